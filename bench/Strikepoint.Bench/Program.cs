@@ -1,0 +1,31 @@
+using Strikepoint.Bench;
+
+IBenchmark[] all =
+[
+    new ShowcaseBenchmark(),
+];
+
+if (args.Length == 0 || args[0] is "-h" or "--help")
+{
+    Console.WriteLine("usage: Strikepoint.Bench NAME... | all");
+    foreach (var b in all)
+        Console.WriteLine($"  {b.Name,-12} {b.Description}");
+    return args.Length == 0 ? 2 : 0;
+}
+
+var report = new BenchReport();
+var ran = 0;
+foreach (var b in all)
+{
+    if (args.Contains("all") || args.Contains(b.Name))
+    {
+        b.Run(report);
+        ran++;
+    }
+}
+if (ran == 0)
+{
+    Console.Error.WriteLine($"No benchmark named {string.Join(' ', args)}; run without arguments for the list.");
+    return 2;
+}
+return 0;

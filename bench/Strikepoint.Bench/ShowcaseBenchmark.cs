@@ -1,0 +1,28 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Scenes;
+
+namespace Strikepoint.Bench;
+
+/// <summary>The showcase scene run headless at 60 frames a second.</summary>
+internal sealed class ShowcaseBenchmark : IBenchmark
+{
+    public string Name => "showcase";
+
+    public string Description => "scene 0 headless: frame time and allocations in steady state";
+
+    public void Run(BenchReport report)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        using var host = new EngineHost(new EngineOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            DataDirectory = dataDir,
+            LogToConsole = false,
+        });
+        host.Scenes.Load(GameScenes.Start);
+        FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f));
+        host.Dispose();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+}

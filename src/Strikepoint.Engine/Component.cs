@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// Behaviour attached to a scene object. The engine calls the overridden lifecycle methods at fixed
+/// moments of the frame; a method that is not overridden costs nothing.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>A disabled component gets no frames, physics steps or triggers; its scheduled calls still fire.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            enabled = value;
+            if (!IsCreated || IsDestroyed)
+                return;
+            if (value && SceneObject.ActiveInHierarchy)
+                Host.World.Enable(this);
+            else if (!value && IsLive)
+                Host.World.Disable(this);
+        }
+    }
+
+    /// <summary>True while the component is enabled on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsLive;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsLive { get; set; }
+
+    internal bool HasStarted { get; set; }
+
+    internal ComponentCallbacks Callbacks { get; set; }
+
+    internal EngineHost Host => SceneObject.Host;
+
+    // Lifecycle, in the order the engine calls it.
+    protected internal virtual void OnCreate() { }
+
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnFirstFrame() { }
+
+    protected internal virtual void OnFrame() { }
+
+    protected internal virtual void OnAfterFrame() { }
+
+    /// <summary>Every fixed step of 0.02 s of scaled time; none while the time scale is 0.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    protected internal virtual void OnTriggerEnter(Collision.Collider other) { }
+
+    /// <summary>During the animator's IK pass, after the animation has posed the rig.</summary>
+    protected internal virtual void OnIkPass(int layer) { }
+
+    protected internal virtual void OnAppPause(bool paused) { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    // Look-ups.
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    // Timed sequences.
+    /// <summary>
+    /// Runs <paramref name="routine"/> up to its first wait at once, then resumes it after each wait.
+    /// It stops when this component's object is deactivated or destroyed.
+    /// </summary>
+    public Sequence StartSequence(IEnumerator<Wait?> routine) => Host.Sequences.Start(this, routine);
+
+    public void StopSequence(Sequence? sequence)
+    {
+        if (sequence is not null)
+            Host.Sequences.Stop(sequence);
+    }
+
+    public void StopAllSequences() => Host.Sequences.StopAll(this);
+
+    // Work scheduled by method name.
+    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delaySeconds"/> of scaled time, even if the object is inactive by then.</summary>
+    public void Schedule(string methodName, float delaySeconds) => Host.Schedules.Add(this, methodName, delaySeconds, 0f);
+
+    public void ScheduleRepeating(string methodName, float delaySeconds, float everySeconds)
+    {
+        if (everySeconds <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(everySeconds), everySeconds, "A repeating call needs a positive interval.");
+        Host.Schedules.Add(this, methodName, delaySeconds, everySeconds);
+    }
+
+    public void CancelSchedule(string methodName) => Host.Schedules.Cancel(this, methodName);
+
+    public void CancelAllSchedules() => Host.Schedules.Cancel(this, null);
+
+    public bool IsScheduled(string methodName) => Host.Schedules.IsScheduled(this, methodName);
+
+    // Object life.
+    public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => template.Instantiate(position, rotation, parent);
+
+    public static void Destroy(SceneObject obj, float delaySeconds = 0f) => obj.Destroy(delaySeconds);
+
+    public static void Destroy(Component component) => component.SceneObject.RemoveComponent(component);
+
+    public static void KeepAcrossScenes(SceneObject obj) => obj.KeepAcrossScenes();
+
+    public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
+}

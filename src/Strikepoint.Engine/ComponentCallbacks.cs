@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Strikepoint.Engine;
+
+/// <summary>Which lifecycle methods a component type overrides, found once per type.</summary>
+[Flags]
+internal enum ComponentCallbacks
+{
+    None = 0,
+    FirstFrame = 1,
+    Frame = 2,
+    AfterFrame = 4,
+    PhysicsStep = 8,
+    TriggerEnter = 16,
+    IkPass = 32,
+    AppPause = 64,
+}
+
+internal static class ComponentCallbackCache
+{
+    static readonly ConcurrentDictionary<Type, ComponentCallbacks> cache = new();
+
+    public static ComponentCallbacks For(Type type) => cache.GetOrAdd(type, Find);
+
+    static ComponentCallbacks Find(Type type)
+    {
+        var found = ComponentCallbacks.None;
+        if (Overrides(type, nameof(Component.OnFirstFrame))) found |= ComponentCallbacks.FirstFrame;
+        if (Overrides(type, nameof(Component.OnFrame))) found |= ComponentCallbacks.Frame;
+        if (Overrides(type, nameof(Component.OnAfterFrame))) found |= ComponentCallbacks.AfterFrame;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) found |= ComponentCallbacks.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnTriggerEnter))) found |= ComponentCallbacks.TriggerEnter;
+        if (Overrides(type, nameof(Component.OnIkPass))) found |= ComponentCallbacks.IkPass;
+        if (Overrides(type, nameof(Component.OnAppPause))) found |= ComponentCallbacks.AppPause;
+        return found;
+    }
+
+    static bool Overrides(Type type, string method)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            if (t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is not null)
+                return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,211 @@
+namespace Strikepoint.Engine;
+
+/// <summary>The engine's side of component life: creation, enabling, the per-frame passes and destruction.</summary>
+internal sealed class ComponentWorld(EngineHost host)
+{
+    readonly DispatchList frame = new();
+    readonly DispatchList afterFrame = new();
+    readonly DispatchList physicsStep = new();
+    readonly DispatchList appPause = new();
+    readonly List<Component> firstFrame = [];
+    readonly List<SceneObject> destroyAtEndOfFrame = [];
+    readonly List<(SceneObject Obj, float Due)> destroyLater = [];
+
+    public void Activate(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            Wake(list[i]);
+            if (!obj.ActiveInHierarchy)
+                return;
+        }
+    }
+
+    public void Deactivate(SceneObject obj)
+    {
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].IsLive)
+                Disable(list[i]);
+        }
+        host.Sequences.StopAll(obj);
+    }
+
+    public void Wake(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Guard(c, static c => c.OnCreate(), "OnCreate");
+        }
+        if (c.Enabled && !c.IsLive && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            Enable(c);
+    }
+
+    public void Enable(Component c)
+    {
+        c.IsLive = true;
+        var flags = c.Callbacks;
+        if ((flags & ComponentCallbacks.Frame) != 0) frame.Add(c);
+        if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Add(c);
+        if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Add(c);
+        if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Add(c);
+        if ((flags & ComponentCallbacks.FirstFrame) != 0 && !c.HasStarted) firstFrame.Add(c);
+        Guard(c, static c => c.OnEnable(), "OnEnable");
+    }
+
+    public void Disable(Component c)
+    {
+        c.IsLive = false;
+        var flags = c.Callbacks;
+        if ((flags & ComponentCallbacks.Frame) != 0) frame.Remove(c);
+        if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Remove(c);
+        if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Remove(c);
+        if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Remove(c);
+        Guard(c, static c => c.OnDisable(), "OnDisable");
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c.IsLive)
+            Disable(c);
+        c.IsDestroyed = true;
+        if (c.IsCreated)
+            Guard(c, static c => c.OnDestroy(), "OnDestroy");
+        host.Sequences.StopAll(c);
+        host.Schedules.Cancel(c, null);
+    }
+
+    public void QueueDestroy(SceneObject obj, float delaySeconds)
+    {
+        if (delaySeconds > 0f)
+            destroyLater.Add((obj, host.Clock.Time + delaySeconds));
+        else if (!destroyAtEndOfFrame.Contains(obj))
+            destroyAtEndOfFrame.Add(obj);
+    }
+
+    /// <summary>Destroys an object tree now: every component is disabled, then destroyed, and the tree leaves its scene.</summary>
+    public void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        obj.IsDestroyed = true;
+        obj.RefreshActive();
+        DestroyTree(obj);
+        if (obj.Parent is null)
+            obj.Scene.Forget(obj);
+        else
+            obj.Transform.SetParent(null, keepWorldPose: false);
+    }
+
+    void DestroyTree(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+            DestroyComponent(list[i]);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            DestroyTree(obj.Transform.GetChild(i).SceneObject);
+    }
+
+    public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.OnPhysicsStep(), "OnPhysicsStep");
+
+    public void RunFramePass()
+    {
+        // First frames run before any frame of this pass, for components enabled since the last one.
+        var starting = firstFrame.Count;
+        for (var i = 0; i < starting; i++)
+        {
+            var c = firstFrame[i];
+            if (c.IsLive && !c.HasStarted)
+            {
+                c.HasStarted = true;
+                Guard(c, static c => c.OnFirstFrame(), "OnFirstFrame");
+            }
+        }
+        firstFrame.RemoveRange(0, starting);
+        RunPass(frame, static c => c.OnFrame(), "OnFrame");
+    }
+
+    public void RunAfterFramePass() => RunPass(afterFrame, static c => c.OnAfterFrame(), "OnAfterFrame");
+
+    public void RunAppPause(bool paused)
+    {
+        var count = appPause.BeginPass();
+        for (var i = 0; i < count; i++)
+        {
+            if (appPause[i] is { IsLive: true } c)
+            {
+                try { c.OnAppPause(paused); }
+                catch (Exception e) { Report(c, "OnAppPause", e); }
+            }
+        }
+        appPause.EndPass();
+    }
+
+    public void RunDueDestroys()
+    {
+        var now = host.Clock.Time;
+        for (var i = destroyLater.Count - 1; i >= 0; i--)
+        {
+            if (destroyLater[i].Due <= now)
+            {
+                var obj = destroyLater[i].Obj;
+                destroyLater.RemoveAt(i);
+                if (!destroyAtEndOfFrame.Contains(obj))
+                    destroyAtEndOfFrame.Add(obj);
+            }
+        }
+    }
+
+    public void RunEndOfFrameDestroys()
+    {
+        for (var i = 0; i < destroyAtEndOfFrame.Count; i++)
+            DestroyNow(destroyAtEndOfFrame[i]);
+        destroyAtEndOfFrame.Clear();
+    }
+
+    /// <summary>Forgets every pending call; used when a host shuts down.</summary>
+    public void Clear()
+    {
+        frame.Clear();
+        afterFrame.Clear();
+        physicsStep.Clear();
+        appPause.Clear();
+        firstFrame.Clear();
+        destroyAtEndOfFrame.Clear();
+        destroyLater.Clear();
+    }
+
+    /// <summary>Removes queued destructions of objects that a scene change has already destroyed.</summary>
+    public void DropDestroyed()
+    {
+        destroyAtEndOfFrame.RemoveAll(static o => o.IsDestroyed);
+        destroyLater.RemoveAll(static e => e.Obj.IsDestroyed);
+    }
+
+    void RunPass(DispatchList list, Action<Component> call, string what)
+    {
+        var count = list.BeginPass();
+        for (var i = 0; i < count; i++)
+        {
+            if (list[i] is { IsLive: true } c)
+                Guard(c, call, what);
+        }
+        list.EndPass();
+    }
+
+    void Guard(Component c, Action<Component> call, string what)
+    {
+        try { call(c); }
+        catch (Exception e) { Report(c, what, e); }
+    }
+
+    void Report(Component c, string what, Exception e) => host.Log.Error($"{what} of {c} failed: {e}");
+}

@@ -1,0 +1,8 @@
+namespace Strikepoint.Engine.Controls;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,137 @@
+namespace Strikepoint.Engine;
+
+/// <summary>
+/// The objects of one loaded scene. While a scene is being built (or a template is being copied into it)
+/// its new components wait: they are created and enabled together once the build is complete, so that the
+/// builder can set their fields first, as an editor would.
+/// </summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> roots = [];
+    readonly List<SceneObject> waiting = [];
+    int batchDepth;
+    bool waking;
+
+    internal Scene(EngineHost host, int index, string name)
+    {
+        Host = host;
+        Index = index;
+        Name = name;
+    }
+
+    public EngineHost Host { get; }
+
+    /// <summary>Build index of the scene; -1 for the empty scene a host starts with.</summary>
+    public int Index { get; }
+
+    public string Name { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>True once the scene has replaced the previous one and its objects run.</summary>
+    public bool IsLive { get; private set; }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = new SceneObject(name, this);
+        roots.Add(obj);
+        if (IsLive && batchDepth == 0)
+            obj.IsAwake = true;
+        else
+            waiting.Add(obj);
+        if (parent is not null)
+            obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        return obj;
+    }
+
+    /// <summary>Finds an object by name anywhere in the scene, inactive ones included.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in roots)
+        {
+            if (root.Name == name)
+                return root;
+            var found = root.FindDescendant(name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object of the scene, depth first, for tools and tests.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (var i = roots.Count - 1; i >= 0; i--)
+            stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var obj = stack.Pop();
+            yield return obj;
+            for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
+                stack.Push(obj.Transform.GetChild(i).SceneObject);
+        }
+    }
+
+    internal void BeginBatch() => batchDepth++;
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0 || !IsLive)
+            return;
+        WakeWaiting();
+    }
+
+    internal void GoLive()
+    {
+        IsLive = true;
+        if (batchDepth == 0)
+            WakeWaiting();
+    }
+
+    internal void Adopt(SceneObject keptRoot)
+    {
+        MoveTree(keptRoot, this);
+        roots.Add(keptRoot);
+    }
+
+    internal void Forget(SceneObject root) => roots.Remove(root);
+
+    internal void RootsChanged(SceneObject obj)
+    {
+        var isRoot = obj.Parent is null;
+        var listed = roots.Contains(obj);
+        if (isRoot && !listed && !obj.IsDestroyed)
+            roots.Add(obj);
+        else if (!isRoot && listed)
+            roots.Remove(obj);
+    }
+
+    void WakeWaiting()
+    {
+        // Components created by OnCreate may add more waiting objects; the running pass takes them too.
+        if (waking)
+            return;
+        waking = true;
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            var obj = waiting[i];
+            if (obj.IsDestroyed)
+                continue;
+            obj.IsAwake = true;
+            if (obj.ActiveInHierarchy)
+                Host.World.Activate(obj);
+        }
+        waiting.Clear();
+        waking = false;
+    }
+
+    static void MoveTree(SceneObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (var child in obj.Transform.Children)
+            MoveTree(child.SceneObject, scene);
+    }
+
+    public override string ToString() => $"scene {Index} '{Name}'";
+}

@@ -1,0 +1,149 @@
+namespace Strikepoint.Engine;
+
+/// <summary>Loads scenes by build index. A new scene destroys every object of the old one but those kept across scenes.</summary>
+public sealed class SceneManager
+{
+    readonly EngineHost host;
+    readonly SceneCatalog catalog;
+    SceneLoad? pending;
+
+    internal SceneManager(EngineHost host, SceneCatalog catalog)
+    {
+        this.host = host;
+        this.catalog = catalog;
+        Current = new Scene(host, -1, "empty");
+        Current.GoLive();
+    }
+
+    public Scene Current { get; private set; }
+
+    public SceneCatalog Catalog => catalog;
+
+    /// <summary>Raised after a new scene has replaced the old one and its objects are created.</summary>
+    public event Action<Scene>? SceneChanged;
+
+    /// <summary>
+    /// Loads a scene completely. Called during a frame, the change happens at the start of the next frame,
+    /// so the rest of this frame still runs in the old scene.
+    /// </summary>
+    public void Load(int index)
+    {
+        if (!CheckIndex(index))
+            return;
+        var load = new SceneLoad(index);
+        if (host.InFrame)
+        {
+            pending = load;
+            BuildAll(load);
+            return;
+        }
+        BuildAll(load);
+        Replace(load);
+    }
+
+    /// <summary>Starts building a scene over the next frames; see <see cref="SceneLoad"/>.</summary>
+    public SceneLoad LoadAsync(int index)
+    {
+        var load = new SceneLoad(index);
+        if (!CheckIndex(index))
+        {
+            load.Failed = true;
+            load.IsDone = true;
+            return load;
+        }
+        pending = load;
+        return load;
+    }
+
+    /// <summary>Advances a pending load by one step; run at the start of every frame.</summary>
+    internal void BeginFrame()
+    {
+        var load = pending;
+        if (load is null)
+            return;
+        if (load.Built)
+        {
+            pending = null;
+            Replace(load);
+            return;
+        }
+        Step(load);
+    }
+
+    void BuildAll(SceneLoad load)
+    {
+        while (!load.Built)
+            Step(load);
+    }
+
+    void Step(SceneLoad load)
+    {
+        if (load.Steps is null)
+        {
+            catalog.TryGet(load.SceneIndex, out var name, out var build);
+            load.Staged = new Scene(host, load.SceneIndex, name);
+            load.Staged.BeginBatch();
+            load.Steps = build(load.Staged).GetEnumerator();
+            return;
+        }
+        bool more;
+        try
+        {
+            more = load.Steps.MoveNext();
+            if (more)
+                load.Progress = Math.Clamp(load.Steps.Current, 0f, 1f) * 0.9f;
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"Building scene {load.SceneIndex} failed: {e}");
+            more = false;
+        }
+        if (!more)
+        {
+            load.Steps.Dispose();
+            load.Progress = 0.9f;
+            load.Built = true;
+        }
+    }
+
+    void Replace(SceneLoad load)
+    {
+        var old = Current;
+        var next = load.Staged!;
+        var kept = new List<SceneObject>();
+        foreach (var root in old.Roots)
+        {
+            if (root.IsKeptAcrossScenes && !root.IsDestroyed)
+                kept.Add(root);
+        }
+        var doomed = new List<SceneObject>(old.Roots.Count);
+        foreach (var root in old.Roots)
+        {
+            if (!root.IsKeptAcrossScenes)
+                doomed.Add(root);
+        }
+        foreach (var root in doomed)
+            host.World.DestroyNow(root);
+        host.World.DropDestroyed();
+        foreach (var root in kept)
+        {
+            old.Forget(root);
+            next.Adopt(root);
+        }
+        Current = next;
+        load.Progress = 1f;
+        load.IsDone = true;
+        host.Log.Info($"Scene {next.Index} '{next.Name}' loaded.");
+        next.EndBatch();
+        next.GoLive();
+        SceneChanged?.Invoke(next);
+    }
+
+    bool CheckIndex(int index)
+    {
+        if (catalog.Contains(index))
+            return true;
+        host.Log.Error($"There is no scene with index {index}; staying in {Current}.");
+        return false;
+    }
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine;
+
+/// <summary>An object of a scene: a name, a tag, a layer, a transform, components and children.</summary>
+public sealed class SceneObject
+{
+    readonly List<Component> components = [];
+    bool activeSelf = true;
+    int layer;
+
+    internal SceneObject(string name, Scene scene)
+    {
+        Name = name;
+        Scene = scene;
+        Transform = new Transform(this);
+        ActiveInHierarchy = true;
+    }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Physics and render layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31)
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            layer = value;
+        }
+    }
+
+    public Transform Transform { get; }
+
+    public Scene Scene { get; internal set; }
+
+    public EngineHost Host => Scene.Host;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public bool IsKeptAcrossScenes { get; private set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public SceneObject? Parent => Transform.Parent?.SceneObject;
+
+    /// <summary>True once the object is part of a running scene (not still being built).</summary>
+    internal bool IsAwake { get; set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>Creates a child object at the parent's origin.</summary>
+    public SceneObject CreateChild(string name)
+    {
+        var child = Scene.CreateObject(name);
+        child.Transform.SetParent(Transform, keepWorldPose: false);
+        return child;
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public Component AddComponent(Component component)
+    {
+        Attach(component);
+        return component;
+    }
+
+    void Attach(Component component)
+    {
+        if (IsDestroyed)
+            throw new InvalidOperationException($"'{Name}' is destroyed; no component can be added.");
+        component.SceneObject = this;
+        component.Callbacks = ComponentCallbackCache.For(component.GetType());
+        components.Add(component);
+        if (IsAwake && ActiveInHierarchy)
+            Host.World.Wake(component);
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        if (component.IsDestroyed || component.SceneObject != this)
+            return;
+        Host.World.DestroyComponent(component);
+        components.Remove(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                return match;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T match && !c.IsDestroyed)
+                results.Add(match);
+        }
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return null;
+        var own = GetComponent<T>();
+        if (own is not null)
+            return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+            return;
+        GetComponents(results);
+        foreach (var child in Transform.Children)
+            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var found = o.GetComponent<T>();
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by name, depth first, including inactive ones.</summary>
+    public SceneObject? FindDescendant(string name)
+    {
+        foreach (var child in Transform.Children)
+        {
+            if (child.SceneObject.Name == name)
+                return child.SceneObject;
+            var deeper = child.SceneObject.FindDescendant(name);
+            if (deeper is not null)
+                return deeper;
+        }
+        return null;
+    }
+
+    public void SetActive(bool active)
+    {
+        if (activeSelf == active)
+            return;
+        activeSelf = active;
+        RefreshActive();
+    }
+
+    public void SetParent(SceneObject? parent, bool keepWorldPose = true) => Transform.SetParent(parent?.Transform, keepWorldPose);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => Transform.SetPositionAndRotation(position, rotation);
+
+    /// <summary>Destroys this object and its children at the end of the frame, or after a delay in scaled seconds.</summary>
+    public void Destroy(float delaySeconds = 0f)
+    {
+        if (IsDestroyed)
+            return;
+        Host.World.QueueDestroy(this, delaySeconds);
+    }
+
+    public void KeepAcrossScenes()
+    {
+        if (Parent is not null)
+            throw new InvalidOperationException($"Only root objects are kept across scenes; '{Name}' has a parent.");
+        IsKeptAcrossScenes = true;
+    }
+
+    internal void ParentChanged()
+    {
+        Scene.RootsChanged(this);
+        RefreshActive();
+    }
+
+    internal void RefreshActive()
+    {
+        var shouldBeActive = activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;
+        if (shouldBeActive == ActiveInHierarchy)
+            return;
+        ActiveInHierarchy = shouldBeActive;
+        if (IsAwake)
+        {
+            if (shouldBeActive)
+                Host.World.Activate(this);
+            else
+                Host.World.Deactivate(this);
+        }
+        foreach (var child in Transform.Children)
+            child.SceneObject.RefreshActive();
+    }
+
+    public override string ToString() => Name;
+}
