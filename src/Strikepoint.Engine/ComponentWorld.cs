@@ -54,7 +54,7 @@ internal sealed class ComponentWorld(EngineHost host)
         if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Add(c);
         if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Add(c);
         if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Add(c);
-        if ((flags & ComponentCallbacks.FirstFrame) != 0 && !c.HasStarted) firstFrame.Add(c);
+        if (!c.HasStarted) firstFrame.Add(c);
         Guard(c, static c => c.CallEnable(), "OnEnable");
     }
 
@@ -118,7 +118,8 @@ internal sealed class ComponentWorld(EngineHost host)
 
     public void RunFramePass()
     {
-        // First frames run before any frame of this pass, for components enabled since the last one.
+        // First frames run before any frame of this pass, for components enabled since the last one;
+        // until then a component gets no frame, after-frame or physics calls.
         var starting = firstFrame.Count;
         for (var i = 0; i < starting; i++)
         {
@@ -126,7 +127,8 @@ internal sealed class ComponentWorld(EngineHost host)
             if (c.IsLive && !c.HasStarted)
             {
                 c.HasStarted = true;
-                Guard(c, static c => c.CallFirstFrame(), "OnFirstFrame");
+                if ((c.Callbacks & ComponentCallbacks.FirstFrame) != 0)
+                    Guard(c, static c => c.CallFirstFrame(), "OnFirstFrame");
             }
         }
         firstFrame.RemoveRange(0, starting);
@@ -195,7 +197,7 @@ internal sealed class ComponentWorld(EngineHost host)
         var count = list.BeginPass();
         for (var i = 0; i < count; i++)
         {
-            if (list[i] is { IsLive: true } c)
+            if (list[i] is { IsLive: true, HasStarted: true } c)
                 Guard(c, call, what);
         }
         list.EndPass();
