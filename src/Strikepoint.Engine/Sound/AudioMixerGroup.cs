@@ -15,7 +15,7 @@ public sealed class AudioMixerGroup
 
     public AudioMixerGroup? Parent { get; }
 
-    /// <summary>This group's own volume in decibels, from <see cref="AudioMixer.SilentDecibels"/> (silent) to <see cref="AudioMixer.MaxDecibels"/>; 0 is unity.</summary>
+    /// <summary>This group's own volume in decibels, from <see cref="AudioMixer.SilentDecibels"/> (silent) to <see cref="AudioMixer.MaxDecibels"/>; 0 dB leaves the sound as it is.</summary>
     public float VolumeDecibels
     {
         get => volumeDecibels;
