@@ -1,14 +1,173 @@
+using Raylib_cs;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
 
 namespace Strikepoint.Desktop;
 
-/// <summary>STUB: plays the engine's voices through raylib's audio device. The audio owner replaces this file.</summary>
+/// <summary>
+/// Plays the engine's voices through raylib's audio device. Each clip is uploaded once, the first time it
+/// plays; every voice plays through an alias of that upload, so one clip can overlap itself. Raylib's sounds
+/// do not loop, so a looping voice is started again when the device reports it finished.
+/// Without a sound device the game runs silently: every call does nothing.
+/// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    readonly Dictionary<AudioClip, Upload?> uploads = [];
+    readonly Dictionary<int, Voice> voices = [];
+    readonly Stack<Voice> spareVoices = new();
+    bool reportedSilence;
+    bool disposed;
+
     /// <summary>Opens the sound device; without one the game runs silently.</summary>
-    public RaylibAudioOutput() { }
+    public RaylibAudioOutput()
+    {
+        Raylib.InitAudioDevice();
+        IsReady = Raylib.IsAudioDeviceReady();
+    }
 
-    public bool IsReady => false;
+    public bool IsReady { get; private set; }
 
-    public void Dispose() { }
+    public void Start(int voice, AudioClip clip, float gain, float pan, float pitch, bool loop)
+    {
+        if (!Usable() || UploadOf(clip) is not { } upload)
+            return;
+        var sound = upload.Spare.Count > 0 ? upload.Spare.Pop() : Raylib.LoadSoundAlias(upload.Sound);
+        var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        v.Upload = upload;
+        v.Sound = sound;
+        v.Loop = loop;
+        v.Paused = false;
+        voices[voice] = v;
+        Apply(sound, gain, pan, pitch);
+        Raylib.PlaySound(sound);
+    }
+
+    public void Update(int voice, float gain, float pan, float pitch)
+    {
+        if (voices.TryGetValue(voice, out var v))
+            Apply(v.Sound, gain, pan, pitch);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!voices.TryGetValue(voice, out var v))
+            return;
+        v.Paused = paused;
+        if (paused)
+            Raylib.PauseSound(v.Sound);
+        else
+            Raylib.ResumeSound(v.Sound);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!voices.Remove(voice, out var v))
+            return;
+        Raylib.StopSound(v.Sound);
+        v.Upload.Spare.Push(v.Sound);
+        v.Upload = null!;
+        spareVoices.Push(v);
+    }
+
+    public void EndFrame()
+    {
+        if (!IsReady)
+            return;
+        foreach (var v in voices.Values)
+        {
+            if (v.Loop && !v.Paused && !Raylib.IsSoundPlaying(v.Sound))
+                Raylib.PlaySound(v.Sound);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (IsReady)
+        {
+            foreach (var v in voices.Values)
+                Raylib.StopSound(v.Sound);
+            foreach (var upload in uploads.Values)
+            {
+                if (upload is null)
+                    continue;
+                while (upload.Spare.Count > 0)
+                    Raylib.UnloadSoundAlias(upload.Spare.Pop());
+            }
+            foreach (var v in voices.Values)
+                Raylib.UnloadSoundAlias(v.Sound);
+            foreach (var upload in uploads.Values)
+            {
+                if (upload is not null)
+                    Raylib.UnloadSound(upload.Sound);
+            }
+            Raylib.CloseAudioDevice();
+        }
+        voices.Clear();
+        uploads.Clear();
+        IsReady = false;
+    }
+
+    bool Usable()
+    {
+        if (IsReady)
+            return true;
+        if (!reportedSilence && !disposed)
+        {
+            reportedSilence = true;
+            const string message = "No sound device is ready; the game runs silently.";
+            if (EngineHost.HasCurrent)
+                EngineHost.Current.Log.Warn(message);
+            else
+                Console.Error.WriteLine(message);
+        }
+        return false;
+    }
+
+    Upload? UploadOf(AudioClip clip)
+    {
+        if (uploads.TryGetValue(clip, out var known))
+            return known;
+        Upload? upload = null;
+        var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
+        if (Raylib.IsWaveValid(wave))
+        {
+            var sound = Raylib.LoadSoundFromWave(wave);
+            if (Raylib.IsSoundValid(sound))
+                upload = new Upload(sound);
+            else
+                Raylib.UnloadSound(sound);
+        }
+        Raylib.UnloadWave(wave);
+        if (upload is null && EngineHost.HasCurrent)
+            EngineHost.Current.Log.Warn($"The sound device refused {clip}; it plays as silence.");
+        uploads[clip] = upload;
+        return upload;
+    }
+
+    static void Apply(Sound sound, float gain, float pan, float pitch)
+    {
+        Raylib.SetSoundVolume(sound, gain);
+        Raylib.SetSoundPitch(sound, pitch);
+        // Raylib's pan runs from 1 (left) through 0.5 (centre) to 0 (right).
+        Raylib.SetSoundPan(sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
+    }
+
+    sealed class Upload(Sound sound)
+    {
+        public Sound Sound { get; } = sound;
+
+        /// <summary>Aliases of finished voices, kept for the next voice of the clip.</summary>
+        public Stack<Sound> Spare { get; } = new();
+    }
+
+    sealed class Voice
+    {
+        public Upload Upload = null!;
+        public Sound Sound;
+        public bool Loop;
+        public bool Paused;
+    }
 }

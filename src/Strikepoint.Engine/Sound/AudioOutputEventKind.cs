@@ -1,0 +1,10 @@
+namespace Strikepoint.Engine.Sound;
+
+public enum AudioOutputEventKind
+{
+    Start,
+    Update,
+    Pause,
+    Resume,
+    Stop,
+}
