@@ -32,15 +32,22 @@ internal static class GameLauncher
                 return ExitCodes.Failed;
             }
         }
-        if (options.Headless)
-            return HeadlessRun.Run(options, scenes, script);
-        if (!DisplayCheck.CanOpenDisplay(out var reason))
+        if (!options.Headless && !DisplayCheck.CanOpenDisplay(out var reason))
         {
             Console.Error.WriteLine($"strikepoint: no window can be opened: {reason}.");
             Console.Error.WriteLine("Run with --headless to play without a window, or start the game from a desktop session.");
             return ExitCodes.BadArguments;
         }
-        return WindowRun.Run(options, scenes, script);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, scenes, script) : WindowRun.Run(options, scenes, script);
+        }
+        catch (Exception e)
+        {
+            // The host has been disposed on the way out, so the store is saved; say what broke and fail the run.
+            Console.Error.WriteLine($"strikepoint: the game stopped on an unexpected error: {e}");
+            return ExitCodes.Failed;
+        }
     }
 
     /// <summary>The engine options both kinds of run share.</summary>

@@ -80,7 +80,10 @@ public sealed class ScriptRunner
             stage = 0;
             startedAt = now;
             if (!Start(command, now) && !IsFinished)
+            {
                 active = command;
+                return;
+            }
         }
     }
 
