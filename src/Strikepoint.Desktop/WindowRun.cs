@@ -70,6 +70,7 @@ internal static class WindowRun
             if ((bool)Raylib.WindowShouldClose())
             {
                 session.Stop("the window was closed");
+                host.App.Quit();
                 return;
             }
             HandleFullscreenKeys();
