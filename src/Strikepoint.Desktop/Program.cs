@@ -1,7 +1,12 @@
+using Strikepoint.Game.Scenes;
+
 namespace Strikepoint.Desktop;
 
-/// <summary>STUB: the entry point. The desktop owner replaces this file.</summary>
 internal static class Program
 {
-    static int Main() => 0;
+    static int Main(string[] args)
+    {
+        var scenes = GameScenes.CreateCatalog();
+        return GameCommandLine.Run(args, scenes, options => GameLauncher.Launch(options, scenes));
+    }
 }

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Strikepoint.Engine;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>The game's command line: its options, their checks, and what a valid line launches.</summary>
+internal static class GameCommandLine
+{
+    static readonly string[] logLevels = ["debug", "info", "warning", "error"];
+
+    /// <summary>Parses <paramref name="args"/>; bad arguments print why and return 2, help returns 0.</summary>
+    public static int Run(string[] args, SceneCatalog scenes, Func<LaunchOptions, int> launch)
+    {
+        var scene = new Option<int>("--scene")
+        {
+            Description = "Start at this scene index.",
+            HelpName = "N",
+            DefaultValueFactory = _ => 0,
+            CustomParser = result =>
+            {
+                var text = Token(result);
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || !scenes.Contains(index))
+                {
+                    result.AddError($"There is no scene '{text}'; scene indices are whole numbers from 0, and this build has {scenes.Count} scenes.");
+                    return 0;
+                }
+                return index;
+            },
+        };
+        var dataDirectory = new Option<string>("--data-dir")
+        {
+            Description = "Keep the preference store and the log in DIR instead of the user's data directory.",
+            HelpName = "DIR",
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window or sound, in fixed 60 Hz frames, as fast as the machine allows.",
+        };
+        var seconds = new Option<float?>("--seconds")
+        {
+            Description = "Stop after S seconds (S x 60 frames when headless).",
+            HelpName = "S",
+            CustomParser = result =>
+            {
+                var text = Token(result);
+                if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value) && value > 0f)
+                    return value;
+                result.AddError($"--seconds needs a number of seconds above 0, like 5 or 2.5, not '{text}'.");
+                return null;
+            },
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames.",
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                var text = Token(result);
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
+                    return value;
+                result.AddError($"--frames needs a whole number of frames above 0, not '{text}'.");
+                return null;
+            },
+        };
+        var screenshot = new Option<string>("--screenshot")
+        {
+            Description = "Save the last frame as a PNG file (needs a window).",
+            HelpName = "FILE",
+        };
+        screenshot.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--screenshot needs a file name ending in .png, not '{path}'.");
+        });
+        var script = new Option<FileInfo>("--script")
+        {
+            Description = "Run the test script FILE against the game; exit 1 if a line of it fails.",
+            HelpName = "FILE",
+        };
+        script.AcceptExistingOnly();
+        var logLevel = new Option<string>("--log-level")
+        {
+            Description = "The least important log lines shown and written to the log file.",
+            DefaultValueFactory = _ => "info",
+        };
+        logLevel.AcceptOnlyFromAmong(logLevels);
+
+        var root = new RootCommand("Strikepoint: a first-person mission shooter.")
+        {
+            scene, dataDirectory, headless, seconds, frames, screenshot, script, logLevel,
+        };
+        root.Validators.Add(result =>
+        {
+            if (result.GetResult(seconds) is not null && result.GetResult(frames) is not null)
+                result.AddError("Give either --seconds or --frames, not both.");
+            if (result.GetValue(headless) && result.GetResult(screenshot) is not null)
+                result.AddError("--screenshot needs a window and cannot be used with --headless; drop one of them.");
+        });
+        root.SetAction(parsed => launch(new LaunchOptions
+        {
+            Scene = parsed.GetValue(scene),
+            DataDirectory = parsed.GetValue(dataDirectory),
+            Headless = parsed.GetValue(headless),
+            Seconds = parsed.GetValue(seconds),
+            Frames = parsed.GetValue(frames),
+            Screenshot = parsed.GetValue(screenshot),
+            ScriptPath = parsed.GetValue(script)?.FullName,
+            LogLevel = ToLogLevel(parsed.GetValue(logLevel)),
+        }));
+
+        var parseResult = root.Parse(args);
+        if (parseResult.Errors.Count > 0)
+        {
+            foreach (var error in parseResult.Errors)
+                Console.Error.WriteLine($"strikepoint: {error.Message}");
+            Console.Error.WriteLine("Run 'strikepoint --help' to see the options.");
+            return ExitCodes.BadArguments;
+        }
+        return parseResult.Invoke();
+    }
+
+    static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+
+    static LogLevel ToLogLevel(string? name) => name switch
+    {
+        "debug" => LogLevel.Debug,
+        "warning" => LogLevel.Warning,
+        "error" => LogLevel.Error,
+        _ => LogLevel.Info,
+    };
+}

@@ -1,0 +1,64 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Scripting;
+using Strikepoint.Engine.Sound;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>Reads the script, checks for a display and starts the headless or the windowed run.</summary>
+internal static class GameLauncher
+{
+    public static int Launch(LaunchOptions options, SceneCatalog scenes)
+    {
+        Script? script = null;
+        if (options.ScriptPath is { } path)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"strikepoint: the script {path} cannot be read: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+            script = Script.Parse(text);
+            if (script.Errors.Count > 0)
+            {
+                foreach (var error in script.Errors)
+                    Console.Error.WriteLine($"strikepoint: {path}:{error.Line}: {error.Reason}");
+                return ExitCodes.Failed;
+            }
+        }
+        if (!options.Headless && !DisplayCheck.CanOpenDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"strikepoint: no window can be opened: {reason}.");
+            Console.Error.WriteLine("Run with --headless to play without a window, or start the game from a desktop session.");
+            return ExitCodes.BadArguments;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, scenes, script) : WindowRun.Run(options, scenes, script);
+        }
+        catch (Exception e)
+        {
+            // The host has been disposed on the way out, so the store is saved; say what broke and fail the run.
+            Console.Error.WriteLine($"strikepoint: the game stopped on an unexpected error: {e}");
+            return ExitCodes.Failed;
+        }
+    }
+
+    /// <summary>The engine options both kinds of run share.</summary>
+    public static EngineOptions EngineOptionsFor(LaunchOptions options, SceneCatalog scenes, IRenderOutput? renderer = null, IAudioOutput? audio = null, IInputDevice? input = null) => new()
+    {
+        Scenes = scenes,
+        DataDirectory = options.DataDirectory,
+        LogLevel = options.LogLevel,
+        LogToFile = true,
+        Renderer = renderer,
+        AudioOutput = audio,
+        InputDevice = input,
+    };
+}

@@ -1,0 +1,26 @@
+using Strikepoint.Engine;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public int Scene { get; init; }
+
+    /// <summary>Where the store and the log live; null for the user's data directory.</summary>
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this much time (fixed frames headless, real time in a window).</summary>
+    public float? Seconds { get; init; }
+
+    public int? Frames { get; init; }
+
+    /// <summary>PNG of the last frame, windowed runs only.</summary>
+    public string? Screenshot { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public LogLevel LogLevel { get; init; } = LogLevel.Info;
+}

@@ -1,0 +1,63 @@
+using Raylib_cs;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>Draws each frame into the window: the 3D scene, the UI over it, and a screenshot when one is asked for.</summary>
+internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderOutput
+{
+    static readonly Raylib_cs.Color background = new(24, 28, 36, 255);
+    string? pendingScreenshot;
+
+    /// <summary>True when the last screenshot taken was written.</summary>
+    public bool LastScreenshotWritten { get; private set; }
+
+    public void Render(EngineHost host)
+    {
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        scene.Draw(host, width, height);
+        ui.Draw(host, width, height);
+        if (pendingScreenshot is { } path)
+        {
+            pendingScreenshot = null;
+            Capture(path, host.Log);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Asks for a PNG of the next frame drawn; returns why not when it cannot be written there.</summary>
+    public string? RequestScreenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"'{path}' does not end in .png";
+        try
+        {
+            var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return $"the folder of {path} cannot be created ({e.Message})";
+        }
+        pendingScreenshot = Path.GetFullPath(path);
+        return null;
+    }
+
+    void Capture(string path, Logger log)
+    {
+        // Pending draw calls must reach the back buffer before it is read.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        LastScreenshotWritten = (bool)Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (LastScreenshotWritten)
+            log.Info($"Screenshot saved to {path}.");
+        else
+            log.Error($"The screenshot could not be written to {path}.");
+    }
+}

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Scripting;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>Runs the game in a resizable window with sound, real frame times and mouse look.</summary>
+internal static class WindowRun
+{
+    const int Width = 1280;
+    const int Height = 720;
+
+    public static int Run(LaunchOptions options, SceneCatalog scenes, Script? script)
+    {
+        Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, "Strikepoint");
+        try
+        {
+            // Escape belongs to the game's menus, not to closing the window.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(320, 180);
+            return RunInWindow(options, scenes, script);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static int RunInWindow(LaunchOptions options, SceneCatalog scenes, Script? script)
+    {
+        using var audio = new RaylibAudioOutput();
+        using var sceneRenderer = new SceneRenderer();
+        using var uiPainter = new UiPainter(Path.Combine(AppContext.BaseDirectory, "assets"));
+        var output = new WindowOutput(sceneRenderer, uiPainter);
+        var engineOptions = GameLauncher.EngineOptionsFor(options, scenes, output, audio, new RaylibInputDevice());
+        var exitCode = ExitCodes.Ok;
+        // The host is disposed (and the store saved) before the sound device and the window close.
+        using (var session = new GameSession(options, engineOptions, script, options.Frames, options.Seconds))
+        {
+            var host = session.Host;
+            host.App.UrlOpener = new XdgUrlOpener(host.Log);
+            if (session.Runner is { } runner)
+                runner.Screenshot = output.RequestScreenshot;
+            if (!audio.IsReady)
+                host.Log.Info("No sound device is ready; the game runs silently.");
+
+            RunLoop(session);
+
+            if (options.Screenshot is { } path && !TakeFinalScreenshot(output, host, path))
+                exitCode = ExitCodes.Failed;
+            var sessionCode = session.Finish();
+            if (sessionCode != ExitCodes.Ok)
+                exitCode = sessionCode;
+        }
+        return exitCode;
+    }
+
+    static void RunLoop(GameSession session)
+    {
+        var host = session.Host;
+        // Pausing follows changes of focus only: a window that never had focus (no window manager) is not paused.
+        bool? wasActive = null;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        while (true)
+        {
+            if ((bool)Raylib.WindowShouldClose())
+            {
+                session.Stop("the window was closed");
+                host.App.Quit();
+                return;
+            }
+            HandleFullscreenKeys();
+            var active = (bool)Raylib.IsWindowFocused() && !(bool)Raylib.IsWindowMinimized();
+            if (wasActive is { } before && before != active)
+                host.App.SetPaused(!active);
+            wasActive = active;
+            host.Ui.ScreenWidth = Raylib.GetScreenWidth();
+            host.Ui.ScreenHeight = Raylib.GetScreenHeight();
+            var now = clock.Elapsed;
+            var frameSeconds = (float)(now - last).TotalSeconds;
+            last = now;
+            if (!session.Advance(frameSeconds))
+                return;
+        }
+    }
+
+    /// <summary>Draws the final state once more and saves it: the picture of the last frame.</summary>
+    static bool TakeFinalScreenshot(WindowOutput output, EngineHost host, string path)
+    {
+        var refusal = output.RequestScreenshot(path);
+        if (refusal is null)
+        {
+            output.Render(host);
+            if (output.LastScreenshotWritten)
+                return true;
+            refusal = "writing it failed";
+        }
+        Console.Error.WriteLine($"strikepoint: no screenshot was saved to {path}: {refusal}.");
+        return false;
+    }
+
+    static void HandleFullscreenKeys()
+    {
+        var alt = (bool)Raylib.IsKeyDown(KeyboardKey.LeftAlt) || (bool)Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if ((bool)Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (bool)Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            // Borderless fullscreen keeps the desktop's video mode, so switching back and forth is quick.
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+}

@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Strikepoint.Engine.Scripting;
+
+/// <summary>
+/// A parsed test script: one command a line, blank lines and lines starting with <c>#</c> ignored.
+/// Commands are matched ignoring case; a command's text is the rest of its line.
+/// </summary>
+public sealed class Script
+{
+    readonly List<ScriptCommand> commands = [];
+    readonly List<ScriptFailure> errors = [];
+
+    Script()
+    {
+    }
+
+    public IReadOnlyList<ScriptCommand> Commands => commands;
+
+    /// <summary>Every line that could not be read, in order; a script with errors is not run.</summary>
+    public IReadOnlyList<ScriptFailure> Errors => errors;
+
+    public static Script Parse(string text)
+    {
+        var script = new Script();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#')
+                continue;
+            var command = ParseLine(i + 1, line, out var error);
+            if (command is not null)
+                script.commands.Add(command);
+            else
+                script.errors.Add(new ScriptFailure(i + 1, error!));
+        }
+        return script;
+    }
+
+    static ScriptCommand? ParseLine(int number, string line, out string? error)
+    {
+        error = null;
+        var (word, rest) = SplitFirst(line);
+        switch (word.ToLowerInvariant())
+        {
+            case "wait":
+                if (!TryParseSeconds(rest, out var wait, out error))
+                    return null;
+                return new ScriptCommand(number, line, ScriptCommandKind.Wait, seconds: wait);
+            case "until":
+            {
+                var (limit, text) = SplitFirst(rest);
+                if (!TryParseSeconds(limit, out var seconds, out error))
+                    return null;
+                if (text.Length == 0)
+                {
+                    error = "'until' needs the seconds to wait and the text to wait for, as in 'until 5 Main menu'.";
+                    return null;
+                }
+                return new ScriptCommand(number, line, ScriptCommandKind.Until, text, seconds);
+            }
+            case "press":
+                return WithText(number, line, word, ScriptCommandKind.Press, rest, "a button's name or label", out error);
+            case "type":
+                return WithText(number, line, word, ScriptCommandKind.Type, rest, "the text to type", out error);
+            case "expect":
+                return WithText(number, line, word, ScriptCommandKind.Expect, rest, "the text to look for", out error);
+            case "screenshot":
+                return WithText(number, line, word, ScriptCommandKind.Screenshot, rest, "a file name", out error);
+            case "prefs":
+                return WithText(number, line, word, ScriptCommandKind.Prefs, rest, "a file name", out error);
+            case "key":
+            {
+                if (!TryParseKey(rest, out var key, out error))
+                    return null;
+                return new ScriptCommand(number, line, ScriptCommandKind.Key, key: key);
+            }
+            case "hold":
+            {
+                var (name, duration) = SplitFirst(rest);
+                if (!TryParseKey(name, out var key, out error) || !TryParseSeconds(duration, out var seconds, out error))
+                    return null;
+                return new ScriptCommand(number, line, ScriptCommandKind.Hold, seconds: seconds, key: key);
+            }
+            case "quit":
+                if (rest.Length > 0)
+                {
+                    error = "'quit' takes nothing after it.";
+                    return null;
+                }
+                return new ScriptCommand(number, line, ScriptCommandKind.Quit);
+            default:
+                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs and quit.";
+                return null;
+        }
+    }
+
+    static ScriptCommand? WithText(int number, string line, string word, ScriptCommandKind kind, string text, string what, out string? error)
+    {
+        if (text.Length == 0)
+        {
+            error = $"'{word}' needs {what}.";
+            return null;
+        }
+        error = null;
+        return new ScriptCommand(number, line, kind, text);
+    }
+
+    static bool TryParseSeconds(string text, out float seconds, out string? error)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f)
+        {
+            error = null;
+            return true;
+        }
+        error = text.Length == 0 ? "the seconds are missing." : $"'{text}' is not a number of seconds (0 or more, like 1.5).";
+        return false;
+    }
+
+    static bool TryParseKey(string name, out Controls.Key key, out string? error)
+    {
+        if (ScriptKeys.TryParse(name, out key))
+        {
+            error = null;
+            return true;
+        }
+        error = name.Length == 0 ? "the key is missing." : $"'{name}' is not a key name (like A, Digit1, Space, Enter, Esc, F11).";
+        return false;
+    }
+
+    static (string Head, string Tail) SplitFirst(string text)
+    {
+        var i = 0;
+        while (i < text.Length && !char.IsWhiteSpace(text[i]))
+            i++;
+        return (text[..i], text[i..].TrimStart());
+    }
+}

@@ -1,0 +1,36 @@
+using Strikepoint.Engine.Controls;
+
+namespace Strikepoint.Engine.Scripting;
+
+/// <summary>One parsed line of a test script.</summary>
+public sealed class ScriptCommand
+{
+    internal ScriptCommand(int line, string source, ScriptCommandKind kind, string text = "", float seconds = 0f, Key key = Key.None)
+    {
+        Line = line;
+        Source = source;
+        Kind = kind;
+        Text = text;
+        Seconds = seconds;
+        Key = key;
+    }
+
+    /// <summary>Line number in the script, counting from 1.</summary>
+    public int Line { get; }
+
+    /// <summary>The line as written, without surrounding blanks.</summary>
+    public string Source { get; }
+
+    public ScriptCommandKind Kind { get; }
+
+    /// <summary>The text, button name or file name of the command; empty when it takes none.</summary>
+    public string Text { get; }
+
+    /// <summary>Seconds of unscaled time for <c>wait</c>, <c>until</c> and <c>hold</c>.</summary>
+    public float Seconds { get; }
+
+    /// <summary>The key of <c>key</c> and <c>hold</c>.</summary>
+    public Key Key { get; }
+
+    public override string ToString() => $"line {Line}: {Source}";
+}

@@ -1,0 +1,59 @@
+namespace Strikepoint.Desktop.Tests;
+
+[Collection(DesktopProcessCollection.Name)]
+public sealed class CommandLineTests : IDisposable
+{
+    readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void Headless_run_of_one_second_runs_60_frames_and_exits_0()
+    {
+        var result = game.Run("--headless", "--seconds", "1");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Stopped after 60 frames", result.Output, StringComparison.Ordinal);
+        Assert.True(File.Exists(game.PathOf("data/strikepoint.log")), "The log file belongs in the data directory.");
+    }
+
+    [Theory]
+    [InlineData("--bogus", "'--bogus'")]
+    [InlineData("--headless --scene 99", "no scene '99'")]
+    [InlineData("--headless --scene first", "no scene 'first'")]
+    [InlineData("--headless --seconds 0", "--seconds needs a number of seconds above 0")]
+    [InlineData("--headless --frames 2.5", "--frames needs a whole number")]
+    [InlineData("--headless --seconds 1 --frames 60", "either --seconds or --frames")]
+    [InlineData("--headless --screenshot shot.png", "cannot be used with --headless")]
+    [InlineData("--screenshot shot.bmp", "ending in .png")]
+    [InlineData("--headless --log-level loud", "'loud'")]
+    [InlineData("--headless --script missing.txt", "missing.txt")]
+    public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
+    {
+        var result = game.Run(arguments.Split(' '));
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+        Assert.Contains("--help", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var result = game.Run("--help");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level" })
+            Assert.Contains(option, result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Windowed_run_without_a_display_exits_2_and_points_to_headless()
+    {
+        var result = game.Run(["--seconds", "1"], environment => environment.Remove("DISPLAY"));
+
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
+    }
+}
