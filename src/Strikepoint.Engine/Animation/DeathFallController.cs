@@ -24,10 +24,11 @@ public sealed class DeathFallController() : HumanoidController("DeathFall")
         pose.Set(HumanoidBone.Hips, -90f * fall);
         pose.RootOffset = new Vector3(0f, LyingHeight + Pivot * MathF.Cos(angle) - HumanoidRig.HipHeight, -Pivot * MathF.Sin(angle));
         Torso(pose, 6f * buckle, 4f * buckle, 25f * a);
-        Toward(pose, HumanoidBone.LeftUpperArm, 100f, a, -35f);
-        Toward(pose, HumanoidBone.RightUpperArm, 90f, a, 40f);
-        Toward(pose, HumanoidBone.LeftLowerArm, -20f, a);
-        Toward(pose, HumanoidBone.RightLowerArm, -30f, a);
+        // Arms thrown out sideways, ending flat on the ground.
+        Toward(pose, HumanoidBone.LeftUpperArm, -10f, a, -70f);
+        Toward(pose, HumanoidBone.RightUpperArm, -5f, a, 75f);
+        Toward(pose, HumanoidBone.LeftLowerArm, -15f, a);
+        Toward(pose, HumanoidBone.RightLowerArm, -25f, a);
         Leg(pose, right: false, 2f + 30f * buckle, 4f + 6f * a, 4f + 50f * buckle);
         Leg(pose, right: true, 2f + 22f * buckle, 4f + 10f * a, 4f + 40f * buckle);
     }

@@ -8,6 +8,8 @@ namespace Strikepoint.Engine.Animation;
 /// </summary>
 public abstract class HumanoidController : AnimationController
 {
+    static readonly Vector3 RollPivot = new(0f, 0.14f, 0.14f);
+
     protected HumanoidController(string name) : base(name)
     {
     }
@@ -85,7 +87,9 @@ public abstract class HumanoidController : AnimationController
         var tuck = p < 0.25f ? Smooth(p / 0.25f) : p > 0.75f ? Smooth((1f - p) / 0.25f) : 1f;
         Stand(pose, time);
         pose.Set(HumanoidBone.Hips, 360f * Smooth(p));
-        pose.RootOffset = new Vector3(0f, -0.5f * tuck, 0f);
+        // Turn about the middle of the tucked body rather than the hip joint, so the head clears the ground.
+        var pivot = RollPivot * tuck;
+        pose.RootOffset = new Vector3(0f, -0.62f * tuck, 0f) + pivot - Vector3.Transform(pivot, pose[HumanoidBone.Hips]);
         Toward(pose, HumanoidBone.Spine, 28f, tuck);
         Toward(pose, HumanoidBone.Chest, 22f, tuck);
         Toward(pose, HumanoidBone.Head, 35f, tuck);

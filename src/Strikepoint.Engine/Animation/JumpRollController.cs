@@ -70,8 +70,8 @@ public sealed class JumpRollController() : HumanoidController("JumpRoll")
         var flail = MathF.Sin(time * (MathF.Tau / 0.6f));
         Stand(pose, time);
         Toward(pose, HumanoidBone.Spine, -8f, amount);
-        Toward(pose, HumanoidBone.LeftUpperArm, 20f + 6f * flail, amount, -75f);
-        Toward(pose, HumanoidBone.RightUpperArm, 20f - 6f * flail, amount, 75f);
+        Toward(pose, HumanoidBone.LeftUpperArm, -20f + 6f * flail, amount, -75f);
+        Toward(pose, HumanoidBone.RightUpperArm, -20f - 6f * flail, amount, 75f);
         Toward(pose, HumanoidBone.LeftLowerArm, -25f, amount);
         Toward(pose, HumanoidBone.RightLowerArm, -25f, amount);
         Leg(pose, right: false, 2f + amount * (15f + 8f * flail), 8f * amount + 4f, 4f + 35f * amount);
