@@ -45,8 +45,8 @@ public abstract class HumanoidController : AnimationController
     /// <summary>Both hands on a rifle held low across the body; <paramref name="raise"/> from 0 to 1 brings it up to the chest.</summary>
     protected static void HoldWeapon(RigPose pose, float rightSwing, float leftSwing, float raise)
     {
-        Arm(pose, right: true, 25f + 15f * raise + rightSwing, 10f, 78f + 22f * raise);
-        Arm(pose, right: false, 42f + 18f * raise + leftSwing, -16f, 62f + 20f * raise);
+        Arm(pose, right: true, 22f + 18f * raise + rightSwing, 10f, 62f + 35f * raise);
+        Arm(pose, right: false, 40f + 20f * raise + leftSwing, -16f, 48f + 32f * raise);
     }
 
     /// <summary>Standing at ease, rifle in hand, breathing.</summary>
