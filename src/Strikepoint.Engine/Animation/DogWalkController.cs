@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Animation;
+
+/// <summary>
+/// A dog's walk, one leg after another, while the bool "Walk" is true; standing while it is false. The pace
+/// follows the float "Speed" (metres a second), or <see cref="DefaultSpeed"/> while it is unset.
+/// </summary>
+public sealed class DogWalkController() : DogController("DogWalk")
+{
+    static readonly Vector4 Offsets = new(0.25f, 0.75f, 0f, 0.5f);
+
+    public float DefaultSpeed { get; init; } = 1.5f;
+
+    public float CycleLength { get; init; } = 0.9f;
+
+    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    {
+        playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 4f);
+        if (playback.Blend > 0f)
+            playback.AdvancePhase(deltaTime * MathF.Max(0.3f, animator.GetFloat(WalkController.SpeedParameter, DefaultSpeed)) / CycleLength);
+        Gait(pose, playback.Time, playback.Phase, playback.Blend, 22f, Offsets, 1.5f, 0.015f, 12f);
+    }
+}
