@@ -15,8 +15,13 @@ namespace Strikepoint.Engine.Storage;
 /// </remarks>
 public sealed class PrefStore
 {
+    /// <summary>The store's file in its directory.</summary>
     public const string FileName = "prefs.txt";
+
+    /// <summary>The contents before the last save, used when the store's file is missing or damaged.</summary>
     public const string BackupFileName = "prefs.bak";
+
+    /// <summary>Where a save writes before it renames; a leftover one from an interrupted save is ignored.</summary>
     public const string TempFileName = "prefs.tmp";
 
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
