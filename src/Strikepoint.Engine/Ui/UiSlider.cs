@@ -52,14 +52,14 @@ public sealed class UiSlider : UiControl
         set => Value = minValue + (maxValue - minValue) * (float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f));
     }
 
-    /// <summary>A rect whose anchors span from the left edge to the value.</summary>
+    /// <summary>A rect whose anchors span from the left edge to the value; its size is added as usual (zero for an exact fill).</summary>
     public UiRect? FillRect
     {
         get => fillRect;
         set { fillRect = value; UpdateVisuals(); }
     }
 
-    /// <summary>A rect whose anchors sit at the value, spanning the height.</summary>
+    /// <summary>A rect whose anchors sit at the value, spanning the height; its size gives the handle's width.</summary>
     public UiRect? HandleRect
     {
         get => handleRect;
