@@ -7,8 +7,11 @@ namespace Strikepoint.Engine.Ui;
 /// </summary>
 public abstract class UiElement : Component
 {
-    /// <summary>The rect this element fills, once the UI has placed it in the drawing order.</summary>
-    public UiRect? Rect { get; internal set; }
+    /// <summary>The rect this element fills: the <see cref="UiRect"/> of its object.</summary>
+    public UiRect? Rect => PlacedRect ?? SceneObject?.GetComponent<UiRect>();
+
+    /// <summary>The rect the element was drawn with when the drawing order was last built; null while not drawn.</summary>
+    internal UiRect? PlacedRect { get; set; }
 
     /// <summary>Whether the pointer stops at this element rather than reaching what lies under it.</summary>
     public virtual bool BlocksPointer { get; set; } = true;

@@ -75,7 +75,7 @@ public sealed class UiSlider : UiControl
 
     private protected override void DraggedTo(Vector2 position)
     {
-        if (Rect is not { } rect)
+        if (PlacedRect is not { } rect)
             return;
         var area = rect.Computed;
         NormalizedValue = area.Width <= 0f ? 0f : (position.X - area.X) / area.Width;

@@ -161,7 +161,7 @@ public sealed class UiSystem
     {
         elements.Remove(element);
         element.Order = -1;
-        element.Rect = null;
+        element.PlacedRect = null;
         orderDirty = true;
         if (hovered == element)
             hovered = null;
@@ -307,7 +307,7 @@ public sealed class UiSystem
             var element = drawOrder[i];
             if (element is not UiControl && !element.BlocksPointer)
                 continue;
-            if (element.Rect is not { } rect || !rect.Computed.Contains(position))
+            if (element.PlacedRect is not { } rect || !rect.Computed.Contains(position))
                 continue;
             return element as UiControl ?? OwningControl(element.SceneObject);
         }
@@ -389,7 +389,7 @@ public sealed class UiSystem
         for (var i = 0; i < elements.Count; i++)
         {
             elements[i].Order = -1;
-            elements[i].Rect = null;
+            elements[i].PlacedRect = null;
             elements[i].SeenParent = elements[i].Transform.Parent;
         }
         for (var i = 0; i < rects.Count; i++)
@@ -418,7 +418,7 @@ public sealed class UiSystem
             {
                 if (components[i] is UiElement { IsActiveAndEnabled: true } element)
                 {
-                    element.Rect = own;
+                    element.PlacedRect = own;
                     element.Order = drawOrder.Count;
                     drawOrder.Add(element);
                 }
