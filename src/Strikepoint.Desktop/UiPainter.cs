@@ -90,7 +90,7 @@ internal sealed unsafe class UiPainter : IDisposable
             switch (element)
             {
                 case UiImage image:
-                    DrawImage(image, area);
+                    DrawImage(image, area, scale);
                     break;
                 case UiText text:
                     DrawText(text, area, scale);
@@ -117,7 +117,7 @@ internal sealed unsafe class UiPainter : IDisposable
 
     // --- Images -------------------------------------------------------------------------------
 
-    void DrawImage(UiImage image, ScreenRect area)
+    void DrawImage(UiImage image, ScreenRect area, float scale)
     {
         var tint = ToRl(image.Color);
         if (tint.A == 0)
@@ -138,12 +138,44 @@ internal sealed unsafe class UiPainter : IDisposable
             return;
         }
         var texture = TextureOf(sprite.Image);
+        if (image.SliceBorder > 0f)
+        {
+            // The fill cuts a sliced image rather than squeezing it, so its ends keep their shape.
+            var clip = image.FillMethod != UiFillMethod.None;
+            if (clip)
+                Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+            DrawSliced(texture, sprite, image.SliceBorder, area, scale, tint);
+            if (clip)
+                Raylib.EndScissorMode();
+            return;
+        }
         var source = new Rectangle(
             sprite.X + unit.X * sprite.Width,
             sprite.Y + unit.Y * sprite.Height,
             unit.Width * sprite.Width,
             unit.Height * sprite.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    static void DrawSliced(Texture2D texture, Sprite sprite, float border, ScreenRect area, float scale, RlColor tint)
+    {
+        var b = MathF.Min(border, MathF.Min(sprite.Width, sprite.Height) * 0.5f);
+        var d = MathF.Min(b * scale, MathF.Min(area.Width, area.Height) * 0.5f);
+        Span<float> sx = [sprite.X, sprite.X + b, sprite.X + sprite.Width - b, sprite.X + sprite.Width];
+        Span<float> sy = [sprite.Y, sprite.Y + b, sprite.Y + sprite.Height - b, sprite.Y + sprite.Height];
+        Span<float> dx = [area.X, area.X + d, area.Right - d, area.Right];
+        Span<float> dy = [area.Y, area.Y + d, area.Bottom - d, area.Bottom];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var dest = new Rectangle(dx[column], dy[row], dx[column + 1] - dx[column], dy[row + 1] - dy[row]);
+                if (dest.Width <= 0f || dest.Height <= 0f)
+                    continue;
+                var source = new Rectangle(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+            }
+        }
     }
 
     void DrawRadial(UiImage image, ScreenRect area, Sprite? sprite, RlColor tint)

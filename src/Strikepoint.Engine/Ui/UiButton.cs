@@ -11,7 +11,6 @@ public sealed class UiButton : UiControl
     Color pressedColor = new(0.7f, 0.7f, 0.7f);
     Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
     UiImage? targetImage;
-    bool targetResolved;
 
     /// <summary>Raised on every click, by pointer, by <see cref="Click"/> or by name from a script.</summary>
     public event Action? OnClick;
@@ -19,19 +18,10 @@ public sealed class UiButton : UiControl
     /// <summary>The image that shows the state; by default the image on the button's own object.</summary>
     public UiImage? TargetImage
     {
-        get
-        {
-            if (!targetResolved && SceneObject is not null)
-            {
-                targetImage ??= GetComponent<UiImage>();
-                targetResolved = true;
-            }
-            return targetImage;
-        }
+        get => targetImage ??= SceneObject?.GetComponent<UiImage>();
         set
         {
             targetImage = value;
-            targetResolved = value is not null;
             StateChanged();
         }
     }

@@ -15,6 +15,12 @@ public sealed class UiImage : UiElement
     /// <summary>The picture to draw; none draws a plain rectangle of <see cref="Color"/>.</summary>
     public Sprite? Sprite { get; set; }
 
+    /// <summary>
+    /// Sprite pixels at each edge that keep their size (scaled with the layout) while the middle stretches,
+    /// so rounded corners stay round on any rect; 0 stretches the whole sprite.
+    /// </summary>
+    public float SliceBorder { get; set; }
+
     public UiFillMethod FillMethod { get; set; } = UiFillMethod.None;
 
     /// <summary>How much of the image shows, clamped to 0..1; a value that is not a number counts as 0.</summary>

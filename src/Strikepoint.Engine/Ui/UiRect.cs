@@ -61,7 +61,7 @@ public sealed class UiRect : Component
         get
         {
             if (IsActiveAndEnabled)
-                Host.Ui.UpdateLayout();
+                Host.Ui.EnsureLayout();
             return screenRect;
         }
     }

@@ -20,7 +20,7 @@ public static class ShowcaseUi
 
         var panel = scene.CreateObject("ShowcasePanel");
         Rect(panel, anchor: new Vector2(1f, 0f), offset: new Vector2(-24f, 24f), size: new Vector2(440f, 470f));
-        Image(panel, PanelColor, panelBox);
+        Image(panel, PanelColor, panelBox, 16f);
 
         var title = Text(scene, panel, "Title", "Strikepoint engine showcase", 28f, new Vector2(0f, 20f), new Vector2(400f, 40f));
         title.Alignment = UiTextAlignment.Center;
@@ -29,7 +29,7 @@ public static class ShowcaseUi
         // Click counter: the label is rebuilt only when the count changes.
         var buttonObj = scene.CreateObject("ClickCounter", panel);
         Rect(buttonObj, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(300f, 56f));
-        Image(buttonObj, Color.White, buttonBox);
+        Image(buttonObj, Color.White, buttonBox, 12f);
         var button = buttonObj.AddComponent<UiButton>();
         button.NormalColor = new Color(0.22f, 0.45f, 0.78f);
         button.HoverColor = new Color(0.3f, 0.56f, 0.9f);
@@ -46,8 +46,8 @@ public static class ShowcaseUi
         Text(scene, panel, "BarCaption", "Fill bars", 20f, new Vector2(0f, 230f), new Vector2(380f, 26f));
         var barObj = scene.CreateObject("HorizontalBar", panel);
         Rect(barObj, new Vector2(0.5f, 0f), new Vector2(-60f, 270f), new Vector2(260f, 28f));
-        Image(barObj, Track, buttonBox);
-        var bar = Image(scene.CreateObject("Fill", barObj), Accent, buttonBox);
+        Image(barObj, Track, buttonBox, 12f);
+        var bar = Image(scene.CreateObject("Fill", barObj), Accent, buttonBox, 12f);
         bar.Rect!.Stretch();
         bar.FillMethod = UiFillMethod.Horizontal;
 
@@ -69,7 +69,7 @@ public static class ShowcaseUi
         Text(scene, panel, "FieldCaption", "Input field", 20f, new Vector2(0f, 336f), new Vector2(380f, 26f));
         var fieldObj = scene.CreateObject("ShowcaseField", panel);
         Rect(fieldObj, new Vector2(0.5f, 0f), new Vector2(0f, 372f), new Vector2(380f, 48f));
-        Image(fieldObj, new Color(0.95f, 0.95f, 0.95f), buttonBox);
+        Image(fieldObj, new Color(0.95f, 0.95f, 0.95f), buttonBox, 12f);
         var field = fieldObj.AddComponent<UiInputField>();
         field.Placeholder = "Type here";
         field.CharacterLimit = 24;
@@ -81,8 +81,8 @@ public static class ShowcaseUi
         var obj = scene.CreateObject("Slider", parent);
         Rect(obj, new Vector2(0.5f, 0f), offset, size);
         var round = UiSprites.RoundedBox(24, 24, 11f, Color.White, "pill");
-        Image(obj, Track, round);
-        var fill = Image(scene.CreateObject("Fill", obj), new Color(0.3f, 0.56f, 0.9f), round);
+        Image(obj, Track, round, 12f);
+        var fill = Image(scene.CreateObject("Fill", obj), new Color(0.3f, 0.56f, 0.9f), round, 12f);
         fill.Rect!.Size = Vector2.Zero;
         var handle = Image(scene.CreateObject("Handle", obj), Color.White, UiSprites.Disc(48, Color.White, "handle"));
         handle.Rect!.Size = new Vector2(30f, 8f);
@@ -100,13 +100,14 @@ public static class ShowcaseUi
         return rect;
     }
 
-    static UiImage Image(SceneObject obj, Color color, Engine.Rendering.Sprite? sprite)
+    static UiImage Image(SceneObject obj, Color color, Engine.Rendering.Sprite? sprite, float slice = 0f)
     {
         if (obj.GetComponent<UiRect>() is null)
             obj.AddComponent<UiRect>();
         var image = obj.AddComponent<UiImage>();
         image.Color = color;
         image.Sprite = sprite;
+        image.SliceBorder = slice;
         return image;
     }
 
