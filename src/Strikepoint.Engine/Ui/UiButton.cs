@@ -1,0 +1,87 @@
+namespace Strikepoint.Engine.Ui;
+
+/// <summary>
+/// A button: a click is a press and a release of the left pointer button over it. Its target image takes
+/// the colour of the button's state: normal, hovered, pressed or disabled.
+/// </summary>
+public sealed class UiButton : UiControl
+{
+    Color normalColor = Color.White;
+    Color hoverColor = new(0.9f, 0.9f, 0.9f);
+    Color pressedColor = new(0.7f, 0.7f, 0.7f);
+    Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
+    UiImage? targetImage;
+
+    /// <summary>Raised on every click, by pointer, by <see cref="Click"/> or by name from a script.</summary>
+    public event Action? OnClick;
+
+    /// <summary>The image that shows the state; by default the image on the button's own object.</summary>
+    public UiImage? TargetImage
+    {
+        get => targetImage ??= SceneObject?.GetComponent<UiImage>();
+        set
+        {
+            targetImage = value;
+            StateChanged();
+        }
+    }
+
+    public Color NormalColor
+    {
+        get => normalColor;
+        set { normalColor = value; StateChanged(); }
+    }
+
+    public Color HoverColor
+    {
+        get => hoverColor;
+        set { hoverColor = value; StateChanged(); }
+    }
+
+    public Color PressedColor
+    {
+        get => pressedColor;
+        set { pressedColor = value; StateChanged(); }
+    }
+
+    public Color DisabledColor
+    {
+        get => disabledColor;
+        set { disabledColor = value; StateChanged(); }
+    }
+
+    /// <summary>The colour the target image shows now.</summary>
+    public Color CurrentColor => !Interactable ? disabledColor
+        : IsPressed && IsHovered ? pressedColor
+        : IsHovered ? hoverColor
+        : normalColor;
+
+    /// <summary>Clicks from code. Only a button that is enabled, on an active object and interactable clicks.</summary>
+    public bool Click()
+    {
+        if (!IsActiveAndEnabled || !Interactable)
+            return false;
+        Raise(OnClick, "OnClick");
+        return true;
+    }
+
+    private protected override void AfterEnable() => StateChanged();
+
+    private protected override void AfterDisable()
+    {
+        base.AfterDisable();
+        StateChanged();
+    }
+
+    private protected override void StateChanged()
+    {
+        if (SceneObject is not null && TargetImage is { } image)
+            image.Color = CurrentColor;
+    }
+
+    private protected override void ReleasedOver(bool inside)
+    {
+        if (inside)
+            Click();
+    }
+}

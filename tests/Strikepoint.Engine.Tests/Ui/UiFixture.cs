@@ -1,0 +1,65 @@
+using System.Numerics;
+using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Ui;
+
+namespace Strikepoint.Engine.Tests.Ui;
+
+/// <summary>Small builders for UI test scenes and a pointer that clicks through real frames.</summary>
+internal static class UiFixture
+{
+    /// <summary>A rect pinned at its top-left corner: offset and size read as plain screen coordinates at 1280 x 720.</summary>
+    public static UiRect Box(SceneObject obj, float x, float y, float width, float height)
+    {
+        var rect = obj.AddComponent<UiRect>();
+        rect.AnchorAt(0f, 0f);
+        rect.Place(new Vector2(x, y), new Vector2(width, height));
+        return rect;
+    }
+
+    public static SceneObject Object(Scene scene, string name, SceneObject? parent = null) => scene.CreateObject(name, parent);
+
+    public static UiButton Button(Scene scene, string name, float x, float y, float width, float height, SceneObject? parent = null, string? label = null)
+    {
+        var obj = scene.CreateObject(name, parent);
+        Box(obj, x, y, width, height);
+        obj.AddComponent<UiImage>();
+        var button = obj.AddComponent<UiButton>();
+        if (label is not null)
+        {
+            var text = scene.CreateObject(name + " label", obj);
+            text.AddComponent<UiRect>().Stretch();
+            text.AddComponent<UiText>().Text = label;
+        }
+        return button;
+    }
+
+    public static void MoveTo(this TestHost t, float x, float y) => t.Host.Input.SetMousePosition(new Vector2(x, y));
+
+    public static void Down(this TestHost t, float x, float y)
+    {
+        t.MoveTo(x, y);
+        t.Host.Input.SetMouseButton(MouseButton.Left, true);
+        t.Frames(1);
+    }
+
+    public static void Up(this TestHost t, float x, float y)
+    {
+        t.MoveTo(x, y);
+        t.Host.Input.SetMouseButton(MouseButton.Left, false);
+        t.Frames(1);
+    }
+
+    public static void Click(this TestHost t, float x, float y)
+    {
+        t.Down(x, y);
+        t.Up(x, y);
+    }
+
+    public static void Tap(this TestHost t, Key key)
+    {
+        t.Host.Input.SetKey(key, true);
+        t.Frames(1);
+        t.Host.Input.SetKey(key, false);
+        t.Frames(1);
+    }
+}
