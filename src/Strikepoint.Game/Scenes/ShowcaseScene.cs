@@ -1,12 +1,19 @@
 using Strikepoint.Engine;
+using Strikepoint.Engine.Sound;
 
 namespace Strikepoint.Game.Scenes;
 
-/// <summary>STUB: the engine showcase that stands in for the start scene until the game's scenes exist.</summary>
+/// <summary>The engine showcase that stands in for the start scene until the game's own scenes exist.</summary>
 public static class ShowcaseScene
 {
     public static void Build(Scene scene)
     {
-        scene.CreateObject("Showcase");
+        var ears = scene.CreateObject("Ears");
+        ears.AddComponent<AudioListener>();
+        var clickSource = ears.AddComponent<AudioSource>();
+        var click = ClipSynth.Click("ui click");
+
+        var counter = ShowcaseUi.Build(scene);
+        counter.OnClick += () => clickSource.PlayOneShot(click);
     }
 }
