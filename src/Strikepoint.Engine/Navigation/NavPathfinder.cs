@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Navigation;
+
+/// <summary>
+/// A* over a mesh's cells (eight neighbours, octile estimate, binary heap) and the straightening of its
+/// result. Its arrays are sized to the mesh once; searches only stamp them, so a search allocates nothing.
+/// </summary>
+internal sealed class NavPathfinder
+{
+    const float Diagonal = 1.41421356f;
+
+    readonly NavMesh mesh;
+    readonly float[] cost;
+    readonly float[] estimate;
+    readonly int[] parent;
+    readonly uint[] mark;
+    readonly int[] heap;
+    readonly int[] heapSlot;
+    readonly int[] chain;
+    int heapCount;
+    uint openMark;
+    uint closedMark = 1;
+
+    public NavPathfinder(NavMesh mesh)
+    {
+        this.mesh = mesh;
+        var cells = mesh.Width * mesh.Depth;
+        cost = new float[cells];
+        estimate = new float[cells];
+        parent = new int[cells];
+        mark = new uint[cells];
+        heap = new int[cells];
+        heapSlot = new int[cells];
+        chain = new int[cells];
+    }
+
+    public bool FindPath(Vector3 from, Vector3 to, NavPath path, int areaMask)
+    {
+        path.Clear();
+        if (!TryPlace(from, areaMask, out var start, out var startPoint) || !TryPlace(to, areaMask, out var goal, out var goalPoint))
+            return false;
+        // A straight line is only the best path when it keeps to the cheapest ground.
+        if (start == goal || mesh.HasLineOfSight(startPoint, goalPoint, areaMask & CheapestAreas()))
+        {
+            path.Add(startPoint);
+            path.Add(goalPoint);
+            path.Status = NavPathStatus.Complete;
+            return true;
+        }
+        var complete = Search(start, goal, areaMask, out var reached);
+        var count = 0;
+        for (var c = reached; c >= 0; c = parent[c])
+            chain[count++] = c;
+        Array.Reverse(chain, 0, count);
+        var endPoint = complete ? goalPoint : mesh.CellCenter(reached);
+        // Shortcuts stay on the kinds of ground the search chose, so that they do not cross dearer areas.
+        var chosen = 0;
+        for (var i = 0; i < count; i++)
+            chosen |= 1 << mesh.Areas[chain[i]];
+        Straighten(path, startPoint, endPoint, count, areaMask & chosen);
+        path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return complete;
+    }
+
+    bool TryPlace(Vector3 point, int areaMask, out int cell, out Vector3 onMesh)
+    {
+        cell = mesh.CellAt(point.X, point.Z);
+        if (mesh.InMask(cell, areaMask))
+        {
+            onMesh = new Vector3(point.X, mesh.SurfaceHeight(cell, point.X, point.Z), point.Z);
+            return true;
+        }
+        if (mesh.FindNearest(new Vector3(point.X, ClampHeight(point.Y), point.Z), mesh.Settings.SnapDistance, out var hit, areaMask))
+        {
+            onMesh = hit.Position;
+            cell = mesh.CellAt(onMesh.X, onMesh.Z);
+            return cell >= 0;
+        }
+        onMesh = point;
+        cell = -1;
+        return false;
+    }
+
+    int CheapestAreas()
+    {
+        var costs = mesh.AreaCosts;
+        var least = float.MaxValue;
+        for (var i = 0; i < costs.Length; i++)
+            least = MathF.Min(least, costs[i]);
+        var mask = 0;
+        for (var i = 0; i < costs.Length; i++)
+        {
+            if (costs[i] <= least)
+                mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    float ClampHeight(float y) => Math.Clamp(y, mesh.Bounds.Min.Y, mesh.Bounds.Max.Y);
+
+    bool Search(int start, int goal, int areaMask, out int reached)
+    {
+        NextMarks();
+        var width = mesh.Width;
+        var links = mesh.Links;
+        var areas = mesh.Areas;
+        var areaCosts = mesh.AreaCosts;
+        var cell = mesh.CellSize;
+        var minCost = float.MaxValue;
+        for (var i = 0; i < areaCosts.Length; i++)
+            minCost = MathF.Min(minCost, areaCosts[i]);
+        var scale = cell * minCost;
+        var gx = goal % width;
+        var gz = goal / width;
+
+        heapCount = 0;
+        cost[start] = 0f;
+        parent[start] = -1;
+        estimate[start] = Octile(start, gx, gz, width) * scale;
+        mark[start] = openMark;
+        Push(start);
+        var best = start;
+        var bestDistance = Distance(start, gx, gz, width);
+        while (heapCount > 0)
+        {
+            var c = Pop();
+            mark[c] = closedMark;
+            if (c == goal)
+            {
+                reached = goal;
+                return true;
+            }
+            var distance = Distance(c, gx, gz, width);
+            if (distance < bestDistance || (distance == bestDistance && cost[c] < cost[best]))
+            {
+                best = c;
+                bestDistance = distance;
+            }
+            var bits = links[c];
+            var ci = c % width;
+            var cj = c / width;
+            var here = areaCosts[areas[c]];
+            for (var d = 0; d < 8; d++)
+            {
+                if ((bits & (1 << d)) == 0)
+                    continue;
+                var n = (cj + NavMesh.DirZ[d]) * width + ci + NavMesh.DirX[d];
+                var state = mark[n];
+                if (state == closedMark || !mesh.InMask(n, areaMask))
+                    continue;
+                var g = cost[c] + (d < 4 ? cell : cell * Diagonal) * 0.5f * (here + areaCosts[areas[n]]);
+                if (state == openMark)
+                {
+                    if (g >= cost[n])
+                        continue;
+                    cost[n] = g;
+                    parent[n] = c;
+                    estimate[n] = g + Octile(n, gx, gz, width) * scale;
+                    SiftUp(heapSlot[n]);
+                }
+                else
+                {
+                    mark[n] = openMark;
+                    cost[n] = g;
+                    parent[n] = c;
+                    estimate[n] = g + Octile(n, gx, gz, width) * scale;
+                    Push(n);
+                }
+            }
+        }
+        reached = best;
+        return false;
+    }
+
+    /// <summary>Keeps only the points where the way bends: each corner sees the next in a straight line.</summary>
+    void Straighten(NavPath path, Vector3 startPoint, Vector3 endPoint, int count, int areaMask)
+    {
+        path.Add(startPoint);
+        var anchor = startPoint;
+        var last = count - 1;
+        for (var i = 1; i < last; i++)
+        {
+            var next = i + 1 == last ? endPoint : mesh.CellCenter(chain[i + 1]);
+            if (mesh.HasLineOfSight(anchor, next, areaMask))
+                continue;
+            anchor = mesh.CellCenter(chain[i]);
+            path.Add(anchor);
+        }
+        path.Add(endPoint);
+    }
+
+    static float Octile(int cell, int gx, int gz, int width)
+    {
+        var dx = Math.Abs(cell % width - gx);
+        var dz = Math.Abs(cell / width - gz);
+        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+    }
+
+    static float Distance(int cell, int gx, int gz, int width)
+    {
+        float dx = cell % width - gx;
+        float dz = cell / width - gz;
+        return dx * dx + dz * dz;
+    }
+
+    void NextMarks()
+    {
+        if (closedMark >= uint.MaxValue - 2)
+        {
+            Array.Clear(mark);
+            closedMark = 1;
+        }
+        openMark = closedMark + 1;
+        closedMark += 2;
+    }
+
+    void Push(int cell)
+    {
+        heap[heapCount] = cell;
+        heapSlot[cell] = heapCount;
+        SiftUp(heapCount++);
+    }
+
+    int Pop()
+    {
+        var top = heap[0];
+        heapCount--;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            heapSlot[heap[0]] = 0;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    void SiftUp(int slot)
+    {
+        var item = heap[slot];
+        var key = estimate[item];
+        while (slot > 0)
+        {
+            var up = (slot - 1) >> 1;
+            var other = heap[up];
+            if (estimate[other] <= key)
+                break;
+            heap[slot] = other;
+            heapSlot[other] = slot;
+            slot = up;
+        }
+        heap[slot] = item;
+        heapSlot[item] = slot;
+    }
+
+    void SiftDown(int slot)
+    {
+        var item = heap[slot];
+        var key = estimate[item];
+        while (true)
+        {
+            var child = slot * 2 + 1;
+            if (child >= heapCount)
+                break;
+            if (child + 1 < heapCount && estimate[heap[child + 1]] < estimate[heap[child]])
+                child++;
+            var other = heap[child];
+            if (estimate[other] >= key)
+                break;
+            heap[slot] = other;
+            heapSlot[other] = slot;
+            slot = child;
+        }
+        heap[slot] = item;
+        heapSlot[item] = slot;
+    }
+}
