@@ -18,6 +18,7 @@ internal sealed class NavPathfinder
     readonly int[] heap;
     readonly int[] heapSlot;
     readonly int[] chain;
+    int[] corners = new int[64];
     int heapCount;
     uint openMark;
     uint closedMark = 1;
@@ -173,22 +174,63 @@ internal sealed class NavPathfinder
         return false;
     }
 
-    /// <summary>Keeps only the points where the way bends: each corner sees the next in a straight line.</summary>
+    /// <summary>
+    /// Keeps only the points where the way bends, each corner seeing the next in a straight line: first the
+    /// farthest point in sight from each corner, then each corner slid along the grid path to where the two
+    /// legs beside it are shortest.
+    /// </summary>
     void Straighten(NavPath path, Vector3 startPoint, Vector3 endPoint, int count, int areaMask)
     {
-        path.Add(startPoint);
-        var anchor = startPoint;
         var last = count - 1;
+        if (corners.Length < count)
+            corners = new int[Math.Max(count, corners.Length * 2)];
+        var n = 0;
+        corners[n++] = 0;
+        var anchor = startPoint;
         for (var i = 1; i < last; i++)
         {
-            var next = i + 1 == last ? endPoint : mesh.CellCenter(chain[i + 1]);
-            if (mesh.HasLineOfSight(anchor, next, areaMask))
+            if (mesh.HasLineOfSight(anchor, Point(i + 1, last, startPoint, endPoint), areaMask))
                 continue;
-            anchor = mesh.CellCenter(chain[i]);
-            path.Add(anchor);
+            corners[n++] = i;
+            anchor = Point(i, last, startPoint, endPoint);
         }
-        path.Add(endPoint);
+        corners[n++] = last;
+
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var k = 1; k < n - 1; k++)
+            {
+                var before = Point(corners[k - 1], last, startPoint, endPoint);
+                var after = Point(corners[k + 1], last, startPoint, endPoint);
+                if (mesh.HasLineOfSight(before, after, areaMask))
+                {
+                    Array.Copy(corners, k + 1, corners, k, n - k - 1);
+                    n--;
+                    k--;
+                    continue;
+                }
+                var best = corners[k];
+                var bestPoint = Point(best, last, startPoint, endPoint);
+                var bestLength = Vector3.Distance(before, bestPoint) + Vector3.Distance(bestPoint, after);
+                for (var c = corners[k - 1] + 1; c < corners[k + 1]; c++)
+                {
+                    var p = Point(c, last, startPoint, endPoint);
+                    var length = Vector3.Distance(before, p) + Vector3.Distance(p, after);
+                    if (length < bestLength - 1e-4f && mesh.HasLineOfSight(before, p, areaMask) && mesh.HasLineOfSight(p, after, areaMask))
+                    {
+                        best = c;
+                        bestLength = length;
+                    }
+                }
+                corners[k] = best;
+            }
+        }
+        for (var k = 0; k < n; k++)
+            path.Add(Point(corners[k], last, startPoint, endPoint));
     }
+
+    Vector3 Point(int i, int last, Vector3 startPoint, Vector3 endPoint)
+        => i == 0 ? startPoint : i == last ? endPoint : mesh.CellCenter(chain[i]);
 
     static float Octile(int cell, int gx, int gz, int width)
     {
