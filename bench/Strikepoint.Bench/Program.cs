@@ -3,6 +3,7 @@ using Strikepoint.Bench;
 IBenchmark[] all =
 [
     new ShowcaseBenchmark(),
+    new NavigationBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

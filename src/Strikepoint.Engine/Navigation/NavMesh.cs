@@ -21,6 +21,7 @@ public sealed class NavMesh
     readonly float[] heights;
     readonly byte[] areas;
     readonly byte[] links;
+    readonly int[] regions;
     readonly float[] areaCosts = new float[32];
     readonly float minX;
     readonly float minZ;
@@ -40,6 +41,7 @@ public sealed class NavMesh
         heights = new float[width * depth];
         areas = new byte[width * depth];
         links = new byte[width * depth];
+        regions = new int[width * depth];
         Array.Fill(areaCosts, 1f);
     }
 
@@ -65,6 +67,9 @@ public sealed class NavMesh
     internal byte[] Links => links;
 
     internal byte[] Areas => areas;
+
+    /// <summary>For each cell, the id of the linked ground it belongs to (-1 for none); cells of one region reach each other.</summary>
+    internal int[] Regions => regions;
 
     internal float[] Heights => heights;
 
@@ -142,6 +147,10 @@ public sealed class NavMesh
     /// over the areas of <paramref name="areaMask"/>; false, with <see cref="NavHit.None"/>, when there is none.
     /// </summary>
     public bool FindNearest(Vector3 point, float maxDistance, out NavHit hit, int areaMask = AllAreas)
+        => FindNearest(point, maxDistance, out hit, areaMask, -1);
+
+    /// <summary>As the public query, restricted to the cells of <paramref name="region"/> unless it is -1.</summary>
+    internal bool FindNearest(Vector3 point, float maxDistance, out NavHit hit, int areaMask, int region)
     {
         hit = NavHit.None;
         if (!(maxDistance >= 0f) || !float.IsFinite(point.X) || !float.IsFinite(point.Y) || !float.IsFinite(point.Z))
@@ -163,16 +172,23 @@ public sealed class NavMesh
                 Consider(pi, pj);
                 continue;
             }
-            for (var i = pi - k; i <= pi + k; i++)
+            var iFrom = Math.Max(pi - k, 0);
+            var iTo = Math.Min(pi + k, Width - 1);
+            for (var i = iFrom; i <= iTo; i++)
             {
                 Consider(i, pj - k);
                 Consider(i, pj + k);
             }
-            for (var j = pj - k + 1; j <= pj + k - 1; j++)
+            var jFrom = Math.Max(pj - k + 1, 0);
+            var jTo = Math.Min(pj + k - 1, Depth - 1);
+            for (var j = jFrom; j <= jTo; j++)
             {
                 Consider(pi - k, j);
                 Consider(pi + k, j);
             }
+            // Past the whole grid in every direction nothing more can be found.
+            if (pi - k <= 0 && pj - k <= 0 && pi + k >= Width - 1 && pj + k >= Depth - 1)
+                break;
         }
         if (bestCell < 0)
             return false;
@@ -184,7 +200,7 @@ public sealed class NavMesh
             if ((uint)i >= (uint)Width || (uint)j >= (uint)Depth)
                 return;
             var index = j * Width + i;
-            if (!InMask(index, areaMask))
+            if (!InMask(index, areaMask) || (region >= 0 && regions[index] != region))
                 return;
             var inset = cell * 1e-3f;
             var x0 = minX + i * cell;
@@ -349,6 +365,7 @@ public sealed class NavMesh
         var mesh = new NavMesh(bounds, cell, width, depth, settings with { CellSize = cell });
         mesh.Fill(geometry, settings, log);
         mesh.Link();
+        mesh.FindRegions();
         return mesh;
     }
 
@@ -386,6 +403,40 @@ public sealed class NavMesh
             }
         }
         WalkableCellCount = walkable;
+    }
+
+    void FindRegions()
+    {
+        Array.Fill(regions, -1);
+        var queue = new int[regions.Length];
+        var next = 0;
+        for (var seed = 0; seed < regions.Length; seed++)
+        {
+            if (areas[seed] == NoArea || regions[seed] >= 0)
+                continue;
+            var head = 0;
+            var tail = 0;
+            queue[tail++] = seed;
+            regions[seed] = next;
+            while (head < tail)
+            {
+                var c = queue[head++];
+                var i = c % Width;
+                var j = c / Width;
+                for (var d = 0; d < 4; d++)
+                {
+                    if ((links[c] & (1 << d)) == 0)
+                        continue;
+                    var n = (j + DirZ[d]) * Width + i + DirX[d];
+                    if (regions[n] < 0)
+                    {
+                        regions[n] = next;
+                        queue[tail++] = n;
+                    }
+                }
+            }
+            next++;
+        }
     }
 
     void Link()

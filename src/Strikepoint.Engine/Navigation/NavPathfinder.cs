@@ -42,12 +42,24 @@ internal sealed class NavPathfinder
         if (!TryPlace(from, areaMask, out var start, out var startPoint) || !TryPlace(to, areaMask, out var goal, out var goalPoint))
             return false;
         // A straight line is only the best path when it keeps to the cheapest ground.
+        var wanted = true;
+        var regions = mesh.Regions;
+        if (regions[start] != regions[goal])
+        {
+            // The goal is on ground cut off from the start: aim for the point of the start's ground nearest it.
+            mesh.FindNearest(goalPoint, float.PositiveInfinity, out var near, areaMask, regions[start]);
+            goalPoint = near.Position;
+            goal = mesh.CellAt(goalPoint.X, goalPoint.Z);
+            wanted = false;
+        }
+        var status = wanted ? NavPathStatus.Complete : NavPathStatus.Partial;
+        // A straight line is only the best path when it keeps to the cheapest ground.
         if (start == goal || mesh.HasLineOfSight(startPoint, goalPoint, areaMask & CheapestAreas()))
         {
             path.Add(startPoint);
             path.Add(goalPoint);
-            path.Status = NavPathStatus.Complete;
-            return true;
+            path.Status = status;
+            return wanted;
         }
         var complete = Search(start, goal, areaMask, out var reached);
         var count = 0;
@@ -60,8 +72,8 @@ internal sealed class NavPathfinder
         for (var i = 0; i < count; i++)
             chosen |= 1 << mesh.Areas[chain[i]];
         Straighten(path, startPoint, endPoint, count, areaMask & chosen);
-        path.Status = complete ? NavPathStatus.Complete : NavPathStatus.Partial;
-        return complete;
+        path.Status = complete && wanted ? NavPathStatus.Complete : NavPathStatus.Partial;
+        return complete && wanted;
     }
 
     bool TryPlace(Vector3 point, int areaMask, out int cell, out Vector3 onMesh)
@@ -111,7 +123,8 @@ internal sealed class NavPathfinder
         var minCost = float.MaxValue;
         for (var i = 0; i < areaCosts.Length; i++)
             minCost = MathF.Min(minCost, areaCosts[i]);
-        var scale = cell * minCost;
+        // Estimates a hair above the true distance break ties toward the goal, sparing most of the open ground.
+        var scale = cell * minCost * 1.001f;
         var gx = goal % width;
         var gz = goal / width;
 
