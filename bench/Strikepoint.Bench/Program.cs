@@ -4,6 +4,7 @@ IBenchmark[] all =
 [
     new ShowcaseBenchmark(),
     new AnimationBenchmark(),
+    new NavigationBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

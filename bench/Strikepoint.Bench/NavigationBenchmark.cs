@@ -1,0 +1,119 @@
+using System.Diagnostics;
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
+
+namespace Strikepoint.Bench;
+
+/// <summary>30 agents on a 100 x 100 map with obstacles, re-pathing as they go.</summary>
+internal sealed class NavigationBenchmark : IBenchmark
+{
+    const int AgentCount = 30;
+
+    public string Name => "navigation";
+
+    public string Description => "30 agents re-pathing on a 100 x 100 map: mesh build, path query, frame time, allocations";
+
+    public void Run(BenchReport report)
+    {
+        var geometry = BuildMap();
+        var start = Stopwatch.GetTimestamp();
+        var bakedForTiming = NavMesh.Bake(geometry, new NavBuildSettings(), null);
+        report.Print($"{Name} mesh build", Stopwatch.GetElapsedTime(start).TotalMilliseconds, "ms");
+        report.Print($"{Name} walkable cells", bakedForTiming.WalkableCellCount, "cells");
+
+        var random = new Random(11);
+        var spots = new Vector3[128];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            NavHit hit;
+            while (!bakedForTiming.FindNearest(new Vector3(random.NextSingle() * 96f - 48f, 0f, random.NextSingle() * 96f - 48f), 2f, out hit))
+            {
+            }
+            spots[i] = hit.Position;
+        }
+        MeasurePathQueries(report, bakedForTiming, spots);
+
+        var agents = new NavAgent[AgentCount];
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-nav-" + Environment.ProcessId);
+        var catalog = new SceneCatalog().Add(0, "navigation", scene =>
+        {
+            NavMesh.Build(geometry, scene: scene);
+            for (var i = 0; i < AgentCount; i++)
+            {
+                var obj = scene.CreateObject("agent " + i);
+                obj.Transform.Position = spots[i];
+                agents[i] = obj.AddComponent<NavAgent>();
+            }
+        });
+        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false }))
+        {
+            host.Scenes.Load(0);
+            host.RunFrame(1f / 60f);
+            var next = 0;
+            for (var i = 0; i < AgentCount; i++)
+                agents[i].Destination = spots[(i * 7 + 3) % spots.Length];
+
+            // Each frame one agent is sent somewhere new, so every agent re-paths twice a second.
+            var turn = 0;
+            FrameLoop.Measure(report, $"{Name} 30 agents", () =>
+            {
+                agents[turn].Destination = spots[next];
+                turn = (turn + 1) % AgentCount;
+                next = (next + 1) % spots.Length;
+                host.RunFrame(1f / 60f);
+            });
+
+            // The worst case: every agent re-paths in every frame.
+            FrameLoop.Measure(report, $"{Name} 30 agents re-pathing every frame", () =>
+            {
+                for (var i = 0; i < AgentCount; i++)
+                {
+                    agents[i].Destination = spots[next];
+                    next = (next + 1) % spots.Length;
+                }
+                host.RunFrame(1f / 60f);
+            }, warmupFrames: 100, frames: 300);
+        }
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    void MeasurePathQueries(BenchReport report, NavMesh mesh, Vector3[] spots)
+    {
+        var path = new NavPath();
+        for (var i = 0; i < 200; i++)
+            mesh.FindPath(spots[i % spots.Length], spots[(i * 5 + 1) % spots.Length], path);
+        const int queries = 2000;
+        var corners = 0L;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < queries; i++)
+        {
+            mesh.FindPath(spots[i % spots.Length], spots[(i * 5 + 1) % spots.Length], path);
+            corners += path.Count;
+        }
+        var elapsed = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        report.Print($"{Name} path query", elapsed * 1000.0 / queries, "us");
+        report.Print($"{Name} path corners", (double)corners / queries, "corners");
+        report.Print($"{Name} path query allocated", (double)allocated / queries, "bytes");
+    }
+
+    /// <summary>Rolling ground with 80 buildings, walls and crates, some of which can be stood on.</summary>
+    static SimpleNavGeometry BuildMap()
+    {
+        var bounds = new NavBounds(new Vector3(-50f, -5f, -50f), new Vector3(50f, 20f, 50f));
+        var geometry = new SimpleNavGeometry(bounds, static (x, z) => 0.8f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f));
+        var random = new Random(5);
+        for (var i = 0; i < 80; i++)
+        {
+            var size = new Vector3(1f + random.NextSingle() * 7f, 0.3f + random.NextSingle() * 4f, 1f + random.NextSingle() * 7f);
+            if (random.Next(4) == 0)
+                size.X = 0.4f; // walls
+            var center = new Vector3(random.NextSingle() * 90f - 45f, size.Y * 0.5f - 0.5f, random.NextSingle() * 90f - 45f);
+            geometry.AddBox(center, size, walkableTop: random.Next(3) == 0);
+        }
+        return geometry;
+    }
+}
