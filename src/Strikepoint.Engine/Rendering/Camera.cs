@@ -53,6 +53,9 @@ public sealed class Camera : RenderComponent
 
     public CameraClear ClearMode { get; set; } = CameraClear.Sky;
 
+    /// <summary>When the camera was last enabled, counted by its registry; breaks ties of equal order.</summary>
+    internal long EnableSequence { get; set; }
+
     /// <summary>True when this camera draws objects of <paramref name="layer"/>.</summary>
     public bool DrawsLayer(int layer) => CullingMask.Contains(layer);
 

@@ -10,6 +10,7 @@ public sealed class RenderRegistry
 {
     readonly List<Camera> cameras = [];
     readonly RenderList<DirectionalLight> lights = new();
+    long enableCount;
 
     internal RenderRegistry()
     {
@@ -53,10 +54,8 @@ public sealed class RenderRegistry
     {
         if (cameras.Contains(camera))
             return;
-        var at = cameras.Count;
-        while (at > 0 && cameras[at - 1].Order > camera.Order)
-            at--;
-        cameras.Insert(at, camera);
+        camera.EnableSequence = ++enableCount;
+        Insert(camera);
     }
 
     internal void RemoveCamera(Camera camera) => cameras.Remove(camera);
@@ -64,6 +63,16 @@ public sealed class RenderRegistry
     internal void CameraOrderChanged(Camera camera)
     {
         if (cameras.Remove(camera))
-            AddCamera(camera);
+            Insert(camera);
     }
+
+    void Insert(Camera camera)
+    {
+        var at = cameras.Count;
+        while (at > 0 && DrawsAfter(cameras[at - 1], camera))
+            at--;
+        cameras.Insert(at, camera);
+    }
+
+    static bool DrawsAfter(Camera a, Camera b) => a.Order != b.Order ? a.Order > b.Order : a.EnableSequence > b.EnableSequence;
 }
