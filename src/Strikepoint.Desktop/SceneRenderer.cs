@@ -64,6 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Releases the GPU meshes, textures and shaders; call it while the window is still open.</summary>
     public void Dispose()
     {
         if (!ready)

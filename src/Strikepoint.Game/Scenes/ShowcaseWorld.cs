@@ -27,7 +27,7 @@ public static class ShowcaseWorld
         sun.Transform.Rotation = Transform.QuaternionFromEuler(new Vector3(48f, -35f, 0f));
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.95f, 0.85f);
-        light.Intensity = 0.8f;
+        light.Intensity = 0.7f;
 
         var field = HeightField.FromFunction(Cells, Cells, CellSize, Hills);
         var terrain = scene.CreateObject("Terrain");
@@ -51,8 +51,8 @@ public static class ShowcaseWorld
 
     static void SetUpEnvironment(SceneEnvironment environment)
     {
-        environment.AmbientColor = new Color(0.42f, 0.47f, 0.56f);
-        environment.AmbientGroundColor = new Color(0.28f, 0.26f, 0.22f);
+        environment.AmbientColor = new Color(0.52f, 0.57f, 0.66f);
+        environment.AmbientGroundColor = new Color(0.42f, 0.38f, 0.32f);
         environment.SkyTopColor = Color.FromHex("#4a7cc4");
         environment.SkyHorizonColor = Color.FromHex("#cfdce6");
         environment.SkyGroundColor = Color.FromHex("#a9b3b0");
