@@ -70,6 +70,9 @@ public sealed class EngineHost : IDisposable
 
     public UiSystem Ui { get; }
 
+    /// <summary>The live cameras, lights and renderers that the desktop draws.</summary>
+    public RenderRegistry Rendering { get; } = new();
+
     public Logger Log { get; }
 
     public AppServices App { get; }

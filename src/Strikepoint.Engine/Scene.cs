@@ -28,6 +28,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>Ambient light, fog and sky of the scene.</summary>
+    public Rendering.SceneEnvironment Environment { get; } = new();
+
     /// <summary>True once the scene has replaced the previous one and its objects run.</summary>
     public bool IsLive { get; private set; }
 

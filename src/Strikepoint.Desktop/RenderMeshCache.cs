@@ -1,0 +1,118 @@
+using Raylib_cs;
+using EngineMesh = Strikepoint.Engine.Rendering.Mesh;
+
+namespace Strikepoint.Desktop;
+
+/// <summary>
+/// The GPU copies of the engine's meshes: uploaded on first use, uploaded again when the mesh's version
+/// changes, and released when no camera has drawn them for a while (a scene change leaves many behind).
+/// </summary>
+internal sealed unsafe class RenderMeshCache : IDisposable
+{
+    // Raylib's meshes index with 16 bits; larger meshes are sent as plain triangle lists.
+    const int MaxIndexedVertices = ushort.MaxValue + 1;
+    const int EvictAfterFrames = 600;
+
+    sealed class Entry
+    {
+        public Mesh Gpu;
+        public int Version;
+        public int LastUsedFrame;
+    }
+
+    readonly Dictionary<EngineMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    int frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The GPU mesh for <paramref name="mesh"/>, uploading it if it is new or has changed; null when it has no triangles.</summary>
+    public Mesh? Get(EngineMesh mesh)
+    {
+        if (mesh.TriangleCount == 0)
+            return null;
+        if (!entries.TryGetValue(mesh, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entries.Add(mesh, entry);
+        }
+        else if (entry.Version != mesh.Version)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+            entry.Gpu = Upload(mesh);
+            entry.Version = mesh.Version;
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Counts a frame; every few seconds releases the meshes nobody drew lately.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 300 != 0)
+            return;
+        foreach (var (mesh, entry) in entries)
+        {
+            if (frame - entry.LastUsedFrame > EvictAfterFrames)
+            {
+                Raylib.UnloadMesh(entry.Gpu);
+                entries.Remove(mesh);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+            Raylib.UnloadMesh(entry.Gpu);
+        entries.Clear();
+    }
+
+    static Mesh Upload(EngineMesh source)
+    {
+        var indexed = source.VertexCount <= MaxIndexedVertices;
+        var count = indexed ? source.VertexCount : source.Indices.Length;
+        var gpu = new Mesh
+        {
+            VertexCount = count,
+            TriangleCount = source.TriangleCount,
+            // Raylib frees these with its own allocator when the mesh is unloaded.
+            Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float))),
+            TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float))),
+        };
+        if (source.Colors is not null)
+            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (var i = 0; i < count; i++)
+        {
+            var v = indexed ? i : source.Indices[i];
+            var p = source.Vertices[v];
+            var n = source.Normals[v];
+            gpu.Vertices[i * 3] = p.X;
+            gpu.Vertices[i * 3 + 1] = p.Y;
+            gpu.Vertices[i * 3 + 2] = p.Z;
+            gpu.Normals[i * 3] = n.X;
+            gpu.Normals[i * 3 + 1] = n.Y;
+            gpu.Normals[i * 3 + 2] = n.Z;
+            var uv = source.Uvs is null ? default : source.Uvs[v];
+            gpu.TexCoords[i * 2] = uv.X;
+            gpu.TexCoords[i * 2 + 1] = uv.Y;
+            if (source.Colors is not null)
+            {
+                var c = source.Colors[v];
+                gpu.Colors[i * 4] = c.R8;
+                gpu.Colors[i * 4 + 1] = c.G8;
+                gpu.Colors[i * 4 + 2] = c.B8;
+                gpu.Colors[i * 4 + 3] = c.A8;
+            }
+        }
+        if (indexed)
+        {
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(source.Indices.Length * sizeof(ushort)));
+            for (var i = 0; i < source.Indices.Length; i++)
+                gpu.Indices[i] = (ushort)source.Indices[i];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Rendering;
+
+/// <summary>
+/// A view into the scene from its transform, looking along <see cref="Transform.Forward"/> with
+/// <see cref="Transform.Right"/> to the right of the picture. Cameras draw in <see cref="Order"/>; each draws
+/// only the objects whose layer is in its <see cref="CullingMask"/>.
+/// </summary>
+public sealed class Camera : RenderComponent
+{
+    float fieldOfView = 60f;
+    float nearClip = 0.1f;
+    float farClip = 1000f;
+    int order;
+
+    /// <summary>Vertical field of view in degrees, kept between 1 and 179.</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : 60f;
+    }
+
+    /// <summary>Distance in metres of the near clipping plane; at least 0.001.</summary>
+    public float NearClip
+    {
+        get => nearClip;
+        set => nearClip = float.IsFinite(value) ? MathF.Max(0.001f, value) : 0.1f;
+    }
+
+    /// <summary>Distance in metres of the far clipping plane; always beyond the near one.</summary>
+    public float FarClip
+    {
+        get => MathF.Max(farClip, nearClip * 1.001f);
+        set => farClip = float.IsFinite(value) ? value : 1000f;
+    }
+
+    public LayerMask CullingMask { get; set; } = LayerMask.Everything;
+
+    /// <summary>Cameras with a lower order draw first; later ones draw over them.</summary>
+    public int Order
+    {
+        get => order;
+        set
+        {
+            if (order == value)
+                return;
+            order = value;
+            if (IsActiveAndEnabled)
+                Registry.CameraOrderChanged(this);
+        }
+    }
+
+    public CameraClear ClearMode { get; set; } = CameraClear.Sky;
+
+    /// <summary>When the camera was last enabled, counted by its registry; breaks ties of equal order.</summary>
+    internal long EnableSequence { get; set; }
+
+    /// <summary>True when this camera draws objects of <paramref name="layer"/>.</summary>
+    public bool DrawsLayer(int layer) => CullingMask.Contains(layer);
+
+    /// <summary>True when this camera draws <paramref name="obj"/>, judged by its layer.</summary>
+    public bool Draws(SceneObject obj) => CullingMask.Contains(obj.Layer);
+
+    /// <summary>
+    /// Where a world point appears in this camera's picture of width / height <paramref name="aspect"/>:
+    /// x and y from 0 to 1 from the top left corner, z the distance in front of the camera in metres.
+    /// False when the point is not in front of the near plane.
+    /// </summary>
+    public bool WorldToViewport(Vector3 world, float aspect, out Vector3 viewport)
+    {
+        var rotation = Transform.Rotation;
+        var offset = world - Transform.Position;
+        var depth = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitZ, rotation));
+        var right = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitX, rotation));
+        var up = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitY, rotation));
+        var tanHalf = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var safeDepth = MathF.Max(MathF.Abs(depth), 1e-6f);
+        var x = right / (safeDepth * tanHalf * aspect);
+        var y = up / (safeDepth * tanHalf);
+        viewport = new Vector3((x + 1f) * 0.5f, (1f - y) * 0.5f, depth);
+        return depth >= NearClip;
+    }
+
+    private protected override void Register(RenderRegistry registry) => registry.AddCamera(this);
+
+    private protected override void Unregister(RenderRegistry registry) => registry.RemoveCamera(this);
+}

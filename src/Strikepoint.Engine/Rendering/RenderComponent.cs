@@ -1,0 +1,22 @@
+namespace Strikepoint.Engine.Rendering;
+
+/// <summary>
+/// A component the renderer reads: it is listed in the host's <see cref="RenderRegistry"/> while it is
+/// enabled on an active object, and taken out when it is disabled, deactivated or destroyed.
+/// </summary>
+public abstract class RenderComponent : Component
+{
+    internal int RegistrySlot { get; set; } = -1;
+
+    /// <summary>The registry of the host this component runs in.</summary>
+    protected RenderRegistry Registry => RenderRegistry.Of(Host);
+
+    // Sealed so that no subclass can forget the registration; subclasses react in OnCreate or OnFirstFrame.
+    protected sealed override void OnEnable() => Register(Registry);
+
+    protected sealed override void OnDisable() => Unregister(Registry);
+
+    private protected abstract void Register(RenderRegistry registry);
+
+    private protected abstract void Unregister(RenderRegistry registry);
+}
