@@ -8,6 +8,8 @@ public static class ShowcaseScene
 {
     public static void Build(Scene scene)
     {
+        ShowcaseWorld.Build(scene);
+
         var ears = scene.CreateObject("Ears");
         ears.AddComponent<AudioListener>();
         var clickSource = ears.AddComponent<AudioSource>();
