@@ -49,30 +49,54 @@ public abstract class Component
 
     internal EngineHost Host => SceneObject.Host;
 
-    // Lifecycle, in the order the engine calls it.
-    protected internal virtual void OnCreate() { }
+    // Lifecycle, in the order the engine calls it. Override with `protected override`.
+    protected virtual void OnCreate() { }
 
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
-    protected internal virtual void OnFirstFrame() { }
+    protected virtual void OnFirstFrame() { }
 
-    protected internal virtual void OnFrame() { }
+    protected virtual void OnFrame() { }
 
-    protected internal virtual void OnAfterFrame() { }
+    protected virtual void OnAfterFrame() { }
 
     /// <summary>Every fixed step of 0.02 s of scaled time; none while the time scale is 0.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
-    protected internal virtual void OnTriggerEnter(Collision.Collider other) { }
+    /// <summary>When a collider starts to overlap a trigger of this object, or this object's collider enters a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collision.Collider other) { }
 
     /// <summary>During the animator's IK pass, after the animation has posed the rig.</summary>
-    protected internal virtual void OnIkPass(int layer) { }
+    protected virtual void OnIkPass(int layer) { }
 
-    protected internal virtual void OnAppPause(bool paused) { }
+    protected virtual void OnAppPause(bool paused) { }
 
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
+
+    // The engine's entry points into the lifecycle; subsystems call these, never the virtuals.
+    internal void CallCreate() => OnCreate();
+
+    internal void CallEnable() => OnEnable();
+
+    internal void CallFirstFrame() => OnFirstFrame();
+
+    internal void CallFrame() => OnFrame();
+
+    internal void CallAfterFrame() => OnAfterFrame();
+
+    internal void CallPhysicsStep() => OnPhysicsStep();
+
+    internal void CallTriggerEnter(Collision.Collider other) => OnTriggerEnter(other);
+
+    internal void CallIkPass(int layer) => OnIkPass(layer);
+
+    internal void CallAppPause(bool paused) => OnAppPause(paused);
+
+    internal void CallDisable() => OnDisable();
+
+    internal void CallDestroy() => OnDestroy();
 
     // Look-ups.
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();

@@ -26,13 +26,13 @@ internal static class ComponentCallbackCache
     static ComponentCallbacks Find(Type type)
     {
         var found = ComponentCallbacks.None;
-        if (Overrides(type, nameof(Component.OnFirstFrame))) found |= ComponentCallbacks.FirstFrame;
-        if (Overrides(type, nameof(Component.OnFrame))) found |= ComponentCallbacks.Frame;
-        if (Overrides(type, nameof(Component.OnAfterFrame))) found |= ComponentCallbacks.AfterFrame;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) found |= ComponentCallbacks.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnTriggerEnter))) found |= ComponentCallbacks.TriggerEnter;
-        if (Overrides(type, nameof(Component.OnIkPass))) found |= ComponentCallbacks.IkPass;
-        if (Overrides(type, nameof(Component.OnAppPause))) found |= ComponentCallbacks.AppPause;
+        if (Overrides(type, "OnFirstFrame")) found |= ComponentCallbacks.FirstFrame;
+        if (Overrides(type, "OnFrame")) found |= ComponentCallbacks.Frame;
+        if (Overrides(type, "OnAfterFrame")) found |= ComponentCallbacks.AfterFrame;
+        if (Overrides(type, "OnPhysicsStep")) found |= ComponentCallbacks.PhysicsStep;
+        if (Overrides(type, "OnTriggerEnter")) found |= ComponentCallbacks.TriggerEnter;
+        if (Overrides(type, "OnIkPass")) found |= ComponentCallbacks.IkPass;
+        if (Overrides(type, "OnAppPause")) found |= ComponentCallbacks.AppPause;
         return found;
     }
 

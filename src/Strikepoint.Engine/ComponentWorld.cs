@@ -40,7 +40,7 @@ internal sealed class ComponentWorld(EngineHost host)
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            Guard(c, static c => c.OnCreate(), "OnCreate");
+            Guard(c, static c => c.CallCreate(), "OnCreate");
         }
         if (c.Enabled && !c.IsLive && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             Enable(c);
@@ -54,8 +54,8 @@ internal sealed class ComponentWorld(EngineHost host)
         if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Add(c);
         if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Add(c);
         if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Add(c);
-        if ((flags & ComponentCallbacks.FirstFrame) != 0 && !c.HasStarted) firstFrame.Add(c);
-        Guard(c, static c => c.OnEnable(), "OnEnable");
+        if (!c.HasStarted) firstFrame.Add(c);
+        Guard(c, static c => c.CallEnable(), "OnEnable");
     }
 
     public void Disable(Component c)
@@ -66,7 +66,7 @@ internal sealed class ComponentWorld(EngineHost host)
         if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Remove(c);
         if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Remove(c);
         if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Remove(c);
-        Guard(c, static c => c.OnDisable(), "OnDisable");
+        Guard(c, static c => c.CallDisable(), "OnDisable");
     }
 
     public void DestroyComponent(Component c)
@@ -77,7 +77,7 @@ internal sealed class ComponentWorld(EngineHost host)
             Disable(c);
         c.IsDestroyed = true;
         if (c.IsCreated)
-            Guard(c, static c => c.OnDestroy(), "OnDestroy");
+            Guard(c, static c => c.CallDestroy(), "OnDestroy");
         host.Sequences.StopAll(c);
         host.Schedules.Cancel(c, null);
     }
@@ -114,11 +114,12 @@ internal sealed class ComponentWorld(EngineHost host)
             DestroyTree(obj.Transform.GetChild(i).SceneObject);
     }
 
-    public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.OnPhysicsStep(), "OnPhysicsStep");
+    public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.CallPhysicsStep(), "OnPhysicsStep");
 
     public void RunFramePass()
     {
-        // First frames run before any frame of this pass, for components enabled since the last one.
+        // First frames run before any frame of this pass, for components enabled since the last one;
+        // until then a component gets no frame, after-frame or physics calls.
         var starting = firstFrame.Count;
         for (var i = 0; i < starting; i++)
         {
@@ -126,14 +127,15 @@ internal sealed class ComponentWorld(EngineHost host)
             if (c.IsLive && !c.HasStarted)
             {
                 c.HasStarted = true;
-                Guard(c, static c => c.OnFirstFrame(), "OnFirstFrame");
+                if ((c.Callbacks & ComponentCallbacks.FirstFrame) != 0)
+                    Guard(c, static c => c.CallFirstFrame(), "OnFirstFrame");
             }
         }
         firstFrame.RemoveRange(0, starting);
-        RunPass(frame, static c => c.OnFrame(), "OnFrame");
+        RunPass(frame, static c => c.CallFrame(), "OnFrame");
     }
 
-    public void RunAfterFramePass() => RunPass(afterFrame, static c => c.OnAfterFrame(), "OnAfterFrame");
+    public void RunAfterFramePass() => RunPass(afterFrame, static c => c.CallAfterFrame(), "OnAfterFrame");
 
     public void RunAppPause(bool paused)
     {
@@ -142,7 +144,7 @@ internal sealed class ComponentWorld(EngineHost host)
         {
             if (appPause[i] is { IsLive: true } c)
             {
-                try { c.OnAppPause(paused); }
+                try { c.CallAppPause(paused); }
                 catch (Exception e) { Report(c, "OnAppPause", e); }
             }
         }
@@ -195,7 +197,7 @@ internal sealed class ComponentWorld(EngineHost host)
         var count = list.BeginPass();
         for (var i = 0; i < count; i++)
         {
-            if (list[i] is { IsLive: true } c)
+            if (list[i] is { IsLive: true, HasStarted: true } c)
                 Guard(c, call, what);
         }
         list.EndPass();
