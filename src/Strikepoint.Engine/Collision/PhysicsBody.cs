@@ -40,4 +40,10 @@ internal sealed class PhysicsBody(JBody jitter, Transform transform, RigidBody? 
     public Quaternion MoveRotationTarget { get; set; }
 
     public bool IsStatic => Owner is null;
+
+    /// <summary>Static bodies: true once code has moved the object. Two static colliders that never moved raise no trigger entry.</summary>
+    public bool MovedByCode { get; set; }
+
+    /// <summary>Whether the body can start to overlap something: it moves under physics or code has moved it.</summary>
+    public bool CanMove => Owner is not null || MovedByCode;
 }

@@ -428,6 +428,7 @@ public sealed class PhysicsWorld
 
     void SyncStatic(PhysicsBody body)
     {
+        body.MovedByCode = true;
         var c = body.Colliders[0];
         if (!SameScale(JitterMath.Abs(c.Transform.LossyScale), c.BuiltScale))
             RebuildShapes(c);
@@ -556,6 +557,9 @@ public sealed class PhysicsWorld
                     if (otherCollider == trigger
                         || otherCollider.SceneObject == trigger.SceneObject
                         || (otherCollider.Body == triggerBody && !triggerBody.IsStatic))
+                        continue;
+                    // Level geometry that never moves does not enter a trigger placed on it, as a pickup on the ground.
+                    if (!triggerBody.CanMove && !otherCollider.Body!.CanMove)
                         continue;
                     var key = PairKey(trigger.Id, otherCollider.Id);
                     if (now.Contains(key))
@@ -805,9 +809,24 @@ public sealed class PhysicsWorld
         return true;
     }
 
+    /// <summary>
+    /// Takes up moved transforms once and lets the queries up to the matching <see cref="EndQueryBatch"/> skip it;
+    /// for a character motor's handful of sweeps in a row, which move nothing in between.
+    /// </summary>
+    internal void BeginQueryBatch()
+    {
+        if (queryBatch++ == 0)
+            PushTransforms(forStep: false);
+    }
+
+    internal void EndQueryBatch() => queryBatch = Math.Max(0, queryBatch - 1);
+
+    int queryBatch;
+
     void BeginQuery(LayerMask mask, bool triggers, SceneObject? ignore)
     {
-        PushTransforms(forStep: false);
+        if (queryBatch == 0)
+            PushTransforms(forStep: false);
         queryMask = mask;
         queryTriggers = triggers;
         queryIgnore = ignore;

@@ -76,7 +76,9 @@ public sealed class TriggerTests
         var trigger = zone.GetComponent<SphereCollider>()!;
         trigger.IsTrigger = true;
         var onZone = zone.AddComponent<Recorder>();
-        t.Scene.Box("crate", new Vector3(1, 0, 0), Vector3.One);
+        t.Scene.Box("crate", new Vector3(1, 0, 0), Vector3.One).Body().UseGravity = false;
+        // Level geometry that never moves does not count.
+        t.Scene.Box("wall", new Vector3(-1, 0, 0), Vector3.One);
 
         t.Frames(3);
         trigger.Enabled = false;
