@@ -3,6 +3,7 @@ using Strikepoint.Bench;
 IBenchmark[] all =
 [
     new ShowcaseBenchmark(),
+    new PhysicsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

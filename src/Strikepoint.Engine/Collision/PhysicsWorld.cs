@@ -647,7 +647,7 @@ public sealed class PhysicsWorld
         collectDirection = dir;
         world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), Limit(maxDistance), rayPre, rayPostCollect, out _, out _, out _);
         collectedHits = null;
-        results.Sort(HitDistanceOrder.Instance);
+        SortByDistance(results);
         return results.Count;
     }
 
@@ -709,7 +709,7 @@ public sealed class PhysicsWorld
         }
         candidates.Clear();
         queryIgnore = null;
-        results.Sort(ColliderOrder.Instance);
+        SortByCreation(results);
         return results.Count;
     }
 
@@ -875,17 +875,28 @@ public sealed class PhysicsWorld
             => !(proxyA is IColliderShape { Owner.IsTrigger: true } || proxyB is IColliderShape { Owner.IsTrigger: true });
     }
 
-    sealed class HitDistanceOrder : IComparer<RaycastHit>
+    // Insertion sorts: the lists are short, and the library sorts with a comparer allocate a delegate per call.
+    static void SortByDistance(List<RaycastHit> hits)
     {
-        public static readonly HitDistanceOrder Instance = new();
-
-        public int Compare(RaycastHit x, RaycastHit y) => x.Distance.CompareTo(y.Distance);
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var item = hits[i];
+            var j = i - 1;
+            for (; j >= 0 && hits[j].Distance > item.Distance; j--)
+                hits[j + 1] = hits[j];
+            hits[j + 1] = item;
+        }
     }
 
-    sealed class ColliderOrder : IComparer<Collider>
+    static void SortByCreation(List<Collider> colliders)
     {
-        public static readonly ColliderOrder Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!.Id.CompareTo(y!.Id);
+        for (var i = 1; i < colliders.Count; i++)
+        {
+            var item = colliders[i];
+            var j = i - 1;
+            for (; j >= 0 && colliders[j].Id > item.Id; j--)
+                colliders[j + 1] = colliders[j];
+            colliders[j + 1] = item;
+        }
     }
 }
