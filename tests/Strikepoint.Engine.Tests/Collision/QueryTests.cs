@@ -89,6 +89,31 @@ public sealed class QueryTests
         Assert.Equal(["a", "b", "c", "hills"], hits.Select(h => h.Collider.Name));
     }
 
+    [Theory]
+    [InlineData(-1f, 2.25f)] // a sample point: six triangles meet
+    [InlineData(-0.6f, 2.25f)] // on an edge between rows
+    [InlineData(-0.5f, 1.75f)] // on a cell's diagonal
+    [InlineData(-0.7f, 2.05f)] // inside a triangle
+    [InlineData(-3f, 0.25f)] // a grid corner
+    public void RayDownOntoATerrainGridHitsAnywhereOnItAtTheGridsHeight(float x, float z)
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var ground = t.Scene.CreateObject("ground");
+        ground.Transform.Position = new Vector3(-3, 1, 0.25f);
+        var heights = new float[6 * 6];
+        for (var i = 0; i < heights.Length; i++)
+            heights[i] = (i * 7 % 5) * 0.3f;
+        var terrain = ground.AddComponent<TerrainCollider>();
+        terrain.SetHeights(6, 6, 1f, heights);
+
+        Assert.True(terrain.TryGetHeight(new Vector3(x, 0, z), out var height));
+        Assert.True(Physics.Raycast(new Vector3(x, 10, z), -Vector3.UnitY, out var hit));
+
+        Assert.Same(terrain, hit.Collider);
+        Assert.Equal(height, hit.Point.Y, 3);
+        Assert.False(terrain.TryGetHeight(new Vector3(x + 10, 0, z), out _));
+    }
+
     [Fact]
     public void OverlapFindsExactlyTheCollidersThatTouchTheSphere()
     {
