@@ -5,6 +5,7 @@ IBenchmark[] all =
     new ShowcaseBenchmark(),
     new AnimationBenchmark(),
     new NavigationBenchmark(),
+    new PhysicsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -1,0 +1,8 @@
+namespace Strikepoint.Engine.Collision;
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggers
+{
+    Ignore,
+    Collide,
+}

@@ -1,0 +1,214 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Collision;
+
+/// <summary>
+/// Makes its object move under physics: gravity, contacts, forces and impulses. The colliders on its object and on
+/// children without a rigid body of their own form its shape. Each physics step the body's pose is written into the
+/// object's transform; moving the transform by code moves (teleports) the body. A kinematic body is moved only by
+/// code, best with <see cref="MovePosition"/> and <see cref="MoveRotation"/>, and pushes dynamic bodies aside.
+/// Disabling or removing the component leaves its colliders static where they are.
+/// </summary>
+public sealed class RigidBody : Component
+{
+    float mass = 1f;
+    bool isKinematic;
+    bool useGravity = true;
+    float drag;
+    float angularDrag = 0.05f;
+    Vector3 velocity;
+    Vector3 angularVelocity;
+
+    /// <summary>Mass in kilograms; default 1.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            var m = float.IsFinite(value) && value > 0f ? value : 1e-3f;
+            if (mass == m)
+                return;
+            mass = m;
+            if (Body is not null)
+                Host.Physics.UpdateMass(Body);
+        }
+    }
+
+    /// <summary>A kinematic body ignores forces, contacts and gravity and follows code; switching clears its velocity.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value)
+                return;
+            isKinematic = value;
+            if (Body is not null)
+                Host.Physics.ApplyMotionType(Body);
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body is not null)
+                Body.Jitter.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Linear drag per second: without other forces the speed falls by a factor e each 1/drag seconds. Default 0.</summary>
+    public float Drag
+    {
+        get => drag;
+        set
+        {
+            drag = float.IsFinite(value) && value > 0f ? value : 0f;
+            if (Body is not null)
+                Host.Physics.ApplyDamping(Body);
+        }
+    }
+
+    /// <summary>Angular drag per second, as <see cref="Drag"/>. Default 0.05.</summary>
+    public float AngularDrag
+    {
+        get => angularDrag;
+        set
+        {
+            angularDrag = float.IsFinite(value) && value > 0f ? value : 0f;
+            if (Body is not null)
+                Host.Physics.ApplyDamping(Body);
+        }
+    }
+
+    /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>
+    public Vector3 Velocity
+    {
+        get => Body is null ? velocity : Body.Jitter.Velocity.ToV();
+        set
+        {
+            if (isKinematic)
+                return;
+            velocity = value;
+            if (Body is not null)
+                Body.Jitter.Velocity = value.ToJ();
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Body is null ? angularVelocity : Body.Jitter.AngularVelocity.ToV();
+        set
+        {
+            if (isKinematic)
+                return;
+            angularVelocity = value;
+            if (Body is not null)
+                Body.Jitter.AngularVelocity = value.ToJ();
+        }
+    }
+
+    /// <summary>The body's world position (the object's position), as of the last step.</summary>
+    public Vector3 Position => Body is null ? Transform.Position : Body.Jitter.Position.ToV();
+
+    public Quaternion Rotation => Body is null ? Transform.Rotation : Body.Jitter.Orientation.ToV();
+
+    /// <summary>True while the body rests and the solver skips it; any force, impulse or contact wakes it.</summary>
+    public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
+
+    internal PhysicsBody? Body { get; set; }
+
+    /// <summary>Pushes the body; does nothing to kinematic or disabled bodies.</summary>
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is null || isKinematic || !IsFinite(force))
+            return;
+        var j = Body.Jitter;
+        switch (mode)
+        {
+            case ForceMode.Force:
+                j.AddForce(force.ToJ());
+                break;
+            case ForceMode.Acceleration:
+                j.AddForce((force * mass).ToJ());
+                break;
+            case ForceMode.Impulse:
+                j.ApplyImpulse(force.ToJ());
+                break;
+            case ForceMode.VelocityChange:
+                j.ApplyImpulse((force * mass).ToJ());
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Pushes the body away from an explosion at <paramref name="centre"/>. The push is <paramref name="strength"/> at the
+    /// centre and falls linearly to nothing at <paramref name="radius"/> (distance to the body's position); beyond it
+    /// nothing happens. <paramref name="upwardModifier"/> moves the point the push comes from that many units below the
+    /// centre, so bodies are thrown upward as well as outward. A radius of 0 or less pushes at full strength at any distance.
+    /// </summary>
+    public void AddExplosionForce(float strength, Vector3 centre, float radius, float upwardModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (Body is null || isKinematic)
+            return;
+        var position = Position;
+        var falloff = 1f;
+        if (radius > 0f)
+        {
+            falloff = 1f - Vector3.Distance(position, centre) / radius;
+            if (falloff <= 0f)
+                return;
+        }
+        var from = centre - new Vector3(0f, upwardModifier, 0f);
+        var direction = position - from;
+        var length = direction.Length();
+        direction = length > 1e-6f ? direction / length : Vector3.UnitY;
+        AddForce(direction * (strength * falloff), mode);
+    }
+
+    /// <summary>Kinematic bodies: moves to <paramref name="position"/> over the next step, pushing what is in the way. Others are placed there at once.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (Body is null)
+        {
+            Transform.Position = position;
+            return;
+        }
+        Host.Physics.MoveBody(Body, position, null);
+    }
+
+    /// <summary>Kinematic bodies: turns to <paramref name="rotation"/> over the next step. Others are turned at once.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        if (Body is null)
+        {
+            Transform.Rotation = rotation;
+            return;
+        }
+        Host.Physics.MoveBody(Body, null, Quaternion.Normalize(rotation));
+    }
+
+    /// <summary>Wakes a sleeping body.</summary>
+    public void WakeUp() => Body?.Jitter.SetActivationState(true);
+
+    internal Vector3 PendingVelocity => velocity;
+
+    internal Vector3 PendingAngularVelocity => angularVelocity;
+
+    protected override void OnEnable() => Host.Physics.AddRigidBody(this);
+
+    protected override void OnDisable()
+    {
+        if (Body is not null)
+        {
+            velocity = Body.Jitter.Velocity.ToV();
+            angularVelocity = Body.Jitter.AngularVelocity.ToV();
+        }
+        Host.Physics.RemoveRigidBody(this);
+    }
+
+    static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Strikepoint.Engine.Collision;
+
+namespace Strikepoint.Engine.Tests.Collision;
+
+public sealed class RigidBodyTests
+{
+    [Fact]
+    public void BodyAddedAtRunTimeFallsAndOneRemovedStops()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var soldier = t.Scene.Capsule("soldier", new Vector3(0, 50, 0), 0.4f, 1.8f);
+        t.Seconds(0.5f);
+        Assert.Equal(50f, soldier.Transform.Position.Y, 3);
+
+        var rb = soldier.Body();
+        t.Seconds(1f);
+        // Free fall for about a second: 4.9 units.
+        Assert.InRange(soldier.Transform.Position.Y, 44.6f, 45.4f);
+        Assert.True(rb.Velocity.Y < -9f);
+
+        Component.Destroy(rb);
+        var stoppedAt = soldier.Transform.Position.Y;
+        t.Seconds(1f);
+        Assert.Equal(stoppedAt, soldier.Transform.Position.Y, 3);
+        // Its collider stayed, now static where the body stopped.
+        Assert.True(Physics.Raycast(new Vector3(0, 0, -5), Vector3.UnitZ, out _, 10f) == false);
+        Assert.True(Physics.Raycast(new Vector3(0, stoppedAt, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(soldier, hit.Collider.SceneObject);
+        Assert.Null(hit.RigidBody);
+    }
+
+    [Fact]
+    public void CrateFallsOntoTerrainAndRests()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var ground = t.Scene.CreateObject("terrain");
+        ground.Transform.Position = new Vector3(-8, 0, -8);
+        var heights = new float[17 * 17];
+        Array.Fill(heights, 2f);
+        ground.AddComponent<TerrainCollider>().SetHeights(17, 17, 1f, heights);
+        var crate = t.Scene.Box("crate", new Vector3(0.3f, 6, 0.3f), Vector3.One);
+        crate.Body(20f);
+
+        t.Seconds(3f);
+
+        Assert.Equal(2.5f, crate.Transform.Position.Y, 1);
+        Assert.True(crate.GetComponent<RigidBody>()!.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void KinematicAndColliderFlagsSwitchAtRunTime()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var soldier = t.Scene.Box("soldier", new Vector3(0, 10, 0), Vector3.One);
+        var rb = soldier.Body();
+        rb.IsKinematic = true;
+        t.Seconds(0.5f);
+        Assert.Equal(10f, soldier.Transform.Position.Y, 3);
+
+        // Riding a helicopter: the body follows its transform.
+        soldier.Transform.Position = new Vector3(3, 8, 0);
+        t.Frames(2);
+        Assert.Equal(new Vector3(3, 8, 0), rb.Position, new Vector3Comparer(1e-4f));
+
+        rb.IsKinematic = false;
+        soldier.GetComponent<BoxCollider>()!.Enabled = false;
+        t.Seconds(2f);
+        // No collider: it falls through the floor.
+        Assert.True(soldier.Transform.Position.Y < -2f);
+
+        soldier.Transform.Position = new Vector3(3, 3, 0);
+        rb.Velocity = Vector3.Zero;
+        soldier.GetComponent<BoxCollider>()!.Enabled = true;
+        t.Seconds(2f);
+        Assert.Equal(0.5f, soldier.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void ChildCollidersMakeOneCompoundBody()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var cart = t.Scene.CreateObject("cart");
+        cart.Transform.Position = new Vector3(0, 3, 0);
+        var wheelLeft = t.Scene.Sphere("left", new Vector3(-1, 3, 0), 0.5f);
+        var wheelRight = t.Scene.Sphere("right", new Vector3(1, 3, 0), 0.5f);
+        wheelLeft.SetParent(cart);
+        wheelRight.SetParent(cart);
+        var rb = cart.Body(5f);
+
+        t.Seconds(2f);
+
+        Assert.Same(rb, wheelLeft.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        Assert.Equal(0.5f, cart.Transform.Position.Y, 1);
+        Assert.Equal(-1f, wheelLeft.Transform.Position.X, 1);
+        Assert.Equal(0.5f, wheelRight.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void KinematicMovePositionPushesDynamicBodies()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var pusher = t.Scene.Box("pusher", new Vector3(-2, 0.5f, 0), Vector3.One);
+        var rb = pusher.Body();
+        rb.IsKinematic = true;
+        var crate = t.Scene.Box("crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.Body();
+        t.Seconds(0.5f);
+
+        for (var i = 0; i < 100; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.05f, 0, 0));
+            t.Frames(1);
+        }
+
+        Assert.True(pusher.Transform.Position.X > 1.5f, $"pusher at {pusher.Transform.Position}");
+        Assert.True(crate.Transform.Position.X > pusher.Transform.Position.X + 0.9f, $"crate at {crate.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void DragIsPerSecond(float drag)
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var puck = t.Scene.Sphere("puck", Vector3.Zero, 0.5f);
+        var rb = puck.Body();
+        rb.UseGravity = false;
+        rb.Drag = drag;
+        rb.Velocity = new Vector3(10, 0, 0);
+
+        t.Host.Physics.Step(0.02f);
+        for (var i = 1; i < (int)MathF.Round(1f / drag / 0.02f); i++)
+            t.Host.Physics.Step(0.02f);
+
+        Assert.Equal(10f / MathF.E, rb.Velocity.X, 1);
+    }
+}
