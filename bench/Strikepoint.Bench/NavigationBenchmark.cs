@@ -103,7 +103,7 @@ internal sealed class NavigationBenchmark : IBenchmark
     /// <summary>Rolling ground with 80 buildings, walls and crates, some of which can be stood on.</summary>
     static SimpleNavGeometry BuildMap()
     {
-        var bounds = new NavBounds(new Vector3(-50f, -5f, -50f), new Vector3(50f, 20f, 50f));
+        var bounds = new Bounds(new Vector3(-50f, -5f, -50f), new Vector3(50f, 20f, 50f));
         var geometry = new SimpleNavGeometry(bounds, static (x, z) => 0.8f * MathF.Sin(x * 0.07f) * MathF.Cos(z * 0.05f));
         var random = new Random(5);
         for (var i = 0; i < 80; i++)

@@ -8,8 +8,8 @@ namespace Strikepoint.Engine.Navigation;
 /// </summary>
 public interface INavGeometry
 {
-    /// <summary>The region to cover. Surfaces above <see cref="NavBounds.Max"/>.Y are out of reach.</summary>
-    NavBounds Bounds { get; }
+    /// <summary>The region to cover. Surfaces above <see cref="Bounds.Max"/>.Y are out of reach.</summary>
+    Bounds Bounds { get; }
 
     /// <summary>
     /// The height of the highest walkable surface (ground, or the top of something one may stand on) under

@@ -28,7 +28,7 @@ public sealed class NavMesh
     readonly float stepHeight;
     NavPathfinder? pathfinder;
 
-    NavMesh(NavBounds bounds, float cellSize, int width, int depth, NavBuildSettings settings)
+    NavMesh(Bounds bounds, float cellSize, int width, int depth, NavBuildSettings settings)
     {
         Bounds = bounds;
         CellSize = cellSize;
@@ -45,7 +45,7 @@ public sealed class NavMesh
         Array.Fill(areaCosts, 1f);
     }
 
-    public NavBounds Bounds { get; }
+    public Bounds Bounds { get; }
 
     public float CellSize { get; }
 
@@ -350,7 +350,7 @@ public sealed class NavMesh
         if (!(size.X > 0f) || !(size.Z > 0f) || !float.IsFinite(size.X) || !float.IsFinite(size.Z))
         {
             log?.Warn($"Navigation bounds {bounds} are empty; the mesh has one unwalkable cell.");
-            bounds = new NavBounds(bounds.Min, bounds.Min + new Vector3(cell, 0f, cell));
+            bounds = new Bounds(bounds.Min, bounds.Min + new Vector3(cell, 0f, cell));
             size = bounds.Size;
         }
         var maxCells = Math.Max(1, settings.MaxCells);

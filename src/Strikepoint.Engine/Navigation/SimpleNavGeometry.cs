@@ -14,13 +14,13 @@ public sealed class SimpleNavGeometry : INavGeometry
 
     /// <param name="bounds">The region to cover.</param>
     /// <param name="groundHeight">Ground height at (x, z); flat ground at height 0 when left out.</param>
-    public SimpleNavGeometry(NavBounds bounds, Func<float, float, float>? groundHeight = null)
+    public SimpleNavGeometry(Bounds bounds, Func<float, float, float>? groundHeight = null)
     {
         Bounds = bounds;
         ground = groundHeight ?? (static (_, _) => 0f);
     }
 
-    public NavBounds Bounds { get; }
+    public Bounds Bounds { get; }
 
     public IReadOnlyList<NavBox> Boxes => boxes;
 

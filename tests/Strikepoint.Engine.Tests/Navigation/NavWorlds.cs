@@ -6,7 +6,7 @@ namespace Strikepoint.Engine.Tests.Navigation;
 /// <summary>Small navigation worlds shared by the tests: 20 x 20 units of flat ground at height 0.</summary>
 internal static class NavWorlds
 {
-    public static readonly NavBounds Field = new(new Vector3(-10f, -1f, -10f), new Vector3(10f, 5f, 10f));
+    public static readonly Bounds Field = new(new Vector3(-10f, -1f, -10f), new Vector3(10f, 5f, 10f));
 
     /// <summary>A 4 x 2 x 4 block in the middle, a low walkable step (0.3) and a high walkable platform (2).</summary>
     public static SimpleNavGeometry Block() => new SimpleNavGeometry(Field)
