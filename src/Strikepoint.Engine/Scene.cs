@@ -34,6 +34,9 @@ public sealed class Scene
     /// <summary>True once the scene has replaced the previous one and its objects run.</summary>
     public bool IsLive { get; private set; }
 
+    /// <summary>True while newly built objects are being created and enabled.</summary>
+    internal bool IsWaking => waking;
+
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(name, this);

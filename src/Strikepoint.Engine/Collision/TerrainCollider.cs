@@ -53,6 +53,22 @@ public sealed class TerrainCollider : Collider
         ShapeChanged();
     }
 
+    /// <summary>
+    /// Takes the samples of a height field, the same one the terrain's mesh is made from, and places the
+    /// grid where the field puts it in the object's space.
+    /// </summary>
+    public void SetHeights(HeightField field)
+    {
+        var samples = new float[field.SamplesX * field.SamplesZ];
+        for (var j = 0; j < field.SamplesZ; j++)
+        {
+            for (var i = 0; i < field.SamplesX; i++)
+                samples[j * field.SamplesX + i] = field.GetSample(i, j);
+        }
+        Center = new Vector3(field.Origin.X, 0f, field.Origin.Y);
+        SetHeights(field.SamplesX, field.SamplesZ, field.CellSize, samples);
+    }
+
     /// <summary>Sets an arbitrary triangle mesh (three indices a triangle, counter-clockwise seen from the solid side's outside). The arrays are copied.</summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices)
     {

@@ -12,12 +12,21 @@ public sealed class NavigationSystem
     Scene? meshScene;
     Scene? warnedScene;
     bool listening;
+    NavMeshSurface? pendingBake;
     NavAgent[] agents = new NavAgent[32];
 
     internal NavigationSystem(EngineHost host) => this.host = host;
 
     /// <summary>The current scene's mesh, or null while it has none.</summary>
-    public NavMesh? Mesh => mesh is not null && meshScene == host.Scenes.Current ? mesh : null;
+    public NavMesh? Mesh
+    {
+        get
+        {
+            if (pendingBake is not null)
+                BakePending();
+            return mesh is not null && meshScene == host.Scenes.Current ? mesh : null;
+        }
+    }
 
     /// <summary>Bumped whenever the mesh in use changes; agents compare it to know their paths are stale.</summary>
     public int MeshVersion { get; private set; }
@@ -33,14 +42,41 @@ public sealed class NavigationSystem
     /// </summary>
     public void SetMesh(NavMesh? navMesh, Scene? scene = null)
     {
-        if (!listening)
-        {
-            host.Scenes.SceneChanged += OnSceneChanged;
-            listening = true;
-        }
+        Listen();
         mesh = navMesh;
         meshScene = navMesh is null ? null : scene ?? host.Scenes.Current;
         MeshVersion++;
+    }
+
+    /// <summary>Bakes <paramref name="surface"/> once its scene is live and complete.</summary>
+    internal void RequestBake(NavMeshSurface surface)
+    {
+        Listen();
+        pendingBake = surface;
+    }
+
+    void BakePending()
+    {
+        var surface = pendingBake!;
+        if (surface.IsDestroyed)
+        {
+            pendingBake = null;
+            return;
+        }
+        // A scene still creating its objects may not have all its colliders yet: wait until it has.
+        var scene = surface.SceneObject.Scene;
+        if (scene != host.Scenes.Current || !scene.IsLive || scene.IsWaking)
+            return;
+        pendingBake = null;
+        surface.Bake();
+    }
+
+    void Listen()
+    {
+        if (listening)
+            return;
+        host.Scenes.SceneChanged += OnSceneChanged;
+        listening = true;
     }
 
     /// <summary>The mesh for a query; says once per scene that there is none, since callers retry every step.</summary>
@@ -75,9 +111,12 @@ public sealed class NavigationSystem
     {
         // The version moves either way: a mesh set for the staged scene only now comes into use.
         MeshVersion++;
-        if (meshScene == next)
-            return;
-        mesh = null;
-        meshScene = null;
+        if (meshScene != next)
+        {
+            mesh = null;
+            meshScene = null;
+        }
+        if (pendingBake is not null)
+            BakePending();
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Strikepoint.Engine.Rendering;
+namespace Strikepoint.Engine;
 
 /// <summary>
 /// A regular grid of heights in the local space of a terrain: sample (i, j) stands at

@@ -1,0 +1,32 @@
+using Strikepoint.Engine.Collision;
+
+namespace Strikepoint.Engine.Navigation;
+
+/// <summary>
+/// Bakes the navigation mesh of its scene from the scene's colliders (<see cref="PhysicsNavGeometry"/>).
+/// The bake waits until every object of the scene has been created, so that all its colliders are in the
+/// physics world: it runs once the scene has replaced the previous one, or at the first navigation query.
+/// </summary>
+public sealed class NavMeshSurface : Component
+{
+    /// <summary>The region the mesh covers, in world units.</summary>
+    public Bounds Area { get; set; } = Bounds.FromCenterSize(default, new System.Numerics.Vector3(100f, 40f, 100f));
+
+    public NavBuildSettings Settings { get; set; } = new();
+
+    /// <summary>Layers whose colliders count as ground and obstacles; null takes all but the player's and the NPCs'.</summary>
+    public LayerMask? Layers { get; set; }
+
+    /// <summary>The baked mesh, null until the bake has run.</summary>
+    public NavMesh? Mesh { get; private set; }
+
+    protected override void OnCreate() => Host.Navigation.RequestBake(this);
+
+    internal void Bake()
+    {
+        if (Mesh is not null || IsDestroyed)
+            return;
+        var geometry = new PhysicsNavGeometry(Area, Layers, Settings.StepHeight);
+        Mesh = NavMesh.Build(geometry, Settings, SceneObject.Scene);
+    }
+}

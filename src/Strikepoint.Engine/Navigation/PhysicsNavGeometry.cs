@@ -1,0 +1,65 @@
+using System.Numerics;
+using Strikepoint.Engine.Collision;
+
+namespace Strikepoint.Engine.Navigation;
+
+/// <summary>
+/// Navigation geometry read from the scene's colliders: the ground is the highest static surface a ray
+/// down meets, and anything static (not a trigger) in the space an agent stands in above a step blocks it.
+/// Bodies that physics moves (crates, soldiers) are neither ground nor obstacle: they come and go.
+/// </summary>
+public sealed class PhysicsNavGeometry : INavGeometry
+{
+    readonly List<RaycastHit> hits = [];
+    readonly List<Collider> touching = [];
+    readonly LayerMask mask;
+    readonly float stepHeight;
+
+    /// <param name="bounds">The region to cover.</param>
+    /// <param name="layers">Layers whose colliders count; the player's and the NPCs' layers by default do not.</param>
+    /// <param name="stepHeight">Obstacles that stay below this height above the ground do not block (as in <see cref="NavBuildSettings.StepHeight"/>).</param>
+    public PhysicsNavGeometry(Bounds bounds, LayerMask? layers = null, float stepHeight = 0.4f)
+    {
+        Bounds = bounds;
+        mask = layers ?? LayerMask.Everything.Without(Layers.Player).Without(Layers.Npc);
+        this.stepHeight = stepHeight;
+    }
+
+    public Bounds Bounds { get; }
+
+    public bool TryGetGroundHeight(float x, float z, out float height)
+    {
+        var top = Bounds.Max.Y;
+        Physics.RaycastAll(new Vector3(x, top, z), -Vector3.UnitY, hits, top - Bounds.Min.Y, mask);
+        foreach (var hit in hits)
+        {
+            if (IsMovedByPhysics(hit.Collider))
+                continue;
+            height = hit.Point.Y;
+            return true;
+        }
+        height = float.NegativeInfinity;
+        return false;
+    }
+
+    public bool IsBlocked(Vector3 footPosition, float agentRadius, float agentHeight)
+    {
+        // Spheres stacked from just above a step to the top of the agent stand in for its upright cylinder.
+        var bottom = footPosition.Y + stepHeight + agentRadius;
+        var top = footPosition.Y + MathF.Max(agentHeight - agentRadius, stepHeight + agentRadius);
+        for (var y = bottom; ; y += agentRadius)
+        {
+            var centre = new Vector3(footPosition.X, MathF.Min(y, top), footPosition.Z);
+            Physics.OverlapSphere(centre, agentRadius, touching, mask);
+            foreach (var c in touching)
+            {
+                if (!IsMovedByPhysics(c))
+                    return true;
+            }
+            if (y >= top)
+                return false;
+        }
+    }
+
+    static bool IsMovedByPhysics(Collider c) => c.AttachedRigidBody is { IsKinematic: false };
+}
