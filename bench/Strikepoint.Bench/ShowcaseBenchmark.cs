@@ -20,7 +20,9 @@ internal sealed class ShowcaseBenchmark : IBenchmark
             LogToConsole = false,
         });
         host.Scenes.Load(GameScenes.Start);
-        FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f));
+        // The showcase drops its crate every 4 s; the first landings grow the physics library's contact
+        // pools, so the warm-up lasts long enough (50 s of game time) for them to reach their size.
+        FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 3000, frames: 3000);
         host.Dispose();
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);

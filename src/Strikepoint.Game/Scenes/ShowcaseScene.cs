@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Game.Scenes.Showcase;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -8,7 +9,8 @@ public static class ShowcaseScene
 {
     public static void Build(Scene scene)
     {
-        ShowcaseWorld.Build(scene);
+        var (field, camera) = ShowcaseWorld.Build(scene);
+        ShowcaseMotion.Build(scene, field, camera);
 
         var ears = scene.CreateObject("Ears");
         ears.AddComponent<AudioListener>();

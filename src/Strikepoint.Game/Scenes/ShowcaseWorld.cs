@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Game.Scenes;
@@ -19,7 +20,8 @@ public static class ShowcaseWorld
     static readonly Color Rock = Color.FromHex("#8c8478");
     static readonly Color Snow = Color.FromHex("#f2f4f5");
 
-    public static void Build(Scene scene)
+    /// <summary>Builds the world and returns its ground and its camera, for the parts that move in it.</summary>
+    public static (HeightField Ground, SceneObject Camera) Build(Scene scene)
     {
         SetUpEnvironment(scene.Environment);
 
@@ -47,6 +49,7 @@ public static class ShowcaseWorld
         BuildFountain(scene, field);
         BuildRope(scene, field);
         BuildMarker(scene, field);
+        return (field, camera);
     }
 
     static void SetUpEnvironment(SceneEnvironment environment)
@@ -265,6 +268,10 @@ public static class ShowcaseWorld
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = Material.Lit(color);
+        // Props are solid: rays stop at them and the navigation mesh walks round them.
+        var solid = obj.AddComponent<BoxCollider>();
+        solid.Size = mesh.Bounds.Size;
+        solid.Center = mesh.Bounds.Center;
         return obj;
     }
 }
