@@ -19,6 +19,19 @@ public sealed class WindowTests : IDisposable
         Assert.Equal((1280, 720), (image.Width, image.Height));
         var colours = image.CountDistinctColours();
         Assert.True(colours >= 64, $"The showcase screenshot has only {colours} distinct colours; the scene was not drawn.");
+        // Where a sound device is set up (CI names a null device), the game must really open it.
+        if (Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH") is not null)
+            Assert.DoesNotContain("runs silently", result.Output + result.Errors);
+    }
+
+    [NeedsDisplayFact]
+    public void A_script_clicks_the_showcase_button_in_the_window()
+    {
+        var script = game.WriteFile("click.txt", "until 5 Clicked 0 times\npress ClickCounter\nexpect Clicked 1 times\npress Clicked 1 times\nexpect Clicked 2 times\nquit\n");
+
+        var result = game.Run("--script", script, "--seconds", "30");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
     }
 
     [NeedsDisplayFact]
