@@ -44,8 +44,9 @@ internal sealed class PhysicsBenchmark : IBenchmark
         bare.AllowDeactivation = false;
 
         var ours = host.Physics;
-        FrameLoop.Measure(report, "physics step", () => ours.Step(Step));
-        FrameLoop.Measure(report, "physics bare step", () => bare.Step(Step, false));
+        // A minute of warm-up lets the rolling bodies settle and the library's contact pools reach their size.
+        FrameLoop.Measure(report, "physics step", () => ours.Step(Step), warmupFrames: 3000, frames: 2000);
+        FrameLoop.Measure(report, "physics bare step", () => bare.Step(Step, false), warmupFrames: 3000, frames: 2000);
         var ratio = CompareSteps(() => ours.Step(Step), () => bare.Step(Step, false));
         report.Print("physics step ratio ours/bare", ratio, "x");
 
@@ -206,7 +207,12 @@ internal sealed class PhysicsBenchmark : IBenchmark
                     layout.Heights[z * TerrainSamples + x] = 1.5f * MathF.Sin(x * 0.21f) * MathF.Cos(z * 0.17f);
             }
             var extent = (TerrainSamples - 1) * TerrainCell;
-            for (var i = 0; i < StaticBoxes; i++)
+            // The first box is a floor under the terrain: a body squeezed through the ground between a box
+            // and the terrain would otherwise fall for ever, and the world would never settle.
+            layout.BoxSizes[0] = new Vector3(extent, 1f, extent);
+            layout.BoxPositions[0] = new Vector3(extent * 0.5f, -3f, extent * 0.5f);
+            layout.BoxRotations[0] = Quaternion.Identity;
+            for (var i = 1; i < StaticBoxes; i++)
             {
                 var size = new Vector3(Range(random, 1f, 4f), Range(random, 1f, 5f), Range(random, 1f, 4f));
                 layout.BoxSizes[i] = size;
