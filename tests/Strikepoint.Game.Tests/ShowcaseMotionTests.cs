@@ -59,4 +59,30 @@ public class ShowcaseMotionTests
         Assert.True(farthest > 6f, $"the patrol got only {farthest} m from its start");
         Assert.Equal(9, poses.Count);
     }
+
+    [Fact]
+    public void Holding_the_right_button_locks_the_cursor_and_the_mouse_turns_the_view()
+    {
+        using var game = new GameHost(scene: 0);
+        var eye = Find(game, "Main Camera").Transform;
+        game.Frames(2);
+        var before = eye.Forward;
+        Assert.False(game.Host.Input.CursorLocked);
+
+        game.Host.Input.SetMouseButton(Strikepoint.Engine.Controls.MouseButton.Right, true);
+        for (var i = 0; i < 10; i++)
+        {
+            game.Host.Input.AddMouseDelta(new Vector2(-30f, 0f));
+            game.Frames(1);
+        }
+        Assert.True(game.Host.Input.CursorLocked);
+        var turned = eye.Forward;
+        // Forty-five degrees to the left, give or take the walk.
+        Assert.InRange(MathF.Acos(Vector3.Dot(before, turned)) * 180f / MathF.PI, 35f, 55f);
+        Assert.True(Vector3.Cross(before, turned).Y < 0f, "the view turned right instead of left");
+
+        game.Host.Input.SetMouseButton(Strikepoint.Engine.Controls.MouseButton.Right, false);
+        game.Frames(2);
+        Assert.False(game.Host.Input.CursorLocked);
+    }
 }

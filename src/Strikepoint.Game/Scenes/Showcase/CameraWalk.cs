@@ -1,14 +1,20 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Controls;
 
 namespace Strikepoint.Game.Scenes.Showcase;
 
-/// <summary>Walks its body back and forth between two points on its character motor, looking at a fixed point.</summary>
+/// <summary>
+/// Walks its body back and forth between two points on its character motor, its eye on a fixed point.
+/// Holding the right mouse button locks the cursor and turns the eye with the mouse; letting go frees it.
+/// </summary>
 public sealed class CameraWalk : Component
 {
     CharacterMotor motor = null!;
     bool outward = true;
+    float yaw;
+    float pitch;
 
     public Vector3 From { get; set; }
 
@@ -19,6 +25,9 @@ public sealed class CameraWalk : Component
     public Transform Eye { get; set; } = null!;
 
     public Vector3 LookAt { get; set; }
+
+    /// <summary>Degrees of turn per pixel of mouse movement.</summary>
+    public float LookSensitivity { get; set; } = 0.15f;
 
     protected override void OnCreate() => motor = GetComponent<CharacterMotor>()!;
 
@@ -36,6 +45,20 @@ public sealed class CameraWalk : Component
         {
             motor.DesiredVelocity = Vector3.Normalize(flat) * Speed;
         }
+        Look();
+    }
+
+    void Look()
+    {
+        var looking = Input.GetMouseButton(MouseButton.Right);
+        Input.CursorLocked = looking;
+        if (looking)
+        {
+            var delta = Input.MouseDelta;
+            yaw += delta.X * LookSensitivity;
+            pitch = Math.Clamp(pitch + delta.Y * LookSensitivity, -60f, 60f);
+        }
         Eye.LookAt(LookAt);
+        Eye.Rotation = Transform.Concat(Transform.QuaternionFromEuler(new Vector3(0f, yaw, 0f)), Transform.Concat(Eye.Rotation, Transform.QuaternionFromEuler(new Vector3(pitch, 0f, 0f))));
     }
 }
