@@ -402,7 +402,8 @@ public sealed class PhysicsWorld
     /// <summary>Takes up transforms that code moved since the last sync; before a step also starts kinematic moves.</summary>
     void PushTransforms(bool forStep)
     {
-        for (var i = 0; i < staticBodies.Count; i++)
+        // Backwards, since a collider that now sits under a rigid body leaves this list for that body.
+        for (var i = staticBodies.Count - 1; i >= 0; i--)
         {
             var body = staticBodies[i];
             if (body.Transform.Version != body.SyncedVersion)
@@ -428,8 +429,15 @@ public sealed class PhysicsWorld
 
     void SyncStatic(PhysicsBody body)
     {
-        body.MovedByCode = true;
         var c = body.Colliders[0];
+        if (!c.IsMesh && FindOwner(c) is not null)
+        {
+            // Put under a rigid body since the last sync: the collider moves with that body from now on.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
+        }
+        body.MovedByCode = true;
         if (!SameScale(JitterMath.Abs(c.Transform.LossyScale), c.BuiltScale))
             RebuildShapes(c);
         else
@@ -442,13 +450,21 @@ public sealed class PhysicsWorld
     void RefreshColliders(PhysicsBody body, bool onlyMoved)
     {
         var list = body.Colliders;
-        for (var i = 0; i < list.Count; i++)
+        // Backwards, since a collider taken out from under the body leaves this list.
+        for (var i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
             var version = c.Transform.Version;
             if (onlyMoved && version == c.SyncedVersion)
                 continue;
             c.SyncedVersion = version;
+            if (c.SceneObject != body.Transform.SceneObject && FindOwner(c) != body.Owner)
+            {
+                // Reparented away from the body: static where it is now, or part of the body it now sits under.
+                RemoveCollider(c);
+                AddCollider(c);
+                continue;
+            }
             var scale = JitterMath.Abs(c.Transform.LossyScale);
             Frame(c, body, scale, out var offset, out var rotation);
             if (!SameScale(scale, c.BuiltScale)
