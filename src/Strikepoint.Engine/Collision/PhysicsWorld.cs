@@ -22,6 +22,7 @@ public sealed class PhysicsWorld
     readonly List<IDynamicTreeProxy> candidates = [];
     readonly List<Collider> colliderScratch = [];
     readonly List<TriggerEntry> entries = [];
+    readonly List<Component> listeners = [];
     HashSet<long> touching = [];
     HashSet<long> touchingNext = [];
     float stepSeconds = GameClock.FixedDeltaTime;
@@ -610,11 +611,18 @@ public sealed class PhysicsWorld
 
     void Tell(SceneObject receiver, Collider other)
     {
+        // A copy: a receiver may add or remove components of its object (a boss removing its rigid body on landing).
         var list = receiver.Components;
+        listeners.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (!c.IsLive || (c.Callbacks & ComponentCallbacks.TriggerEnter) == 0)
+            if ((list[i].Callbacks & ComponentCallbacks.TriggerEnter) != 0)
+                listeners.Add(list[i]);
+        }
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var c = listeners[i];
+            if (!c.IsLive)
                 continue;
             try
             {
@@ -625,6 +633,7 @@ public sealed class PhysicsWorld
                 host.Log.Error($"OnTriggerEnter of {c} failed: {e}");
             }
         }
+        listeners.Clear();
     }
 
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
