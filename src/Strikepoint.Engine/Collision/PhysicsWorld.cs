@@ -22,6 +22,7 @@ public sealed class PhysicsWorld
     readonly List<IDynamicTreeProxy> candidates = [];
     readonly List<Collider> colliderScratch = [];
     readonly List<TriggerEntry> entries = [];
+    readonly List<Component> listeners = [];
     HashSet<long> touching = [];
     HashSet<long> touchingNext = [];
     float stepSeconds = GameClock.FixedDeltaTime;
@@ -402,7 +403,8 @@ public sealed class PhysicsWorld
     /// <summary>Takes up transforms that code moved since the last sync; before a step also starts kinematic moves.</summary>
     void PushTransforms(bool forStep)
     {
-        for (var i = 0; i < staticBodies.Count; i++)
+        // Backwards, since a collider that now sits under a rigid body leaves this list for that body.
+        for (var i = staticBodies.Count - 1; i >= 0; i--)
         {
             var body = staticBodies[i];
             if (body.Transform.Version != body.SyncedVersion)
@@ -428,8 +430,15 @@ public sealed class PhysicsWorld
 
     void SyncStatic(PhysicsBody body)
     {
-        body.MovedByCode = true;
         var c = body.Colliders[0];
+        if (!c.IsMesh && FindOwner(c) is not null)
+        {
+            // Put under a rigid body since the last sync: the collider moves with that body from now on.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
+        }
+        body.MovedByCode = true;
         if (!SameScale(JitterMath.Abs(c.Transform.LossyScale), c.BuiltScale))
             RebuildShapes(c);
         else
@@ -442,13 +451,21 @@ public sealed class PhysicsWorld
     void RefreshColliders(PhysicsBody body, bool onlyMoved)
     {
         var list = body.Colliders;
-        for (var i = 0; i < list.Count; i++)
+        // Backwards, since a collider taken out from under the body leaves this list.
+        for (var i = list.Count - 1; i >= 0; i--)
         {
             var c = list[i];
             var version = c.Transform.Version;
             if (onlyMoved && version == c.SyncedVersion)
                 continue;
             c.SyncedVersion = version;
+            if (c.SceneObject != body.Transform.SceneObject && FindOwner(c) != body.Owner)
+            {
+                // Reparented away from the body: static where it is now, or part of the body it now sits under.
+                RemoveCollider(c);
+                AddCollider(c);
+                continue;
+            }
             var scale = JitterMath.Abs(c.Transform.LossyScale);
             Frame(c, body, scale, out var offset, out var rotation);
             if (!SameScale(scale, c.BuiltScale)
@@ -594,11 +611,18 @@ public sealed class PhysicsWorld
 
     void Tell(SceneObject receiver, Collider other)
     {
+        // A copy: a receiver may add or remove components of its object (a boss removing its rigid body on landing).
         var list = receiver.Components;
+        listeners.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
-            if (!c.IsLive || (c.Callbacks & ComponentCallbacks.TriggerEnter) == 0)
+            if ((list[i].Callbacks & ComponentCallbacks.TriggerEnter) != 0)
+                listeners.Add(list[i]);
+        }
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var c = listeners[i];
+            if (!c.IsLive)
                 continue;
             try
             {
@@ -609,6 +633,7 @@ public sealed class PhysicsWorld
                 host.Log.Error($"OnTriggerEnter of {c} failed: {e}");
             }
         }
+        listeners.Clear();
     }
 
     static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;

@@ -6,7 +6,8 @@ namespace Strikepoint.Engine.Navigation;
 /// <summary>
 /// Navigation geometry read from the scene's colliders: the ground is the highest static surface a ray
 /// down meets, and anything static (not a trigger) in the space an agent stands in above a step blocks it.
-/// Bodies that physics moves (crates, soldiers) are neither ground nor obstacle: they come and go.
+/// Bodies that physics moves (crates) and objects that carry an agent (vehicles, soldiers) are neither
+/// ground nor obstacle: they come and go.
 /// </summary>
 public sealed class PhysicsNavGeometry : INavGeometry
 {
@@ -33,7 +34,7 @@ public sealed class PhysicsNavGeometry : INavGeometry
         Physics.RaycastAll(new Vector3(x, top, z), -Vector3.UnitY, hits, top - Bounds.Min.Y, mask);
         foreach (var hit in hits)
         {
-            if (IsMovedByPhysics(hit.Collider))
+            if (Moves(hit.Collider))
                 continue;
             height = hit.Point.Y;
             return true;
@@ -53,7 +54,7 @@ public sealed class PhysicsNavGeometry : INavGeometry
             Physics.OverlapSphere(centre, agentRadius, touching, mask);
             foreach (var c in touching)
             {
-                if (!IsMovedByPhysics(c))
+                if (!Moves(c))
                     return true;
             }
             if (y >= top)
@@ -61,5 +62,6 @@ public sealed class PhysicsNavGeometry : INavGeometry
         }
     }
 
-    static bool IsMovedByPhysics(Collider c) => c.AttachedRigidBody is { IsKinematic: false };
+    /// <summary>Colliders that come and go: moved by physics, or carried by an agent (a vehicle that drives itself, a soldier).</summary>
+    static bool Moves(Collider c) => c.AttachedRigidBody is { IsKinematic: false } || c.SceneObject.GetComponentInParent<NavAgent>() is not null;
 }

@@ -99,6 +99,35 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void CollidersFollowTheirObjectIntoAndOutOfABodyWhenReparented()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var crate = t.Scene.Box("crate", new Vector3(0, 20, 0), Vector3.One);
+        var rb = crate.Body();
+        rb.UseGravity = false;
+        // A gun lying in the world is picked up into the crate, then dropped again while the crate falls.
+        var gun = t.Scene.Box("gun", new Vector3(3, 20, 0), Vector3.One);
+        var gunCollider = gun.GetComponent<BoxCollider>()!;
+        t.Frames(2);
+
+        gun.SetParent(crate);
+        t.Frames(2);
+        Assert.Same(rb, gunCollider.AttachedRigidBody);
+
+        rb.UseGravity = true;
+        t.Seconds(0.5f);
+        gun.SetParent(null);
+        var droppedAt = gun.Transform.Position;
+        t.Seconds(1f);
+
+        Assert.Null(gunCollider.AttachedRigidBody);
+        Assert.True(crate.Transform.Position.Y < droppedAt.Y - 3f, "the crate went on falling without the gun");
+        Assert.True(Physics.Raycast(droppedAt + new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(gun, hit.Collider.SceneObject);
+        Assert.Equal(droppedAt.Y + 0.5f, hit.Point.Y, 3);
+    }
+
+    [Fact]
     public void KinematicMovePositionPushesDynamicBodies()
     {
         using var t = PhysicsFixture.EmptyScene();

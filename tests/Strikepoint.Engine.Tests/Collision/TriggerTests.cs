@@ -88,4 +88,35 @@ public sealed class TriggerTests
 
         Assert.Equal(["crate", "crate"], onZone.Entered);
     }
+
+    /// <summary>Lands once on "Dirt": removes its object's rigid body, as a boss does when it touches the ground.</summary>
+    sealed class Lander : Component
+    {
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (other.CompareTag("Dirt") && GetComponent<RigidBody>() is { } rb)
+                Destroy(rb);
+        }
+    }
+
+    [Fact]
+    public void ComponentsAfterOneThatRemovesAComponentInItsTriggerCallStillHearTheEntry()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var dirt = t.Scene.Box("dirt", new Vector3(0, 0.5f, 0), new Vector3(4, 1, 4));
+        dirt.Tag = "Dirt";
+        dirt.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var boss = t.Scene.CreateObject("boss");
+        boss.Transform.Position = new Vector3(0, 6, 0);
+        boss.Body();
+        boss.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        boss.AddComponent<Lander>();
+        var after = boss.AddComponent<Recorder>();
+
+        t.Seconds(2f);
+
+        Assert.Null(boss.GetComponent<RigidBody>());
+        Assert.Equal(["dirt"], after.Entered);
+    }
 }

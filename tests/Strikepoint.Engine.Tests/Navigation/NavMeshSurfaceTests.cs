@@ -52,4 +52,29 @@ public sealed class NavMeshSurfaceTests
         Assert.True(Vector3.Distance(new Vector3(5f, 0f, 0f), agent.Transform.Position) < 0.1f);
         Assert.Equal(Vector3.Zero, agent.Velocity);
     }
+
+    [Fact]
+    public void A_vehicle_that_drives_on_its_own_agent_is_no_obstacle_where_it_starts()
+    {
+        NavAgent car = null!;
+        using var t = WallWorld(scene =>
+        {
+            var vehicle = scene.CreateObject("Car");
+            vehicle.Transform.Position = new Vector3(-6f, 0f, -6f);
+            car = vehicle.AddComponent<NavAgent>();
+            var hull = scene.CreateObject("Hull", vehicle);
+            hull.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+            hull.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.4f, 4f);
+        });
+        Assert.True(NavMesh.SamplePosition(new Vector3(-6f, 0f, -6f), 0.3f, out _), "the car's own body was baked as an obstacle");
+
+        t.Frames(1);
+        Assert.True(car.SetDestination(new Vector3(-6f, 0f, 6f)));
+        t.Seconds(8f);
+        Assert.True(car.HasArrived);
+        // On the way back it crosses the spot it started from in a straight line.
+        Assert.True(car.SetDestination(new Vector3(-6f, 0f, -9f)));
+        Assert.Equal(2, car.PathCorners.Length);
+    }
 }
+
