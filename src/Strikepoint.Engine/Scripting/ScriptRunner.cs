@@ -104,11 +104,16 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Until:
                 return Continue(command, now);
             case ScriptCommandKind.Press:
-                if (!host.Ui.TryPress(command.Text))
+                if (host.Ui.FindPressable(command.Text) is { } button)
+                    host.Ui.QueueClick(button);
+                else
                     Fail(command, $"there is no enabled, visible button named or labelled '{command.Text}'.");
                 return false;
             case ScriptCommandKind.Type:
-                if (!host.Ui.TypeIntoFocused(command.Text))
+                // Through the keyboard's own path, so that the field's handlers run inside the frame.
+                if (host.Ui.Focused is not null)
+                    host.Input.AddTypedText(command.Text);
+                else
                     Fail(command, "no input field has the focus.");
                 return false;
             case ScriptCommandKind.Key:
@@ -167,6 +172,10 @@ public sealed class ScriptRunner
                     stage = 1;
                     return false;
                 }
+                return true;
+            case ScriptCommandKind.Press:
+                if (!host.Ui.QueuedClickLanded)
+                    Fail(command, $"the button named or labelled '{command.Text}' could no longer be clicked when its frame came.");
                 return true;
             default:
                 // Commands that act are done once one frame has run after them.
