@@ -152,6 +152,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_screenshot_that_could_not_be_written_fails_its_line()
+    {
+        using var test = new TestHost();
+        var runner = Runner(test, "screenshot ok.png\nscreenshot full.png\nquit");
+        runner.Screenshot = path =>
+        {
+            if (path.EndsWith("full.png", StringComparison.Ordinal))
+                runner.ReportScreenshotFailure("the disk is full");
+            return null;
+        };
+
+        Play(runner, test.Host);
+
+        Assert.Equal(2, runner.Failure?.Line);
+        Assert.Contains("the disk is full", runner.Failure!.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Prefs_writes_the_store_as_json_that_keeps_each_type()
     {
         using var test = new TestHost();
