@@ -395,10 +395,12 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
+    /// <summary>How far a glyph moves the pen. Combining marks move it by nothing, so they sit on the letter before them.</summary>
     float Advance(int glyph)
     {
         var a = font.Glyphs[glyph].AdvanceX;
-        return a != 0 ? a : font.Recs[glyph].Width;
+        // Only the built-in fallback font leaves its advances at 0 and means the glyph's width.
+        return a != 0 || ownsFont ? a : font.Recs[glyph].Width;
     }
 
     /// <summary>Splits at new lines and, where a width is given, at the last space that keeps a line inside it.</summary>

@@ -13,6 +13,9 @@ internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderO
     /// <summary>True when the last screenshot taken was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
 
+    /// <summary>Called with the reason when a screenshot that was asked for could not be written.</summary>
+    public Action<string>? ScreenshotFailed { get; set; }
+
     public void Render(EngineHost host)
     {
         var width = Raylib.GetScreenWidth();
@@ -58,6 +61,9 @@ internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderO
         if (LastScreenshotWritten)
             log.Info($"Screenshot saved to {path}.");
         else
+        {
             log.Error($"The screenshot could not be written to {path}.");
+            ScreenshotFailed?.Invoke($"{path} could not be written");
+        }
     }
 }

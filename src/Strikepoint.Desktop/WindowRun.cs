@@ -43,7 +43,10 @@ internal static class WindowRun
             var host = session.Host;
             host.App.UrlOpener = new XdgUrlOpener(host.Log);
             if (session.Runner is { } runner)
+            {
                 runner.Screenshot = output.RequestScreenshot;
+                output.ScreenshotFailed = runner.ReportScreenshotFailure;
+            }
             if (!audio.IsReady)
                 host.Log.Info("No sound device is ready; the game runs silently.");
 

@@ -45,4 +45,17 @@ public sealed class WindowTests : IDisposable
         foreach (var name in new[] { "shots/one.png", "two.png" })
             Assert.Equal(1280, PngImage.Read(game.PathOf(name)).Width);
     }
+
+    [NeedsDisplayFact]
+    public void A_script_screenshot_that_cannot_be_written_fails_the_script()
+    {
+        // A folder where the file should go: the folder exists, so only the write itself fails.
+        Directory.CreateDirectory(game.PathOf("taken.png"));
+        var script = game.WriteFile("blocked.txt", "wait 0.1\nscreenshot taken.png\nquit\n");
+
+        var result = game.Run("--script", script, "--seconds", "30");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("line 2", result.Errors, StringComparison.Ordinal);
+    }
 }

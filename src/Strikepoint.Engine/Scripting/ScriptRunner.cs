@@ -20,6 +20,7 @@ public sealed class ScriptRunner
     int stage;
     double startedAt;
     Key heldKey = Key.None;
+    string? screenshotFailure;
 
     /// <param name="script">A script without errors.</param>
     /// <param name="workingDirectory">Where relative file names of the script point; the current directory when null.</param>
@@ -37,6 +38,9 @@ public sealed class ScriptRunner
     /// taken, or why it cannot be. Without one (a headless run) every <c>screenshot</c> command fails.
     /// </summary>
     public Func<string, string?>? Screenshot { get; set; }
+
+    /// <summary>Tells the runner that the screenshot it asked for could not be written, and why; its command then fails.</summary>
+    public void ReportScreenshotFailure(string reason) => screenshotFailure ??= reason;
 
     public string WorkingDirectory { get; }
 
@@ -104,11 +108,16 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Until:
                 return Continue(command, now);
             case ScriptCommandKind.Press:
-                if (!host.Ui.TryPress(command.Text))
+                if (host.Ui.FindPressable(command.Text) is { } button)
+                    host.Ui.QueueClick(button);
+                else
                     Fail(command, $"there is no enabled, visible button named or labelled '{command.Text}'.");
                 return false;
             case ScriptCommandKind.Type:
-                if (!host.Ui.TypeIntoFocused(command.Text))
+                // Through the keyboard's own path, so that the field's handlers run inside the frame.
+                if (host.Ui.Focused is not null)
+                    host.Input.AddTypedText(command.Text);
+                else
                     Fail(command, "no input field has the focus.");
                 return false;
             case ScriptCommandKind.Key:
@@ -122,6 +131,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Screenshot:
             {
                 var path = Resolve(command.Text);
+                screenshotFailure = null;
                 var refusal = Screenshot is null ? "screenshots need a window, and this run has none (--headless)" : Screenshot(path);
                 if (refusal is not null)
                     Fail(command, $"no screenshot: {refusal}.");
@@ -167,6 +177,14 @@ public sealed class ScriptRunner
                     stage = 1;
                     return false;
                 }
+                return true;
+            case ScriptCommandKind.Screenshot:
+                if (screenshotFailure is not null)
+                    Fail(command, $"no screenshot: {screenshotFailure}.");
+                return true;
+            case ScriptCommandKind.Press:
+                if (!host.Ui.QueuedClickLanded)
+                    Fail(command, $"the button named or labelled '{command.Text}' could no longer be clicked when its frame came.");
                 return true;
             default:
                 // Commands that act are done once one frame has run after them.

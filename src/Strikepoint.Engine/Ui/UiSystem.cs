@@ -30,6 +30,7 @@ public sealed class UiSystem
     UiControl? hovered;
     UiControl? pressed;
     UiInputField? focused;
+    UiButton? queuedClick;
     float backspaceRepeat;
 
     internal UiSystem(EngineHost host) => this.host = host;
@@ -68,16 +69,35 @@ public sealed class UiSystem
 
     /// <summary>Clicks the enabled, visible button whose object name or visible label is <paramref name="nameOrLabel"/>, ignoring case.</summary>
     /// <remarks>A label is a visible text on the button's object or below it. Where several buttons match, the topmost clicks.</remarks>
-    public bool TryPress(string nameOrLabel)
+    public bool TryPress(string nameOrLabel) => FindPressable(nameOrLabel) is { } button && button.Click();
+
+    /// <summary>
+    /// True once a click asked for with <see cref="QueueClick"/> has run in its frame; false while it waits
+    /// and when the button could no longer be clicked by then.
+    /// </summary>
+    internal bool QueuedClickLanded { get; private set; }
+
+    /// <summary>The button <see cref="TryPress"/> would click, or null.</summary>
+    internal UiButton? FindPressable(string nameOrLabel)
     {
         EnsureOrder();
         var wanted = nameOrLabel.AsSpan().Trim();
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             if (drawOrder[i] is UiButton { Interactable: true } button && (wanted.Equals(button.Name, StringComparison.OrdinalIgnoreCase) || HasLabel(button, wanted)))
-                return button.Click();
+                return button;
         }
-        return false;
+        return null;
+    }
+
+    /// <summary>
+    /// Clicks <paramref name="button"/> in the coming frame, where the pointer's clicks land, so that its
+    /// handler runs inside a frame exactly as a player's click does (a scene it loads then waits for the next frame).
+    /// </summary>
+    internal void QueueClick(UiButton button)
+    {
+        queuedClick = button;
+        QueuedClickLanded = false;
     }
 
     /// <summary>True when some visible UI text contains <paramref name="fragment"/>, case sensitive.</summary>
@@ -134,6 +154,11 @@ public sealed class UiSystem
         else
         {
             UpdatePointer(input);
+        }
+        if (queuedClick is { } queued)
+        {
+            queuedClick = null;
+            QueuedClickLanded = queued.Click();
         }
         if (focused is not null)
             UpdateTyping(input);

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Scripting;
+using Strikepoint.Engine.Tests.Ui;
+using Strikepoint.Engine.Ui;
 
 namespace Strikepoint.Engine.Tests.Scripting;
 
@@ -150,6 +152,24 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_screenshot_that_could_not_be_written_fails_its_line()
+    {
+        using var test = new TestHost();
+        var runner = Runner(test, "screenshot ok.png\nscreenshot full.png\nquit");
+        runner.Screenshot = path =>
+        {
+            if (path.EndsWith("full.png", StringComparison.Ordinal))
+                runner.ReportScreenshotFailure("the disk is full");
+            return null;
+        };
+
+        Play(runner, test.Host);
+
+        Assert.Equal(2, runner.Failure?.Line);
+        Assert.Contains("the disk is full", runner.Failure!.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Prefs_writes_the_store_as_json_that_keeps_each_type()
     {
         using var test = new TestHost();
@@ -172,5 +192,61 @@ public class ScriptRunnerTests
         Assert.Equal(0.35f, root.GetProperty("Sensitivity").GetSingle());
         Assert.Equal("NaN", root.GetProperty("Broken").GetString());
         Assert.Equal("Ryś \"Ace\"", root.GetProperty("Name").GetString());
+    }
+
+    /// <summary>Scene 0: a "Go" button that loads scene 1 and a name field; scene 1 reads "Armoury".</summary>
+    static TestHost MenuScenes(Action<EngineHost> onGo, Action<EngineHost, string> onName)
+    {
+        TestHost test = null!;
+        var scenes = new SceneCatalog()
+            .Add(0, "menu", scene =>
+            {
+                UiFixture.Button(scene, "Go", 100, 100, 200, 50).OnClick += () => onGo(test.Host);
+                var field = scene.CreateObject("Name");
+                UiFixture.Box(field, 100, 200, 300, 40);
+                field.AddComponent<UiInputField>().OnValueChanged += text => onName(test.Host, text);
+            })
+            .Add(1, "armoury", scene =>
+            {
+                var title = scene.CreateObject("Title");
+                UiFixture.Box(title, 0, 0, 400, 40);
+                title.AddComponent<UiText>().Text = "Armoury";
+            });
+        test = new TestHost(scenes);
+        test.Host.Scenes.Load(0);
+        return test;
+    }
+
+    [Fact]
+    public void Press_and_type_run_their_handlers_inside_a_frame_as_the_player_does()
+    {
+        var seen = new List<string>();
+        using var test = MenuScenes(
+            host =>
+            {
+                host.Scenes.Load(1);
+                seen.Add($"click in frame {host.InFrame}, scene {host.Scenes.Current.Index}");
+            },
+            (host, text) => seen.Add($"'{text}' in frame {host.InFrame}"));
+        Assert.True(test.Scene.Find("Name")!.GetComponent<UiInputField>()!.Focus());
+        var runner = Runner(test, "type Rex\npress Go\nuntil 1 Armoury");
+
+        Play(runner, test.Host);
+
+        Assert.True(runner.Succeeded, runner.Failure?.ToString());
+        // The scene the click loads takes over at the next frame, as it does for a pointer click.
+        Assert.Equal(["'Rex' in frame True", "click in frame True, scene 0"], seen);
+    }
+
+    [Fact]
+    public void Pressing_a_button_of_a_scene_that_is_being_replaced_fails()
+    {
+        using var test = MenuScenes(host => host.Scenes.Load(1), (_, _) => { });
+        var runner = Runner(test, "press Go\npress Go");
+
+        Play(runner, test.Host);
+
+        Assert.Equal(2, runner.Failure?.Line);
+        Assert.Contains("could no longer be clicked", runner.Failure!.Reason, StringComparison.Ordinal);
     }
 }
