@@ -34,11 +34,12 @@ public sealed class GameHost : IDisposable
 
     public void Frames(int count) => Host.RunFrames(count);
 
-    /// <summary>Clicks a button by its name or label, as a script's press does, and lets a frame run.</summary>
+    /// <summary>Clicks a button by its name or label inside the coming frame, as a player's click (and a script's press) lands.</summary>
     public void Press(string nameOrLabel)
     {
-        Assert.True(Host.Ui.TryPress(nameOrLabel), $"no enabled, visible button '{nameOrLabel}'");
+        Assert.True(Host.Ui.QueuePress(nameOrLabel), $"no enabled, visible button '{nameOrLabel}'");
         Frames(1);
+        Assert.True(Host.Ui.QueuedClickLanded, $"'{nameOrLabel}' could no longer be clicked in its frame");
     }
 
     public void ExpectText(string fragment) => Assert.True(Host.Ui.AnyVisibleTextContains(fragment), $"no visible text contains '{fragment}'");

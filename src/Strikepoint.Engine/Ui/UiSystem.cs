@@ -75,7 +75,19 @@ public sealed class UiSystem
     /// True once a click asked for with <see cref="QueueClick"/> has run in its frame; false while it waits
     /// and when the button could no longer be clicked by then.
     /// </summary>
-    internal bool QueuedClickLanded { get; private set; }
+    public bool QueuedClickLanded { get; private set; }
+
+    /// <summary>
+    /// Finds the button <see cref="TryPress"/> would click and clicks it in the coming frame, as a player's
+    /// click lands; false when there is no such button. <see cref="QueuedClickLanded"/> tells afterwards.
+    /// </summary>
+    public bool QueuePress(string nameOrLabel)
+    {
+        if (FindPressable(nameOrLabel) is not { } button)
+            return false;
+        QueueClick(button);
+        return true;
+    }
 
     /// <summary>The button <see cref="TryPress"/> would click, or null.</summary>
     internal UiButton? FindPressable(string nameOrLabel)
