@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Engine.Navigation;
 
 namespace Strikepoint.Engine.Animation;
 
@@ -23,6 +24,7 @@ public sealed class Animator : Component
     RigPose? pose;
     RigPose? fadeFrom;
     AnimationPlayback playback;
+    NavAgent? agent;
     float fadeLength;
     float fadeElapsed;
     float speed = 1f;
@@ -93,6 +95,24 @@ public sealed class Animator : Component
     /// <summary>The float parameter, or <paramref name="fallback"/> when it has never been set.</summary>
     public float GetFloat(string name, float fallback) => floats.TryGetValue(name, out var v) ? v : fallback;
 
+    /// <summary>
+    /// How fast the body moves over the ground, in metres a second, for stride rates: the float "Speed" once it
+    /// has been set; otherwise the ground speed of the enabled navigation agent on this object or a parent
+    /// (found when the animator is enabled), so that a patrolling soldier's steps follow his agent;
+    /// otherwise <paramref name="fallback"/>.
+    /// </summary>
+    public float MoveSpeed(float fallback)
+    {
+        if (floats.TryGetValue(WalkController.SpeedParameter, out var set))
+            return set;
+        if (agent is { IsActiveAndEnabled: true })
+        {
+            var v = agent.Velocity;
+            return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        }
+        return fallback;
+    }
+
     /// <summary>Sets a trigger; it stays set until a controller that reacts to it consumes it, or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
 
@@ -135,7 +155,11 @@ public sealed class Animator : Component
 
     public float GetIkPositionWeight(IkGoal goal) => Goal(goal).PositionWeight;
 
-    protected override void OnEnable() => Host.Animation.Register(this);
+    protected override void OnEnable()
+    {
+        agent = GetComponentInParent<NavAgent>();
+        Host.Animation.Register(this);
+    }
 
     protected override void OnDisable() => Host.Animation.Unregister(this);
 
