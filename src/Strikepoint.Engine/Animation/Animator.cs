@@ -166,20 +166,22 @@ public sealed class Animator : Component
     /// <summary>Advances the controller by <paramref name="deltaTime"/> scaled seconds and poses the rig.</summary>
     internal void Animate(float deltaTime)
     {
-        if (rig is null || pose is null || controller is null || rig.IsDestroyed)
+        if (rig is null || pose is null || rig.IsDestroyed)
             return;
         var c = controller;
-        if (c.RigKind != rig.Kind)
+        if (c is not null && c.RigKind != rig.Kind && !ReferenceEquals(refused, c))
         {
-            if (!ReferenceEquals(refused, c))
-            {
-                refused = c;
-                Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' poses a {c.RigKind} rig, not a {rig.Kind} rig; the pose is kept.");
-            }
+            refused = c;
+            Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' poses a {c.RigKind} rig, not a {rig.Kind} rig; the pose is kept.");
+        }
+        if (c is null || ReferenceEquals(refused, c))
+        {
+            // Hold the last pose by showing it again, so that the IK pass starts from it rather than from
+            // last frame's IK, which would otherwise pile up frame after frame.
+            if (hasPosed)
+                rig.Apply(pose);
             return;
         }
-        if (ReferenceEquals(refused, c))
-            return;
         var dt = deltaTime * speed;
         playback.Time += dt;
         playback.ModeTime += dt;
