@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
@@ -8,13 +9,19 @@ namespace Strikepoint.Desktop;
 /// Plays the engine's voices through raylib's audio device. Each clip is uploaded once, the first time it
 /// plays; every voice plays through an alias of that upload, so one clip can overlap itself. Raylib's sounds
 /// do not loop, so a looping voice is started again when the device reports it finished.
+/// Uploads are held only as long as their clip lives: scenes synthesise their clips afresh each time they
+/// load, and the device memory of the last load's clips is given back once nothing refers to them.
 /// Without a sound device the game runs silently: every call does nothing.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    readonly Dictionary<AudioClip, Upload?> uploads = [];
+    const int FramesBetweenSweeps = 300;
+
+    readonly ConditionalWeakTable<AudioClip, Upload> byClip = [];
+    readonly List<Upload> uploads = [];
     readonly Dictionary<int, Voice> voices = [];
     readonly Stack<Voice> spareVoices = new();
+    int framesToSweep = FramesBetweenSweeps;
     bool reportedSilence;
     bool disposed;
 
@@ -29,10 +36,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Start(int voice, AudioClip clip, float gain, float pan, float pitch, bool loop)
     {
-        if (!Usable() || UploadOf(clip) is not { } upload)
+        if (!Usable() || UploadOf(clip) is not { IsValid: true } upload)
             return;
         var sound = upload.Spare.Count > 0 ? upload.Spare.Pop() : Raylib.LoadSoundAlias(upload.Sound);
         var v = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
+        upload.LiveVoices++;
         v.Upload = upload;
         v.Sound = sound;
         v.Loop = loop;
@@ -65,6 +73,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         Raylib.StopSound(v.Sound);
         v.Upload.Spare.Push(v.Sound);
+        v.Upload.LiveVoices--;
         v.Upload = null!;
         spareVoices.Push(v);
     }
@@ -78,6 +87,32 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (v.Loop && !v.Paused && !Raylib.IsSoundPlaying(v.Sound))
                 Raylib.PlaySound(v.Sound);
         }
+        if (--framesToSweep <= 0)
+        {
+            framesToSweep = FramesBetweenSweeps;
+            ReleaseForgottenClips();
+        }
+    }
+
+    /// <summary>Unloads the uploads of clips the game no longer holds; a clip that still plays is held by its voice.</summary>
+    void ReleaseForgottenClips()
+    {
+        for (var i = uploads.Count - 1; i >= 0; i--)
+        {
+            var upload = uploads[i];
+            if (upload.LiveVoices > 0 || upload.Clip.TryGetTarget(out _))
+                continue;
+            Unload(upload);
+            uploads.RemoveAt(i);
+        }
+    }
+
+    static void Unload(Upload upload)
+    {
+        while (upload.Spare.Count > 0)
+            Raylib.UnloadSoundAlias(upload.Spare.Pop());
+        if (upload.IsValid)
+            Raylib.UnloadSound(upload.Sound);
     }
 
     public void Dispose()
@@ -88,25 +123,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (IsReady)
         {
             foreach (var v in voices.Values)
+            {
                 Raylib.StopSound(v.Sound);
-            foreach (var upload in uploads.Values)
-            {
-                if (upload is null)
-                    continue;
-                while (upload.Spare.Count > 0)
-                    Raylib.UnloadSoundAlias(upload.Spare.Pop());
-            }
-            foreach (var v in voices.Values)
                 Raylib.UnloadSoundAlias(v.Sound);
-            foreach (var upload in uploads.Values)
-            {
-                if (upload is not null)
-                    Raylib.UnloadSound(upload.Sound);
             }
+            foreach (var upload in uploads)
+                Unload(upload);
             Raylib.CloseAudioDevice();
         }
         voices.Clear();
         uploads.Clear();
+        byClip.Clear();
         IsReady = false;
     }
 
@@ -126,9 +153,9 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return false;
     }
 
-    Upload? UploadOf(AudioClip clip)
+    Upload UploadOf(AudioClip clip)
     {
-        if (uploads.TryGetValue(clip, out var known))
+        if (byClip.TryGetValue(clip, out var known))
             return known;
         Upload? upload = null;
         var wave = Raylib.LoadWaveFromMemory(".wav", WavFile.Encode(clip));
@@ -136,14 +163,19 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             var sound = Raylib.LoadSoundFromWave(wave);
             if (Raylib.IsSoundValid(sound))
-                upload = new Upload(sound);
+                upload = new Upload(clip, sound, isValid: true);
             else
                 Raylib.UnloadSound(sound);
         }
         Raylib.UnloadWave(wave);
-        if (upload is null && EngineHost.HasCurrent)
-            EngineHost.Current.Log.Warn($"The sound device refused {clip}; it plays as silence.");
-        uploads[clip] = upload;
+        if (upload is null)
+        {
+            if (EngineHost.HasCurrent)
+                EngineHost.Current.Log.Warn($"The sound device refused {clip}; it plays as silence.");
+            upload = new Upload(clip, default, isValid: false);
+        }
+        byClip.Add(clip, upload);
+        uploads.Add(upload);
         return upload;
     }
 
@@ -155,9 +187,17 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         Raylib.SetSoundPan(sound, 0.5f - 0.5f * Math.Clamp(pan, -1f, 1f));
     }
 
-    sealed class Upload(Sound sound)
+    sealed class Upload(AudioClip clip, Sound sound, bool isValid)
     {
+        // Weak, so that the upload does not keep its clip alive; the table above is weak in its keys too.
+        public WeakReference<AudioClip> Clip { get; } = new(clip);
+
         public Sound Sound { get; } = sound;
+
+        /// <summary>False when the device refused the clip; it then plays as silence.</summary>
+        public bool IsValid { get; } = isValid;
+
+        public int LiveVoices { get; set; }
 
         /// <summary>Aliases of finished voices, kept for the next voice of the clip.</summary>
         public Stack<Sound> Spare { get; } = new();

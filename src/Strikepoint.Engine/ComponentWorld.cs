@@ -11,14 +11,19 @@ internal sealed class ComponentWorld(EngineHost host)
     readonly List<SceneObject> destroyAtEndOfFrame = [];
     readonly List<(SceneObject Obj, float Due)> destroyLater = [];
 
+    // The walks below restart when a callback removes a component from the list, so that no later
+    // component is skipped; waking, disabling and destroying twice does nothing the second time.
     public void Activate(SceneObject obj)
     {
         var list = obj.Components;
         for (var i = 0; i < list.Count; i++)
         {
+            var version = obj.ComponentsVersion;
             Wake(list[i]);
             if (!obj.ActiveInHierarchy)
                 return;
+            if (obj.ComponentsVersion != version)
+                i = -1;
         }
     }
 
@@ -27,8 +32,11 @@ internal sealed class ComponentWorld(EngineHost host)
         var list = obj.Components;
         for (var i = 0; i < list.Count; i++)
         {
+            var version = obj.ComponentsVersion;
             if (list[i].IsLive)
                 Disable(list[i]);
+            if (obj.ComponentsVersion != version)
+                i = -1;
         }
         host.Sequences.StopAll(obj);
     }
@@ -109,9 +117,20 @@ internal sealed class ComponentWorld(EngineHost host)
         obj.IsDestroyed = true;
         var list = obj.Components;
         for (var i = 0; i < list.Count; i++)
+        {
+            var version = obj.ComponentsVersion;
             DestroyComponent(list[i]);
-        for (var i = 0; i < obj.Transform.ChildCount; i++)
-            DestroyTree(obj.Transform.GetChild(i).SceneObject);
+            if (obj.ComponentsVersion != version)
+                i = -1;
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var version = t.ChildrenVersion;
+            DestroyTree(t.GetChild(i).SceneObject);
+            if (t.ChildrenVersion != version)
+                i = -1;
+        }
     }
 
     public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.CallPhysicsStep(), "OnPhysicsStep");

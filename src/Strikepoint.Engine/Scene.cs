@@ -10,6 +10,7 @@ public sealed class Scene
     readonly List<SceneObject> roots = [];
     readonly List<SceneObject> waiting = [];
     int batchDepth;
+    int batchStart;
     bool waking;
 
     internal Scene(EngineHost host, int index, string name)
@@ -79,12 +80,23 @@ public sealed class Scene
         }
     }
 
-    internal void BeginBatch() => batchDepth++;
+    internal void BeginBatch()
+    {
+        if (batchDepth++ == 0)
+            batchStart = waiting.Count;
+    }
 
     internal void EndBatch()
     {
         if (--batchDepth > 0 || !IsLive)
             return;
+        if (waking)
+        {
+            // A copy made from inside OnCreate or OnEnable while the scene wakes is created and enabled
+            // before Instantiate returns, as it would be at any other time; the waking pass skips it.
+            WakeFrom(batchStart);
+            return;
+        }
         WakeWaiting();
     }
 
@@ -119,17 +131,22 @@ public sealed class Scene
         if (waking)
             return;
         waking = true;
-        for (var i = 0; i < waiting.Count; i++)
+        WakeFrom(0);
+        waiting.Clear();
+        waking = false;
+    }
+
+    void WakeFrom(int start)
+    {
+        for (var i = start; i < waiting.Count; i++)
         {
             var obj = waiting[i];
-            if (obj.IsDestroyed)
+            if (obj.IsDestroyed || obj.IsAwake)
                 continue;
             obj.IsAwake = true;
             if (obj.ActiveInHierarchy)
                 Host.World.Activate(obj);
         }
-        waiting.Clear();
-        waking = false;
     }
 
     static void MoveTree(SceneObject obj, Scene scene)

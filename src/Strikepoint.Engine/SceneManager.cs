@@ -3,6 +3,8 @@ namespace Strikepoint.Engine;
 /// <summary>Loads scenes by build index. A new scene destroys every object of the old one but those kept across scenes.</summary>
 public sealed class SceneManager
 {
+    const int MaxTeardownPasses = 8;
+
     readonly EngineHost host;
     readonly SceneCatalog catalog;
     SceneLoad? pending;
@@ -110,21 +112,34 @@ public sealed class SceneManager
     {
         var old = Current;
         var next = load.Staged!;
+        // OnDisable and OnDestroy may create objects in the closing scene (a sound at a point, an effect);
+        // they go with it too, rather than living on outside every scene.
+        var doomed = new List<SceneObject>(old.Roots.Count);
+        for (var pass = 0; ; pass++)
+        {
+            doomed.Clear();
+            foreach (var root in old.Roots)
+            {
+                if (!root.IsKeptAcrossScenes)
+                    doomed.Add(root);
+            }
+            if (doomed.Count == 0)
+                break;
+            if (pass == MaxTeardownPasses)
+            {
+                host.Log.Error($"{old} keeps creating objects while it is destroyed; {doomed.Count} are left behind, starting with '{doomed[0].Name}'.");
+                break;
+            }
+            foreach (var root in doomed)
+                host.World.DestroyNow(root);
+        }
+        host.World.DropDestroyed();
         var kept = new List<SceneObject>();
         foreach (var root in old.Roots)
         {
             if (root.IsKeptAcrossScenes && !root.IsDestroyed)
                 kept.Add(root);
         }
-        var doomed = new List<SceneObject>(old.Roots.Count);
-        foreach (var root in old.Roots)
-        {
-            if (!root.IsKeptAcrossScenes)
-                doomed.Add(root);
-        }
-        foreach (var root in doomed)
-            host.World.DestroyNow(root);
-        host.World.DropDestroyed();
         foreach (var root in kept)
         {
             old.Forget(root);

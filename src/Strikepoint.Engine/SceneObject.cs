@@ -54,6 +54,9 @@ public sealed class SceneObject
     /// <summary>True once the object is part of a running scene (not still being built).</summary>
     internal bool IsAwake { get; set; }
 
+    /// <summary>Bumped whenever a component leaves the list, so that a walk over it can tell a callback changed it.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     /// <summary>Creates a child object at the parent's origin.</summary>
@@ -94,6 +97,7 @@ public sealed class SceneObject
             return;
         Host.World.DestroyComponent(component);
         components.Remove(component);
+        ComponentsVersion++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -211,8 +215,15 @@ public sealed class SceneObject
             else
                 Host.World.Deactivate(this);
         }
-        foreach (var child in Transform.Children)
-            child.SceneObject.RefreshActive();
+        // A callback above may have moved children in or out; refreshing is idempotent, so start over then.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var version = t.ChildrenVersion;
+            t.GetChild(i).SceneObject.RefreshActive();
+            if (t.ChildrenVersion != version)
+                i = -1;
+        }
     }
 
     public override string ToString() => Name;

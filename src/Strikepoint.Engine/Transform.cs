@@ -30,6 +30,9 @@ public sealed class Transform
     /// <summary>Bumped whenever the world matrix changes; lets physics and renderers skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped whenever a child is added or removed, so that a walk over the children can tell a callback changed them.</summary>
+    internal int ChildrenVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -148,9 +151,17 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        Parent?.children.Remove(this);
+        if (Parent is not null)
+        {
+            Parent.children.Remove(this);
+            Parent.ChildrenVersion++;
+        }
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            parent.ChildrenVersion++;
+        }
         if (keepWorldPose)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Engine.Navigation;
 
 namespace Strikepoint.Engine.Animation;
 
@@ -23,6 +24,7 @@ public sealed class Animator : Component
     RigPose? pose;
     RigPose? fadeFrom;
     AnimationPlayback playback;
+    NavAgent? agent;
     float fadeLength;
     float fadeElapsed;
     float speed = 1f;
@@ -93,6 +95,24 @@ public sealed class Animator : Component
     /// <summary>The float parameter, or <paramref name="fallback"/> when it has never been set.</summary>
     public float GetFloat(string name, float fallback) => floats.TryGetValue(name, out var v) ? v : fallback;
 
+    /// <summary>
+    /// How fast the body moves over the ground, in metres a second, for stride rates: the float "Speed" once it
+    /// has been set; otherwise the ground speed of the enabled navigation agent on this object or a parent
+    /// (found when the animator is enabled), so that a patrolling soldier's steps follow his agent;
+    /// otherwise <paramref name="fallback"/>.
+    /// </summary>
+    public float MoveSpeed(float fallback)
+    {
+        if (floats.TryGetValue(WalkController.SpeedParameter, out var set))
+            return set;
+        if (agent is { IsActiveAndEnabled: true })
+        {
+            var v = agent.Velocity;
+            return MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        }
+        return fallback;
+    }
+
     /// <summary>Sets a trigger; it stays set until a controller that reacts to it consumes it, or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);
 
@@ -135,27 +155,33 @@ public sealed class Animator : Component
 
     public float GetIkPositionWeight(IkGoal goal) => Goal(goal).PositionWeight;
 
-    protected override void OnEnable() => Host.Animation.Register(this);
+    protected override void OnEnable()
+    {
+        agent = GetComponentInParent<NavAgent>();
+        Host.Animation.Register(this);
+    }
 
     protected override void OnDisable() => Host.Animation.Unregister(this);
 
     /// <summary>Advances the controller by <paramref name="deltaTime"/> scaled seconds and poses the rig.</summary>
     internal void Animate(float deltaTime)
     {
-        if (rig is null || pose is null || controller is null || rig.IsDestroyed)
+        if (rig is null || pose is null || rig.IsDestroyed)
             return;
         var c = controller;
-        if (c.RigKind != rig.Kind)
+        if (c is not null && c.RigKind != rig.Kind && !ReferenceEquals(refused, c))
         {
-            if (!ReferenceEquals(refused, c))
-            {
-                refused = c;
-                Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' poses a {c.RigKind} rig, not a {rig.Kind} rig; the pose is kept.");
-            }
+            refused = c;
+            Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' poses a {c.RigKind} rig, not a {rig.Kind} rig; the pose is kept.");
+        }
+        if (c is null || ReferenceEquals(refused, c))
+        {
+            // Hold the last pose by showing it again, so that the IK pass starts from it rather than from
+            // last frame's IK, which would otherwise pile up frame after frame.
+            if (hasPosed)
+                rig.Apply(pose);
             return;
         }
-        if (ReferenceEquals(refused, c))
-            return;
         var dt = deltaTime * speed;
         playback.Time += dt;
         playback.ModeTime += dt;

@@ -4,7 +4,7 @@ namespace Strikepoint.Engine.Animation;
 
 /// <summary>
 /// A dog's gallop, front legs together and back legs together, the body rocking, while the bool "Walk" is
-/// true; standing while it is false. The pace follows the float "Speed", or <see cref="DefaultSpeed"/>.
+/// true; standing while it is false. The pace follows <see cref="Animator.MoveSpeed"/>.
 /// </summary>
 public sealed class DogRunController() : DogController("DogRun")
 {
@@ -18,7 +18,7 @@ public sealed class DogRunController() : DogController("DogRun")
     {
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 5f);
         if (playback.Blend > 0f)
-            playback.AdvancePhase(deltaTime * MathF.Max(0.5f, animator.GetFloat(WalkController.SpeedParameter, DefaultSpeed)) / CycleLength);
+            playback.AdvancePhase(deltaTime * MathF.Max(0.5f, animator.MoveSpeed(DefaultSpeed)) / CycleLength);
         Gait(pose, playback.Time, playback.Phase, playback.Blend, 45f, Offsets, 7f, 0.06f, 6f);
     }
 }

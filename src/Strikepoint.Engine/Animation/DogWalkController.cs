@@ -4,7 +4,7 @@ namespace Strikepoint.Engine.Animation;
 
 /// <summary>
 /// A dog's walk, one leg after another, while the bool "Walk" is true; standing while it is false. The pace
-/// follows the float "Speed" (metres a second), or <see cref="DefaultSpeed"/> while it is unset.
+/// follows <see cref="Animator.MoveSpeed"/>: the float "Speed", else the dog's agent, else <see cref="DefaultSpeed"/>.
 /// </summary>
 public sealed class DogWalkController() : DogController("DogWalk")
 {
@@ -18,7 +18,7 @@ public sealed class DogWalkController() : DogController("DogWalk")
     {
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 4f);
         if (playback.Blend > 0f)
-            playback.AdvancePhase(deltaTime * MathF.Max(0.3f, animator.GetFloat(WalkController.SpeedParameter, DefaultSpeed)) / CycleLength);
+            playback.AdvancePhase(deltaTime * MathF.Max(0.3f, animator.MoveSpeed(DefaultSpeed)) / CycleLength);
         Gait(pose, playback.Time, playback.Phase, playback.Blend, 22f, Offsets, 1.5f, 0.015f, 12f);
     }
 }

@@ -2,7 +2,7 @@ namespace Strikepoint.Engine.Animation;
 
 /// <summary>
 /// Running with the rifle at the chest while the bool "Walk" is true, standing while it is false. The stride
-/// rate follows the float "Speed" (metres a second), or <see cref="DefaultSpeed"/> while it is unset.
+/// rate follows <see cref="Animator.MoveSpeed"/>: the float "Speed", else the agent's ground speed, else <see cref="DefaultSpeed"/>.
 /// </summary>
 public sealed class RunController() : HumanoidController("Run")
 {
@@ -16,7 +16,7 @@ public sealed class RunController() : HumanoidController("Run")
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 5f);
         if (playback.Blend > 0f)
         {
-            var speed = MathF.Max(0.5f, animator.GetFloat(WalkController.SpeedParameter, DefaultSpeed));
+            var speed = MathF.Max(0.5f, animator.MoveSpeed(DefaultSpeed));
             playback.AdvancePhase(deltaTime * speed / CycleLength);
         }
         Stride(pose, playback.Time, playback.Phase, playback.Blend, thigh: 42f, kneeLift: 75f, kneeBase: 18f, lean: 12f, bob: 0.06f, raise: 1f);

@@ -2,8 +2,8 @@ namespace Strikepoint.Engine.Animation;
 
 /// <summary>
 /// Walking with the rifle in hand while the bool "Walk" is true, standing while it is false (the default);
-/// the change blends over a quarter of a second. The step rate follows the float "Speed" (metres a second,
-/// set by the caller from the agent's speed), or <see cref="DefaultSpeed"/> while it is unset.
+/// the change blends over a quarter of a second. The step rate follows
+/// <see cref="Animator.MoveSpeed"/>: the float "Speed", else the soldier's navigation agent, else <see cref="DefaultSpeed"/>.
 /// </summary>
 public sealed class WalkController() : HumanoidController("Walk")
 {
@@ -20,7 +20,7 @@ public sealed class WalkController() : HumanoidController("Walk")
         playback.BlendToward(animator.GetBool(WalkParameter) ? 1f : 0f, deltaTime * 4f);
         if (playback.Blend > 0f)
         {
-            var speed = MathF.Max(0.3f, animator.GetFloat(SpeedParameter, DefaultSpeed));
+            var speed = MathF.Max(0.3f, animator.MoveSpeed(DefaultSpeed));
             playback.AdvancePhase(deltaTime * speed / CycleLength);
         }
         Stride(pose, playback.Time, playback.Phase, playback.Blend, thigh: 24f, kneeLift: 42f, kneeBase: 5f, lean: 3f, bob: 0.03f, raise: 0f);

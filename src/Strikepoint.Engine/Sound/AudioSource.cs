@@ -159,7 +159,8 @@ public sealed class AudioSource : Component
     {
         if (clip is null)
             return false;
-        if (IsActiveAndEnabled)
+        // A sibling's OnEnable may play on this source before the object's activation has reached it.
+        if (IsActiveAndEnabled || (Enabled && !IsDestroyed && SceneObject.IsAwake && SceneObject.ActiveInHierarchy))
             return true;
         if (!refusedReported && IsCreated)
         {

@@ -93,6 +93,32 @@ public class AnimatorTests
         Assert.Equal(cyclesInHalfASecond, advanced < 0f ? advanced + 1f : advanced, 0.01f);
     }
 
+    [Theory]
+    [InlineData(0.7f, 0.25f)]
+    [InlineData(1.4f, 0.5f)]
+    public void Without_Speed_the_step_rate_follows_the_agent_that_moves_the_soldier(float agentSpeed, float cyclesInHalfASecond)
+    {
+        Animator animator = null!;
+        using var t = Navigation.NavWorlds.HostWith(new Strikepoint.Engine.Navigation.SimpleNavGeometry(Navigation.NavWorlds.Field), more: scene =>
+        {
+            var agent = Navigation.NavWorlds.AddAgent(scene, "soldier", new Vector3(-8f, 0f, 0f));
+            agent.Speed = agentSpeed;
+            // The animator sits on the model below the object that the agent moves.
+            var model = agent.SceneObject.CreateChild("model");
+            animator = model.AddComponent<Animator>();
+            animator.Rig = HumanoidRig.Build(model);
+            animator.Controller = new WalkController { CycleLength = 1.4f, DefaultSpeed = 5f };
+            animator.SetBool("Walk", true);
+        });
+        t.Frames(1);
+        animator.GetComponentInParent<Strikepoint.Engine.Navigation.NavAgent>()!.SetDestination(new Vector3(8f, 0f, 0f));
+        t.Seconds(0.5f);
+        var before = animator.Playback.Phase;
+        t.Seconds(0.5f);
+        var advanced = animator.Playback.Phase - before;
+        Assert.Equal(cyclesInHalfASecond, advanced < 0f ? advanced + 1f : advanced, 0.01f);
+    }
+
     static int CountFlips(Soldier s, float seconds)
     {
         var flips = 0;

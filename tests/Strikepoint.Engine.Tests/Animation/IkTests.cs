@@ -134,4 +134,23 @@ public class IkTests
         h.Soldier.Test.Frames(1);
         Assert.True(Vector3.Distance(h.Target, h.Soldier.Position(HumanoidBone.LeftHand)) > 0.05f);
     }
+
+    [Fact]
+    public void A_held_pose_is_the_start_of_every_IK_pass_so_goals_do_not_pile_up()
+    {
+        using var h = new Holding(IkGoal.LeftHand, new Vector3(0.1f, -0.1f, 0.35f), 0.5f);
+        h.Soldier.Test.Frames(3);
+        var held = h.Animated;
+
+        // Without a controller the rig holds its last pose; the half-weight goal stays half way.
+        h.Soldier.Animator.Controller = null;
+        h.Soldier.Test.Frames(10);
+        Assert.True(Vector3.Distance(held, h.Animated) < Millimetre, $"the held pose drifted to {h.Animated}");
+        Assert.True(Vector3.Distance(Vector3.Lerp(held, h.Target, 0.5f), h.Soldier.Position(HumanoidBone.LeftHand)) < Millimetre);
+
+        // Letting go returns the hand to the held pose.
+        h.Probe.During = null;
+        h.Soldier.Test.Frames(1);
+        Assert.True(Vector3.Distance(held, h.Soldier.Position(HumanoidBone.LeftHand)) < Millimetre);
+    }
 }

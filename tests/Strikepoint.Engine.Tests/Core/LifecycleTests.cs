@@ -179,4 +179,76 @@ public class LifecycleTests
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);
         Assert.Equal(["copy.create", "copy.enable"], journal);
     }
+
+    sealed class RemovesOnEnable : Component
+    {
+        public Component? Victim { get; set; }
+
+        protected override void OnEnable() => Destroy(Victim!);
+    }
+
+    sealed class LeavesParentOnDisable : Component
+    {
+        protected override void OnDisable() => SceneObject.SetParent(null);
+    }
+
+    [Fact]
+    public void Callbacks_that_remove_components_or_children_leave_no_sibling_out()
+    {
+        var journal = new List<string>();
+        SceneObject soldier = null!, squad = null!;
+        using var t = TestHost.WithScene(scene =>
+        {
+            soldier = scene.CreateObject("soldier");
+            soldier.SetActive(false);
+            var first = soldier.AddComponent(new Probe { Journal = journal, Label = "first" });
+            soldier.AddComponent(new RemovesOnEnable { Victim = first });
+            soldier.AddComponent(new Probe { Journal = journal, Label = "last" });
+
+            squad = scene.CreateObject("squad");
+            for (var i = 0; i < 3; i++)
+            {
+                var member = squad.CreateChild($"member{i}");
+                member.AddComponent<LeavesParentOnDisable>();
+                member.AddComponent(new Probe { Journal = journal, Label = $"member{i}" });
+            }
+        });
+
+        // Removing an earlier component while the object wakes used to shift the list under the walk.
+        soldier.SetActive(true);
+        Assert.Contains("last.enable", journal);
+
+        // Children leaving their parent from OnDisable used to break the walk over the children.
+        squad.SetActive(false);
+        Assert.Equal(["member0.disable", "member1.disable", "member2.disable"], journal.Where(e => e.StartsWith("member") && e.EndsWith(".disable")));
+        Assert.Equal(0, squad.Transform.ChildCount);
+    }
+
+    sealed class SpawnsOnCreate : Component
+    {
+        public Template Template { get; set; } = null!;
+
+        public List<string> SeenAtReturn { get; } = [];
+
+        protected override void OnCreate()
+        {
+            var copy = Instantiate(Template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            SeenAtReturn.AddRange(copy.GetComponent<Probe>()!.Journal);
+        }
+    }
+
+    [Fact]
+    public void A_template_copied_from_OnCreate_while_the_scene_wakes_is_created_before_Instantiate_returns()
+    {
+        var journal = new List<string>();
+        var template = new Template("gun", root => root.AddComponent(new Probe { Journal = journal, Label = "gun" }));
+        SpawnsOnCreate spawner = null!;
+        using var t = TestHost.WithScene(scene =>
+        {
+            spawner = scene.CreateObject("spawner").AddComponent(new SpawnsOnCreate { Template = template }) as SpawnsOnCreate ?? throw new InvalidOperationException();
+            scene.CreateObject("later").AddComponent(new Probe { Journal = journal, Label = "later" });
+        });
+        Assert.Equal(["gun.create", "gun.enable"], spawner.SeenAtReturn);
+        Assert.Equal(["gun.create", "gun.enable", "later.create", "later.enable"], journal);
+    }
 }

@@ -97,4 +97,26 @@ public class SceneLoadTests
         Assert.Equal(0, t.Scene.Index);
         Assert.True(t.Host.Log.Contains("no scene with index 42"));
     }
+
+    /// <summary>Leaves something behind when it goes, as a dying soldier leaves a sound at his position.</summary>
+    sealed class LeavesEffect : Component
+    {
+        public List<string> Journal { get; set; } = [];
+
+        protected override void OnDisable() => SceneObject.Scene.CreateObject("effect").AddComponent(new Probe { Journal = Journal, Label = "effect" });
+    }
+
+    [Fact]
+    public void Objects_made_while_the_old_scene_is_destroyed_go_with_it()
+    {
+        var journal = new List<string>();
+        var catalog = new SceneCatalog()
+            .Add(0, "mission", scene => scene.CreateObject("soldier").AddComponent(new LeavesEffect { Journal = journal }))
+            .Add(1, "menu", _ => { });
+        using var t = new TestHost(catalog);
+        t.Host.Scenes.Load(0);
+        t.Host.Scenes.Load(1);
+        t.Frames(2);
+        Assert.Equal(["effect.create", "effect.enable", "effect.disable", "effect.destroy"], journal);
+    }
 }

@@ -192,4 +192,32 @@ public class AudioSourceTests
         Assert.Equal(0.75f, update.Pitch, 3);
         Assert.Equal(3, update.Frame);
     }
+
+    /// <summary>Plays its object's click each time it is enabled, as a settings panel does.</summary>
+    sealed class ClickOnEnable : Component
+    {
+        public AudioClip Click { get; set; } = null!;
+
+        protected override void OnEnable() => GetComponent<AudioSource>()!.PlayOneShot(Click);
+    }
+
+    [Fact]
+    public void A_component_enabled_before_its_object_s_source_can_already_play_on_it()
+    {
+        using var s = new SoundHost();
+        var click = SoundHost.Clip("click", 0.1f);
+        var panel = s.Test.Scene.CreateObject("Settings");
+        panel.SetActive(false);
+        panel.AddComponent(new ClickOnEnable { Click = click });
+        panel.AddComponent<AudioSource>();
+
+        panel.SetActive(true);
+        s.Frames(1);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        s.Frames(1);
+
+        Assert.Equal(2, s.Output.Started("click").Count);
+        Assert.DoesNotContain(s.Host.Log.Recent, l => l.Contains("was not played", StringComparison.Ordinal));
+    }
 }
