@@ -54,7 +54,7 @@ internal sealed class GameSession : IDisposable
     {
         Stop("the run ended");
         Runner?.Abandon(StopReason!);
-        Host.Log.Info($"Stopped after {framesRun} frames: {StopReason}.");
+        Host.Log.Info($"Stopped after {framesRun} frame{(framesRun == 1 ? "" : "s")}: {StopReason}.");
         if (Runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"strikepoint: script {scriptPath} failed at {failure}");

@@ -141,16 +141,18 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (IsReady)
             return true;
-        if (!reportedSilence && !disposed)
-        {
-            reportedSilence = true;
-            const string message = "No sound device is ready; the game runs silently.";
-            if (EngineHost.HasCurrent)
-                EngineHost.Current.Log.Warn(message);
-            else
-                Console.Error.WriteLine(message);
-        }
+        if (!disposed && EngineHost.HasCurrent)
+            ReportSilence(EngineHost.Current.Log);
         return false;
+    }
+
+    /// <summary>Says once that there is no sound; the window run says it at start-up, before any sound plays.</summary>
+    public void ReportSilence(Logger log)
+    {
+        if (reportedSilence || IsReady)
+            return;
+        reportedSilence = true;
+        log.Warn("No sound device is ready; the game runs silently.");
     }
 
     Upload UploadOf(AudioClip clip)

@@ -47,8 +47,7 @@ internal static class WindowRun
                 runner.Screenshot = output.RequestScreenshot;
                 output.ScreenshotFailed = runner.ReportScreenshotFailure;
             }
-            if (!audio.IsReady)
-                host.Log.Info("No sound device is ready; the game runs silently.");
+            audio.ReportSilence(host.Log);
 
             RunLoop(session);
 

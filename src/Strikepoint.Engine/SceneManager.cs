@@ -19,6 +19,14 @@ public sealed class SceneManager
 
     public Scene Current { get; private set; }
 
+    /// <summary>
+    /// Where objects made without a parent go: the scene whose builder is running while it runs (so that a
+    /// builder may copy templates and play sounds into its own scene), else the current scene.
+    /// </summary>
+    public Scene Target => building ?? Current;
+
+    Scene? building;
+
     public SceneCatalog Catalog => catalog;
 
     /// <summary>Raised after a new scene has replaced the old one and its objects are created.</summary>
@@ -35,10 +43,12 @@ public sealed class SceneManager
         var load = new SceneLoad(index);
         if (host.InFrame)
         {
-            pending = load;
+            Supersede(load);
             BuildAll(load);
             return;
         }
+        Supersede(load);
+        pending = null;
         BuildAll(load);
         Replace(load);
     }
@@ -53,8 +63,21 @@ public sealed class SceneManager
             load.IsDone = true;
             return load;
         }
-        pending = load;
+        Supersede(load);
         return load;
+    }
+
+    /// <summary>A newer load replaces a pending one, which then reports done (and failed) instead of waiting for ever.</summary>
+    void Supersede(SceneLoad load)
+    {
+        if (pending is { } earlier && earlier != load)
+        {
+            earlier.Steps?.Dispose();
+            earlier.Failed = true;
+            earlier.IsDone = true;
+            host.Log.Warn($"The load of scene {earlier.SceneIndex} was replaced by a load of scene {load.SceneIndex} before it finished.");
+        }
+        pending = load;
     }
 
     /// <summary>Advances a pending load by one step; run at the start of every frame.</summary>
@@ -89,6 +112,7 @@ public sealed class SceneManager
             return;
         }
         bool more;
+        building = load.Staged;
         try
         {
             more = load.Steps.MoveNext();
@@ -99,6 +123,10 @@ public sealed class SceneManager
         {
             host.Log.Error($"Building scene {load.SceneIndex} failed: {e}");
             more = false;
+        }
+        finally
+        {
+            building = null;
         }
         if (!more)
         {

@@ -13,7 +13,7 @@ public sealed class Template(string name, Action<SceneObject> build)
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var host = EngineHost.Current;
-        var scene = parent?.SceneObject.Scene ?? host.Scenes.Current;
+        var scene = parent?.SceneObject.Scene ?? host.Scenes.Target;
         scene.BeginBatch();
         try
         {

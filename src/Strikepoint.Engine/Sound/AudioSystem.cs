@@ -66,7 +66,7 @@ public sealed class AudioSystem
     {
         if (clip is null)
             return null;
-        var obj = host.Scenes.Current.CreateObject("One shot audio");
+        var obj = host.Scenes.Target.CreateObject("One shot audio");
         obj.Transform.Position = position;
         var source = new AudioSource { Clip = clip, Volume = volume, SpatialBlend = 1f, PlayOnCreate = true, DestroyWhenDone = true };
         obj.AddComponent(source);

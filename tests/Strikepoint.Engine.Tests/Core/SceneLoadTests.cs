@@ -119,4 +119,42 @@ public class SceneLoadTests
         t.Frames(2);
         Assert.Equal(["effect.create", "effect.enable", "effect.disable", "effect.destroy"], journal);
     }
+
+    [Fact]
+    public void A_builder_copies_templates_into_the_scene_it_builds()
+    {
+        var journal = new List<string>();
+        var crate = new Template("crate", root => root.AddComponent(new Probe { Journal = journal, Label = "crate" }));
+        var catalog = new SceneCatalog()
+            .Add(0, "first", _ => { })
+            .Add(1, "yard", _ => crate.Instantiate());
+        using var t = new TestHost(catalog);
+        t.Host.Scenes.Load(0);
+        var load = t.Host.Scenes.LoadAsync(1);
+        while (!load.IsDone)
+        {
+            t.Frames(1);
+            if (!load.IsDone)
+                Assert.Empty(journal);
+        }
+        Assert.Same(t.Scene, t.Scene.Find("crate")!.Scene);
+        Assert.Equal(["crate.create", "crate.enable"], journal.Take(2));
+    }
+
+    [Fact]
+    public void A_newer_load_replaces_a_pending_one_which_then_reports_done_and_failed()
+    {
+        using var t = new TestHost(Catalog([]));
+        t.Host.Scenes.Load(0);
+        var first = t.Host.Scenes.LoadAsync(1);
+        t.Frames(2);
+        var second = t.Host.Scenes.LoadAsync(0);
+        Assert.True(first.IsDone);
+        Assert.True(first.Failed);
+        t.Frames(10);
+        Assert.True(second.IsDone);
+        Assert.False(second.Failed);
+        Assert.Equal(0, t.Scene.Index);
+        Assert.NotNull(t.Scene.Find("first"));
+    }
 }
