@@ -95,11 +95,42 @@ public static class ShowcaseMotion
         var lookAt = camera.Transform.Position + camera.Transform.Forward * 20f;
         camera.SetParent(walker, keepWorldPose: false);
         camera.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        BuildWeapon(scene, camera);
         var walk = walker.AddComponent<CameraWalk>();
         walk.From = from;
         walk.To = to;
         walk.Eye = camera.Transform;
         walk.LookAt = lookAt;
+    }
+
+    /// <summary>A rifle in the hand, drawn by a second camera over the world so that walls never cut into it.</summary>
+    static void BuildWeapon(Scene scene, SceneObject camera)
+    {
+        camera.GetComponent<Camera>()!.CullingMask = LayerMask.Everything.Without(Layers.Weapon);
+        var weaponView = scene.CreateObject("Weapon Camera", camera);
+        var overlay = weaponView.AddComponent<Camera>();
+        overlay.Order = 1;
+        overlay.ClearMode = CameraClear.DepthOnly;
+        overlay.CullingMask = LayerMask.Of(Layers.Weapon);
+        overlay.NearClip = 0.02f;
+        overlay.FarClip = 5f;
+
+        var metal = Color.FromHex("#2e3238");
+        var wood = Color.FromHex("#6b4a30");
+        var barrel = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var rifle = scene.CreateObject("Rifle", camera);
+        rifle.Layer = Layers.Weapon;
+        rifle.Transform.LocalPosition = new Vector3(0.3f, -0.27f, 0.62f);
+        rifle.Transform.LocalRotation = Transform.QuaternionFromEuler(new Vector3(2f, -4f, 0f));
+        var renderer = rifle.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshFactory.Merge("rifle",
+            MeshPart.At(Cube, Vector3.Zero, metal, scale: new Vector3(0.07f, 0.09f, 0.5f)),
+            MeshPart.At(MeshFactory.Cylinder(0.5f, 1f, 10), new Vector3(0f, 0.015f, 0.42f), metal, barrel, new Vector3(0.03f, 0.36f, 0.03f)),
+            MeshPart.At(Cube, new Vector3(0f, -0.11f, 0.08f), metal, Transform.QuaternionFromEuler(new Vector3(-12f, 0f, 0f)), new Vector3(0.05f, 0.15f, 0.08f)),
+            MeshPart.At(Cube, new Vector3(0f, -0.02f, -0.34f), wood, scale: new Vector3(0.06f, 0.12f, 0.22f)),
+            MeshPart.At(Cube, new Vector3(0f, -0.02f, 0.18f), wood, scale: new Vector3(0.075f, 0.07f, 0.2f)),
+            MeshPart.At(Cube, new Vector3(0f, 0.07f, 0.05f), metal, scale: new Vector3(0.025f, 0.04f, 0.12f)));
+        renderer.Material = Material.Lit(Color.White);
     }
 
     static void BuildPatrol(Scene scene, HeightField field)
