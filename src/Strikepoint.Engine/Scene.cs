@@ -65,21 +65,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>Every object of the scene, depth first, for tools and tests.</summary>
-    public IEnumerable<SceneObject> AllObjects()
-    {
-        var stack = new Stack<SceneObject>();
-        for (var i = roots.Count - 1; i >= 0; i--)
-            stack.Push(roots[i]);
-        while (stack.Count > 0)
-        {
-            var obj = stack.Pop();
-            yield return obj;
-            for (var i = obj.Transform.ChildCount - 1; i >= 0; i--)
-                stack.Push(obj.Transform.GetChild(i).SceneObject);
-        }
-    }
-
     internal void BeginBatch()
     {
         if (batchDepth++ == 0)

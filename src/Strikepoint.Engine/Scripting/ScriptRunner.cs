@@ -108,9 +108,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Until:
                 return Continue(command, now);
             case ScriptCommandKind.Press:
-                if (host.Ui.FindPressable(command.Text) is { } button)
-                    host.Ui.QueueClick(button);
-                else
+                if (!host.Ui.QueuePress(command.Text))
                     Fail(command, $"there is no enabled, visible button named or labelled '{command.Text}'.");
                 return false;
             case ScriptCommandKind.Type:

@@ -72,7 +72,7 @@ public sealed class UiSystem
     public bool TryPress(string nameOrLabel) => FindPressable(nameOrLabel) is { } button && button.Click();
 
     /// <summary>
-    /// True once a click asked for with <see cref="QueueClick"/> has run in its frame; false while it waits
+    /// True once a click asked for with <see cref="QueuePress"/> has run in its frame; false while it waits
     /// and when the button could no longer be clicked by then.
     /// </summary>
     public bool QueuedClickLanded { get; private set; }
@@ -90,7 +90,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The button <see cref="TryPress"/> would click, or null.</summary>
-    internal UiButton? FindPressable(string nameOrLabel)
+    UiButton? FindPressable(string nameOrLabel)
     {
         EnsureOrder();
         var wanted = nameOrLabel.AsSpan().Trim();
@@ -106,7 +106,7 @@ public sealed class UiSystem
     /// Clicks <paramref name="button"/> in the coming frame, where the pointer's clicks land, so that its
     /// handler runs inside a frame exactly as a player's click does (a scene it loads then waits for the next frame).
     /// </summary>
-    internal void QueueClick(UiButton button)
+    void QueueClick(UiButton button)
     {
         queuedClick = button;
         QueuedClickLanded = false;
