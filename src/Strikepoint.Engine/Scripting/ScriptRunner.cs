@@ -213,7 +213,7 @@ public sealed class ScriptRunner
             PrefsJson.WriteFile(host.Prefs, path);
             host.Log.Info($"Wrote the preference store to {path}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Fail(command, $"the preference store could not be written to {path}: {e.Message}");
         }
