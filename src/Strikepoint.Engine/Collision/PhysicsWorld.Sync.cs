@@ -1,0 +1,152 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Strikepoint.Engine.Collision;
+
+// Keeping transforms and bodies in step: moves made by code go into the bodies, physics writes poses back.
+public sealed partial class PhysicsWorld
+{
+    int writeStamp;
+
+    /// <summary>Takes up transforms that code moved since the last sync; before a step also starts kinematic moves.</summary>
+    void PushTransforms(bool forStep)
+    {
+        // Backwards, since a collider that now sits under a rigid body leaves this list for that body.
+        for (var i = staticBodies.Count - 1; i >= 0; i--)
+        {
+            var body = staticBodies[i];
+            if (body.Transform.Version != body.SyncedVersion)
+                SyncStatic(body);
+        }
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            var t = body.Transform;
+            if (t.Version != body.SyncedVersion)
+            {
+                body.Jitter.Position = t.Position.ToJ();
+                body.Jitter.Orientation = t.Rotation.ToJ();
+                body.SyncedVersion = t.Version;
+                RefreshColliders(body, onlyMoved: false);
+            }
+            else if (body.ChildColliders > 0)
+                RefreshColliders(body, onlyMoved: true);
+            if (forStep && (body.HasMovePosition || body.HasMoveRotation))
+                StartKinematicMove(body);
+        }
+    }
+
+    void SyncStatic(PhysicsBody body)
+    {
+        var c = body.Colliders[0];
+        if (!c.IsMesh && FindOwner(c) is not null)
+        {
+            // Put under a rigid body since the last sync: the collider moves with that body from now on.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
+        }
+        body.MovedByCode = true;
+        if (!SameScale(JitterMath.Abs(c.Transform.LossyScale), c.BuiltScale))
+            RebuildShapes(c);
+        else
+            SetStaticPose(body);
+        body.SyncedVersion = body.Transform.Version;
+        c.SyncedVersion = body.SyncedVersion;
+    }
+
+    /// <summary>Rebuilds the shapes of colliders whose scale or place in the body changed, e.g. a child moved by code.</summary>
+    void RefreshColliders(PhysicsBody body, bool onlyMoved)
+    {
+        var list = body.Colliders;
+        // Backwards, since a collider taken out from under the body leaves this list.
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            var version = c.Transform.Version;
+            if (onlyMoved && version == c.SyncedVersion)
+                continue;
+            c.SyncedVersion = version;
+            if (c.SceneObject != body.Transform.SceneObject && FindOwner(c) != body.Owner)
+            {
+                // Reparented away from the body: static where it is now, or part of the body it now sits under.
+                RemoveCollider(c);
+                AddCollider(c);
+                continue;
+            }
+            var scale = JitterMath.Abs(c.Transform.LossyScale);
+            Frame(c, body, scale, out var offset, out var rotation);
+            if (!SameScale(scale, c.BuiltScale)
+                || Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f
+                || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 0.999999f)
+                RebuildShapes(c);
+        }
+    }
+
+    static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-12f * MathF.Max(1f, a.LengthSquared());
+
+    void StartKinematicMove(PhysicsBody body)
+    {
+        var j = body.Jitter;
+        var dt = stepSeconds;
+        if (body.HasMovePosition)
+            j.Velocity = ((body.MoveTarget - j.Position.ToV()) / dt).ToJ();
+        if (body.HasMoveRotation)
+        {
+            var delta = Quaternion.Normalize(body.MoveRotationTarget * Quaternion.Inverse(j.Orientation.ToV()));
+            if (delta.W < 0f)
+                delta = -delta;
+            var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+            var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+            j.AngularVelocity = sinHalf > 1e-7f
+                ? (new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt)).ToJ()
+                : JVector.Zero;
+        }
+    }
+
+    void PullTransforms()
+    {
+        var stamp = ++writeStamp;
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            var j = body.Jitter;
+            if (body.HasMovePosition || body.HasMoveRotation)
+            {
+                // Land exactly on the target; the velocity only served to push what was in the way.
+                if (body.HasMovePosition)
+                    j.Position = body.MoveTarget.ToJ();
+                if (body.HasMoveRotation)
+                    j.Orientation = body.MoveRotationTarget.ToJ();
+                j.Velocity = JVector.Zero;
+                j.AngularVelocity = JVector.Zero;
+                body.HasMovePosition = false;
+                body.HasMoveRotation = false;
+                Write(body, stamp);
+            }
+            else if (j.MotionType == MotionType.Dynamic && j.IsActive)
+                Write(body, stamp);
+        }
+        // A body under another moving body was dragged along when its parent was written after it: write it again.
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            if (body.WriteStamp == stamp && body.Transform.Version != body.SyncedVersion)
+                Write(body, stamp);
+        }
+    }
+
+    static void Write(PhysicsBody body, int stamp)
+    {
+        var t = body.Transform;
+        t.SetPositionAndRotation(body.Jitter.Position.ToV(), body.Jitter.Orientation.ToV());
+        body.SyncedVersion = t.Version;
+        body.WriteStamp = stamp;
+        if (body.ChildColliders == 0)
+            return;
+        var list = body.Colliders;
+        for (var i = 0; i < list.Count; i++)
+            list[i].SyncedVersion = list[i].Transform.Version;
+    }
+}
