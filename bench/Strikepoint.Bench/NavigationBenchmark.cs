@@ -98,11 +98,11 @@ internal sealed class NavigationBenchmark : IBenchmark
             var settings = new NavBuildSettings();
             var times = new double[5];
             var walkable = 0;
-            NavMesh.Build(new PhysicsNavGeometry(area, null, settings.StepHeight), settings);
+            new PhysicsNavGeometry(area, null, settings.StepHeight).Build(settings, null);
             for (var i = 0; i < times.Length; i++)
             {
                 var start = Stopwatch.GetTimestamp();
-                var mesh = NavMesh.Build(new PhysicsNavGeometry(area, null, settings.StepHeight), settings);
+                var mesh = new PhysicsNavGeometry(area, null, settings.StepHeight).Build(settings, null);
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 walkable = mesh.WalkableCellCount;
             }

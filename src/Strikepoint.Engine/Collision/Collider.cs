@@ -17,6 +17,7 @@ public abstract class Collider : Component
     bool isTrigger;
     Vector3 center;
     bool warnedSize;
+    PhysicsBody? body;
 
     /// <summary>Creation order; makes overlap results come out in a stable order.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
@@ -77,7 +78,16 @@ public abstract class Collider : Component
     }
 
     // Physics state, kept by PhysicsWorld.
-    internal PhysicsBody? Body { get; set; }
+    internal PhysicsBody? Body
+    {
+        get => body;
+        set
+        {
+            if ((body is null) != (value is null))
+                Transform.PhysicsUsers += value is null ? -1 : 1;
+            body = value;
+        }
+    }
 
     internal List<RigidBodyShape> Shapes { get; } = [];
 

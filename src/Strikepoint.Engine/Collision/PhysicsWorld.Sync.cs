@@ -9,31 +9,61 @@ public sealed partial class PhysicsWorld
 {
     int writeStamp;
 
-    /// <summary>Takes up transforms that code moved since the last sync; before a step also starts kinematic moves.</summary>
+    /// <summary>Transforms that moved while a collider or rigid body followed them, since the last sync; each once.</summary>
+    readonly List<Transform> moved = [];
+
+    /// <summary>Called by a transform that colliders or a rigid body follow, the first time it moves after a sync.</summary>
+    internal void TransformMoved(Transform t) => moved.Add(t);
+
+    /// <summary>
+    /// Takes up the transforms moved since the last sync, which costs nothing for what did not move; before a step
+    /// also starts kinematic moves.
+    /// </summary>
     void PushTransforms(bool forStep)
     {
-        // Backwards, since a collider that now sits under a rigid body leaves this list for that body.
-        for (var i = staticBodies.Count - 1; i >= 0; i--)
+        // Each entry leaves the list before it is handled, so a sync that starts while this one runs takes up the
+        // rest and none is handled twice.
+        while (moved.Count > 0)
         {
-            var body = staticBodies[i];
-            if (body.Transform.Version != body.SyncedVersion)
-                SyncStatic(body);
+            var t = moved[^1];
+            moved.RemoveAt(moved.Count - 1);
+            t.PhysicsQueued = false;
+            SyncMoved(t);
         }
+        if (!forStep)
+            return;
         for (var i = 0; i < rigidBodies.Count; i++)
         {
             var body = rigidBodies[i];
-            var t = body.Transform;
-            if (t.Version != body.SyncedVersion)
-            {
-                body.Jitter.Position = t.Position.ToJ();
-                body.Jitter.Orientation = t.Rotation.ToJ();
-                body.SyncedVersion = t.Version;
-                RefreshColliders(body, onlyMoved: false);
-            }
-            else if (body.ChildColliders > 0)
-                RefreshColliders(body, onlyMoved: true);
-            if (forStep && (body.HasMovePosition || body.HasMoveRotation))
+            if (body.HasMovePosition || body.HasMoveRotation)
                 StartKinematicMove(body);
+        }
+    }
+
+    /// <summary>Brings the bodies and colliders that follow <paramref name="t"/> to where it is now.</summary>
+    void SyncMoved(Transform t)
+    {
+        var list = t.SceneObject.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is RigidBody { Body: { } rigid } && t.Version != rigid.SyncedVersion)
+            {
+                rigid.Jitter.Position = t.Position.ToJ();
+                rigid.Jitter.Orientation = t.Rotation.ToJ();
+                rigid.SyncedVersion = t.Version;
+                RefreshColliders(rigid);
+            }
+            else if (list[i] is Collider { Body: { } body } c)
+            {
+                if (body.IsStatic)
+                {
+                    if (t.Version != body.SyncedVersion)
+                        SyncStatic(body);
+                }
+                // A collider on a child of its body's object: the body's own move is taken up with the body.
+                else if (body.Transform != t && t.Version != c.SyncedVersion)
+                    RefreshCollider(body, c);
+            }
         }
     }
 
@@ -57,31 +87,30 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Rebuilds the shapes of colliders whose scale or place in the body changed, e.g. a child moved by code.</summary>
-    void RefreshColliders(PhysicsBody body, bool onlyMoved)
+    void RefreshColliders(PhysicsBody body)
     {
         var list = body.Colliders;
         // Backwards, since a collider taken out from under the body leaves this list.
         for (var i = list.Count - 1; i >= 0; i--)
+            RefreshCollider(body, list[i]);
+    }
+
+    void RefreshCollider(PhysicsBody body, Collider c)
+    {
+        c.SyncedVersion = c.Transform.Version;
+        if (c.SceneObject != body.Transform.SceneObject && FindOwner(c) != body.Owner)
         {
-            var c = list[i];
-            var version = c.Transform.Version;
-            if (onlyMoved && version == c.SyncedVersion)
-                continue;
-            c.SyncedVersion = version;
-            if (c.SceneObject != body.Transform.SceneObject && FindOwner(c) != body.Owner)
-            {
-                // Reparented away from the body: static where it is now, or part of the body it now sits under.
-                RemoveCollider(c);
-                AddCollider(c);
-                continue;
-            }
-            var scale = JitterMath.Abs(c.Transform.LossyScale);
-            Frame(c, body, scale, out var offset, out var rotation);
-            if (!SameScale(scale, c.BuiltScale)
-                || Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f
-                || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 0.999999f)
-                RebuildShapes(c);
+            // Reparented away from the body: static where it is now, or part of the body it now sits under.
+            RemoveCollider(c);
+            AddCollider(c);
+            return;
         }
+        var scale = JitterMath.Abs(c.Transform.LossyScale);
+        Frame(c, body, scale, out var offset, out var rotation);
+        if (!SameScale(scale, c.BuiltScale)
+            || Vector3.DistanceSquared(offset, c.BuiltOffset) > 1e-10f
+            || MathF.Abs(Quaternion.Dot(rotation, c.BuiltRotation)) < 0.999999f)
+            RebuildShapes(c);
     }
 
     static bool SameScale(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-12f * MathF.Max(1f, a.LengthSquared());

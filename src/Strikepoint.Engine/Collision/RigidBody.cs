@@ -18,6 +18,7 @@ public sealed class RigidBody : Component
     float angularDrag = 0.05f;
     Vector3 velocity;
     Vector3 angularVelocity;
+    PhysicsBody? body;
 
     /// <summary>Mass in kilograms; default 1.</summary>
     public float Mass
@@ -119,7 +120,16 @@ public sealed class RigidBody : Component
     /// <summary>True while the body rests and the solver skips it; any force, impulse or contact wakes it.</summary>
     public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
 
-    internal PhysicsBody? Body { get; set; }
+    internal PhysicsBody? Body
+    {
+        get => body;
+        set
+        {
+            if ((body is null) != (value is null))
+                Transform.PhysicsUsers += value is null ? -1 : 1;
+            body = value;
+        }
+    }
 
     /// <summary>Pushes the body; does nothing to kinematic or disabled bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -162,6 +162,38 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void QueriesSeeCollidersCarriedByAMovedParentAndPartsMovedInsideABody()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        // A lorry moved by code carries a static crate on its bed; a turret body has a barrel that turns with it.
+        var lorry = t.Scene.CreateObject("lorry");
+        var crate = t.Scene.Box("crate", new Vector3(0, 0, 5), Vector3.One);
+        crate.SetParent(lorry);
+        var turret = t.Scene.CreateObject("turret");
+        turret.Transform.Position = new Vector3(10, 0, 0);
+        var barrel = t.Scene.Box("barrel", new Vector3(10, 0, 1), new Vector3(0.2f, 0.2f, 2f));
+        barrel.SetParent(turret);
+        turret.AddComponent<RigidBody>().IsKinematic = true;
+        t.Frames(2);
+
+        lorry.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var carried));
+        Assert.Same(crate, carried.Collider.SceneObject);
+        Assert.Equal(14.5f, carried.Distance, 3);
+
+        barrel.Transform.LocalPosition = new Vector3(0, 3, 1);
+        Assert.False(Physics.Raycast(new Vector3(5, 0, 1), Vector3.UnitX, 10f));
+        Assert.True(Physics.Raycast(new Vector3(5, 3, 1), Vector3.UnitX, out var part, 10f));
+        Assert.Same(barrel, part.Collider.SceneObject);
+
+        // Several moves between two queries, the last one counts.
+        lorry.Transform.Position = new Vector3(0, 0, 30);
+        lorry.Transform.Position = new Vector3(0, 0, 20);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out carried));
+        Assert.Equal(24.5f, carried.Distance, 3);
+    }
+
+    [Fact]
     public void ScaleOfTheObjectSizesItsCollider()
     {
         using var t = PhysicsFixture.EmptyScene();
