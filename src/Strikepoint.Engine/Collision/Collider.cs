@@ -8,7 +8,7 @@ namespace Strikepoint.Engine.Collision;
 /// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or above it and moves with that
 /// body; with none it is static, and moving its object by code carries it along (taken up before the next physics
 /// step or query). A trigger collides with nothing: it reports <c>OnTriggerEnter</c> to both objects when another
-/// collider starts to overlap it.
+/// collider starts to overlap it, and <c>OnTriggerExit</c> when that overlap ends.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -3,14 +3,15 @@ using Jitter2.Collision.Shapes;
 
 namespace Strikepoint.Engine.Collision;
 
-// Triggers: which colliders overlap which trigger after each step, and the events for the new overlaps.
+// Triggers: which colliders overlap which trigger after each step, and the events for overlaps begun and ended.
 public sealed partial class PhysicsWorld
 {
     readonly List<Collider> triggers = [];
-    readonly List<TriggerEntry> entries = [];
+    readonly List<TriggerPair> entries = [];
+    readonly List<TriggerPair> exits = [];
     readonly List<Component> listeners = [];
-    HashSet<long> touching = [];
-    HashSet<long> touchingNext = [];
+    Dictionary<long, TriggerPair> touching = [];
+    Dictionary<long, TriggerPair> touchingBefore = [];
 
     void TrackTrigger(Collider c)
     {
@@ -33,15 +34,16 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Tests every trigger against what its box touches, with the exact shapes. Done here rather than through the
-    /// solver's contacts because the solver never pairs two bodies that do not move under physics (a pickup and a
-    /// player moved by code).
+    /// Tests every trigger against what its box touches, with the exact shapes, and compares with the step before:
+    /// new pairs are entries, pairs gone (moved apart, or a collider disabled or destroyed) are exits. Done here
+    /// rather than through the solver's contacts because the solver never pairs two bodies that do not move under
+    /// physics (a pickup and a player moved by code).
     /// </summary>
-    void FindTriggerEntries()
+    void FindTriggerEvents()
     {
-        (touching, touchingNext) = (touchingNext, touching);
+        (touching, touchingBefore) = (touchingBefore, touching);
         var now = touching;
-        var before = touchingNext;
+        var before = touchingBefore;
         now.Clear();
         var tree = world.DynamicTree;
         for (var i = 0; i < triggers.Count; i++)
@@ -68,44 +70,65 @@ public sealed partial class PhysicsWorld
                     if (!triggerBody.CanMove && !otherCollider.Body!.CanMove)
                         continue;
                     var key = PairKey(trigger.Id, otherCollider.Id);
-                    if (now.Contains(key))
+                    if (now.ContainsKey(key) || !ShapesOverlap(shape, other))
                         continue;
-                    if (!ShapesOverlap(shape, other))
-                        continue;
-                    now.Add(key);
-                    if (!before.Contains(key))
-                        entries.Add(new TriggerEntry(trigger, otherCollider));
+                    var pair = new TriggerPair(key, trigger, otherCollider, BodyObject(trigger), BodyObject(otherCollider));
+                    now.Add(key, pair);
+                    if (!before.ContainsKey(key))
+                        entries.Add(pair);
                 }
             }
         }
         candidates.Clear();
+        foreach (var (key, pair) in before)
+        {
+            if (!now.ContainsKey(key))
+                exits.Add(pair);
+        }
     }
 
-    void RaiseTriggerEntries()
+    /// <summary>The object of the rigid body a collider moves with, when that is another object than the collider's; it hears the collider's events too.</summary>
+    static SceneObject? BodyObject(Collider c) => c.AttachedRigidBody is { } rb && rb.SceneObject != c.SceneObject ? rb.SceneObject : null;
+
+    /// <summary>Exits first, so that a collider passing from one zone into the next leaves the first before it enters the second.</summary>
+    void RaiseTriggerEvents()
     {
+        for (var i = 0; i < exits.Count; i++)
+            TellBoth(exits[i], exit: true);
+        exits.Clear();
         for (var i = 0; i < entries.Count; i++)
         {
-            var (trigger, other) = entries[i];
-            if (!trigger.IsLive || !other.IsLive)
+            var pair = entries[i];
+            // Disabled by an earlier callback of this step: the pair is forgotten, so that it never exits either.
+            if (!pair.Trigger.IsLive || !pair.Other.IsLive)
+            {
+                touching.Remove(pair.Key);
                 continue;
-            Tell(trigger.SceneObject, other);
-            if (trigger.AttachedRigidBody is { } a && a.SceneObject != trigger.SceneObject)
-                Tell(a.SceneObject, other);
-            Tell(other.SceneObject, trigger);
-            if (other.AttachedRigidBody is { } b && b.SceneObject != other.SceneObject)
-                Tell(b.SceneObject, trigger);
+            }
+            TellBoth(pair, exit: false);
         }
         entries.Clear();
     }
 
-    void Tell(SceneObject receiver, Collider other)
+    void TellBoth(in TriggerPair pair, bool exit)
     {
+        Tell(pair.Trigger.SceneObject, pair.Other, exit);
+        if (pair.TriggerBody is { } a)
+            Tell(a, pair.Other, exit);
+        Tell(pair.Other.SceneObject, pair.Trigger, exit);
+        if (pair.OtherBody is { } b)
+            Tell(b, pair.Trigger, exit);
+    }
+
+    void Tell(SceneObject receiver, Collider other, bool exit)
+    {
+        var callback = exit ? ComponentCallbacks.TriggerExit : ComponentCallbacks.TriggerEnter;
         // A copy: a receiver may add or remove components of its object (a boss removing its rigid body on landing).
         var list = receiver.Components;
         listeners.Clear();
         for (var i = 0; i < list.Count; i++)
         {
-            if ((list[i].Callbacks & ComponentCallbacks.TriggerEnter) != 0)
+            if ((list[i].Callbacks & callback) != 0)
                 listeners.Add(list[i]);
         }
         for (var i = 0; i < listeners.Count; i++)
@@ -115,11 +138,14 @@ public sealed partial class PhysicsWorld
                 continue;
             try
             {
-                c.CallTriggerEnter(other);
+                if (exit)
+                    c.CallTriggerExit(other);
+                else
+                    c.CallTriggerEnter(other);
             }
             catch (Exception e)
             {
-                host.Log.Error($"OnTriggerEnter of {c} failed: {e}");
+                host.Log.Error($"{(exit ? "OnTriggerExit" : "OnTriggerEnter")} of {c} failed: {e}");
             }
         }
         listeners.Clear();
@@ -134,7 +160,8 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
-    readonly record struct TriggerEntry(Collider Trigger, Collider Other);
+    /// <summary>A collider overlapping a trigger, with the objects of their rigid bodies as they were when it was found.</summary>
+    readonly record struct TriggerPair(long Key, Collider Trigger, Collider Other, SceneObject? TriggerBody, SceneObject? OtherBody);
 
     sealed class TriggerPairFilter : IBroadPhaseFilter
     {

@@ -7,7 +7,7 @@ namespace Strikepoint.Engine.Collision;
 /// <summary>
 /// The rigid-body world of one host. Colliders and rigid bodies register themselves when enabled. Each fixed step
 /// pushes transforms that code has moved into their bodies, steps the simulation single-threaded (deterministic),
-/// writes moving bodies back into their transforms and raises trigger entries. Queries go through <see cref="Physics"/>.
+/// writes moving bodies back into their transforms and raises trigger entries and exits. Queries go through <see cref="Physics"/>.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld
 
     internal World Jitter => world;
 
-    /// <summary>Runs one fixed step: transforms into bodies, the simulation, bodies into transforms, trigger entries.</summary>
+    /// <summary>Runs one fixed step: transforms into bodies, the simulation, bodies into transforms, trigger exits and entries.</summary>
     internal void Step(float seconds)
     {
         if (!(seconds > 0f))
@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
         PushTransforms(forStep: true);
         world.Step(seconds, false);
         PullTransforms();
-        FindTriggerEntries();
-        RaiseTriggerEntries();
+        FindTriggerEvents();
+        RaiseTriggerEvents();
     }
 }
