@@ -127,6 +127,45 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, centre, body.Position);
     }
 
+    internal int OverlapBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation, List<Collider> results, LayerMask mask, bool includeTriggers)
+    {
+        results.Clear();
+        if (!(halfExtents.X >= 0f && halfExtents.Y >= 0f && halfExtents.Z >= 0f) || !float.IsFinite(halfExtents.X + halfExtents.Y + halfExtents.Z))
+            return 0;
+        var length = rotation.Length();
+        rotation = length > 1e-6f && float.IsFinite(length) ? Quaternion.Normalize(rotation) : Quaternion.Identity;
+        BeginQuery(mask, includeTriggers, null);
+        // The turned box's extent along each world axis: the sum of its half sides projected onto that axis.
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var extent = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        var c = centre.ToJ();
+        var box = new JBoundingBox(c - extent.ToJ(), c + extent.ToJ());
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, box);
+        var stamp = ++queryStamp;
+        var shape = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(1e-5f)).ToJ());
+        var orientation = rotation.ToJ();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not RigidBodyShape other || other is not IColliderShape owned)
+                continue;
+            var collider = owned.Owner;
+            if (collider.QueryStamp == stamp || !Accepts(collider))
+                continue;
+            var body = other.RigidBody;
+            if (!NarrowPhase.Overlap(shape, other, orientation, body.Orientation, c, body.Position))
+                continue;
+            collider.QueryStamp = stamp;
+            results.Add(collider);
+        }
+        candidates.Clear();
+        SortByCreation(results);
+        return results.Count;
+    }
+
     internal bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, LayerMask mask, QueryTriggers triggers, SceneObject? ignore = null)
     {
         hit = default;
