@@ -70,6 +70,7 @@ public sealed partial class PhysicsWorld
         rb.Body = body;
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
+        j.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
         ApplyDamping(body);
 
         colliderScratch.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Strikepoint.Engine.Collision;
 
@@ -14,6 +15,7 @@ public sealed class RigidBody : Component
     float mass = 1f;
     bool isKinematic;
     bool useGravity = true;
+    bool freezeRotation;
     float drag;
     float angularDrag = 0.05f;
     Vector3 velocity;
@@ -60,6 +62,26 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Contacts, forces and impulses move the body but never turn it: it keeps its rotation while it moves and
+    /// collides (a soldier's upright capsule). Code may still turn it through its transform or <see cref="MoveRotation"/>.
+    /// Switching it on stops any spin.
+    /// </summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            if (freezeRotation == value)
+                return;
+            freezeRotation = value;
+            if (value)
+                angularVelocity = Vector3.Zero;
+            if (Body is not null)
+                Body.Jitter.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+        }
+    }
+
     /// <summary>Linear drag per second: without other forces the speed falls by a factor e each 1/drag seconds. Default 0.</summary>
     public float Drag
     {
@@ -98,13 +120,13 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Angular velocity in radians per second about each world axis.</summary>
+    /// <summary>Angular velocity in radians per second about each world axis. Setting it on a kinematic body or one with <see cref="FreezeRotation"/> does nothing.</summary>
     public Vector3 AngularVelocity
     {
         get => Body is null ? angularVelocity : Body.Jitter.AngularVelocity.ToV();
         set
         {
-            if (isKinematic)
+            if (isKinematic || freezeRotation)
                 return;
             angularVelocity = value;
             if (Body is not null)
