@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld
                 rigid.Jitter.Position = t.Position.ToJ();
                 rigid.Jitter.Orientation = t.Rotation.ToJ();
                 rigid.SyncedVersion = t.Version;
+                // Placed by code: shown where it was put, not on the way there from the last step's pose.
+                rigid.Interpolating = false;
+                rigid.ShowsBetweenPose = false;
                 RefreshColliders(rigid);
             }
             else if (list[i] is Collider { Body: { } body } c)
@@ -166,10 +169,75 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    static void Write(PhysicsBody body, int stamp)
+    /// <summary>Before a step: the poses that frames until the next step start their way from.</summary>
+    void KeepPreviousPoses()
+    {
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            var j = body.Jitter;
+            body.Interpolating = body.Owner!.Interpolate && j.MotionType == MotionType.Dynamic;
+            if (!body.Interpolating)
+                continue;
+            body.PreviousPosition = j.Position.ToV();
+            body.PreviousRotation = j.Orientation.ToV();
+        }
+    }
+
+    /// <summary>
+    /// Shows each interpolating body <paramref name="fraction"/> of the way from its pose before the last step to its
+    /// pose after it, so that bodies glide when frames and steps do not line up. Moves code made since are taken up
+    /// first, as teleports; a body that no longer interpolates is put back on its simulated pose.
+    /// </summary>
+    internal void Interpolate(float fraction)
+    {
+        PushTransforms(forStep: false);
+        var stamp = ++writeStamp;
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            if (Interpolates(body))
+            {
+                // A body at rest shows its pose already: leave it (and its children) alone.
+                var j = body.Jitter;
+                if (!body.ShowsBetweenPose && body.PreviousPosition == j.Position.ToV() && body.PreviousRotation == j.Orientation.ToV())
+                    continue;
+                Show(body, fraction, stamp);
+            }
+            else if (body.ShowsBetweenPose)
+                Write(body, stamp);
+        }
+        // A dynamic body under another was dragged when its parent was written after it; kinematic ones ride along.
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            if (body.Transform.Version != body.SyncedVersion && body.Jitter.MotionType == MotionType.Dynamic)
+                Show(body, fraction, stamp);
+        }
+    }
+
+    static bool Interpolates(PhysicsBody body) => body.Interpolating && body.Owner!.Interpolate && body.Jitter.MotionType == MotionType.Dynamic;
+
+    static void Show(PhysicsBody body, float fraction, int stamp)
+    {
+        if (!Interpolates(body))
+        {
+            Write(body, stamp);
+            return;
+        }
+        var j = body.Jitter;
+        Write(body, Vector3.Lerp(body.PreviousPosition, j.Position.ToV(), fraction), Quaternion.Slerp(body.PreviousRotation, j.Orientation.ToV(), fraction), stamp);
+        body.ShowsBetweenPose = fraction < 1f;
+    }
+
+    static void Write(PhysicsBody body, int stamp) => Write(body, body.Jitter.Position.ToV(), body.Jitter.Orientation.ToV(), stamp);
+
+    /// <summary>Puts the body's transform at a pose, as physics and not as code: the next sync leaves the body where it is.</summary>
+    static void Write(PhysicsBody body, Vector3 position, Quaternion rotation, int stamp)
     {
         var t = body.Transform;
-        t.SetPositionAndRotation(body.Jitter.Position.ToV(), body.Jitter.Orientation.ToV());
+        t.SetPositionAndRotation(position, rotation);
+        body.ShowsBetweenPose = false;
         body.SyncedVersion = t.Version;
         body.WriteStamp = stamp;
         if (body.ChildColliders == 0)

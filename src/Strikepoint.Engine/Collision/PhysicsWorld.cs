@@ -53,6 +53,7 @@ public sealed partial class PhysicsWorld
                 ApplyDamping(body);
         }
         PushTransforms(forStep: true);
+        KeepPreviousPoses();
         world.Step(seconds, false);
         PullTransforms();
         FindTriggerEvents();

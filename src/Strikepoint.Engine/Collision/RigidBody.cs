@@ -82,6 +82,15 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// A dynamic body's transform shows it between its last two physics poses, by how far time has run into the next
+    /// step, so that it moves smoothly in frames that do not line up with the 50 steps a second (it trails the
+    /// simulation by up to one step). <see cref="Position"/> and <see cref="Rotation"/> give the simulated pose, which is
+    /// what queries and contacts see. Placing the body through its transform is taken as it is, never blended. On by
+    /// default; kinematic bodies always show the pose code gives them.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
+
     /// <summary>Linear drag per second: without other forces the speed falls by a factor e each 1/drag seconds. Default 0.</summary>
     public float Drag
     {
