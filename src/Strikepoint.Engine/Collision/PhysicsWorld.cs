@@ -5,9 +5,11 @@ using Jitter2.LinearMath;
 namespace Strikepoint.Engine.Collision;
 
 /// <summary>
-/// The rigid-body world of one host. Colliders and rigid bodies register themselves when enabled. Each fixed step
-/// pushes transforms that code has moved into their bodies, steps the simulation single-threaded (deterministic),
-/// writes moving bodies back into their transforms and raises trigger entries and exits. Queries go through <see cref="Physics"/>.
+/// The rigid-body world of one host. Colliders and rigid bodies register themselves when enabled, and the transforms
+/// they follow report their moves, so taking moves up costs only what moved. Each fixed step pushes transforms that
+/// code has moved into their bodies, steps the simulation single-threaded (deterministic), writes moving bodies back
+/// into their transforms and raises trigger exits and entries; after a frame's steps, dynamic bodies are shown
+/// between their last two poses. Queries go through <see cref="Physics"/>.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
