@@ -6,7 +6,8 @@ namespace Strikepoint.Engine.Collision;
 /// <summary>
 /// Makes its object move under physics: gravity, contacts, forces and impulses. The colliders on its object and on
 /// children without a rigid body of their own form its shape. Each physics step the body's pose is written into the
-/// object's transform; moving the transform by code moves (teleports) the body. A kinematic body is moved only by
+/// object's transform, and frames between steps show it on its way (<see cref="Interpolate"/>); moving the transform
+/// by code moves (teleports) the body. A kinematic body is moved only by
 /// code, best with <see cref="MovePosition"/> and <see cref="MoveRotation"/>, and pushes dynamic bodies aside.
 /// Disabling or removing the component leaves its colliders static where they are.
 /// </summary>
