@@ -11,8 +11,9 @@ namespace Strikepoint.Engine;
 
 /// <summary>
 /// Owns one running game: its clock, scenes, preference store, subsystems and devices, and runs its frames.
-/// A frame reads input, runs the physics steps that are due, the frame components, the timed sequences
-/// and scheduled calls, the after-frame components and the animators' IK pass, and then draws.
+/// A frame reads input, runs the physics steps that are due, shows rigid bodies between their last two steps, runs
+/// the frame components, the timed sequences and scheduled calls, the after-frame components and the animators' IK
+/// pass, and then draws.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
@@ -110,6 +111,7 @@ public sealed class EngineHost : IDisposable
                 Physics.Step(GameClock.FixedDeltaTime);
                 Clock.LeavePhysicsStep();
             }
+            Physics.Interpolate(Clock.StepFraction);
             World.RunFramePass();
             Sequences.RunDue();
             Schedules.RunDue();

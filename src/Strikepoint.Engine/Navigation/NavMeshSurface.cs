@@ -27,6 +27,6 @@ public sealed class NavMeshSurface : Component
         if (Mesh is not null || IsDestroyed)
             return;
         var geometry = new PhysicsNavGeometry(Area, Layers, Settings.StepHeight);
-        Mesh = NavMesh.Build(geometry, Settings, SceneObject.Scene);
+        Mesh = geometry.Build(Settings, SceneObject.Scene);
     }
 }

@@ -28,6 +28,24 @@ public sealed class PhysicsNavGeometry : INavGeometry
 
     public Bounds Bounds { get; }
 
+    /// <summary>
+    /// Builds the mesh from the colliders of the running host (<see cref="NavMesh.Build"/>), with all its queries in
+    /// one batch: nothing moves while it bakes, so moved transforms are taken up once, not for every cell.
+    /// </summary>
+    internal NavMesh Build(NavBuildSettings settings, Scene? scene)
+    {
+        var physics = EngineHost.Current.Physics;
+        physics.BeginQueryBatch();
+        try
+        {
+            return NavMesh.Build(this, settings, scene);
+        }
+        finally
+        {
+            physics.EndQueryBatch();
+        }
+    }
+
     public bool TryGetGroundHeight(float x, float z, out float height)
     {
         var top = Bounds.Max.Y;

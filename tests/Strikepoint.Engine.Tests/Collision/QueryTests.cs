@@ -143,6 +143,41 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void OverlapBoxFindsExactlyTheCollidersThatTouchTheTurnedBox()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        var s = t.Scene;
+        // The box is 4 long on its own X and 1 deep, turned 45° about Y: it lies along the world's diagonal.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
+        var along = Vector3.Transform(Vector3.UnitX, turn);
+        var across = Vector3.Transform(Vector3.UnitZ, turn);
+        s.Sphere("at the far end", along * 4.4f, 0.5f);
+        s.Sphere("just past the end", along * 4.6f, 0.5f);
+        // Inside the box's bounding box, but off its side.
+        s.Sphere("beside it", across * 1.2f + along * 1f, 0.5f);
+        s.Sphere("touching its side", across * 0.9f - along * 1f, 0.5f);
+        s.Box("masked box", Vector3.Zero, Vector3.One, layer: Layers.Player);
+        var pickup = s.Box("trigger", along * -3f, Vector3.One);
+        pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var ground = s.CreateObject("ground");
+        ground.Transform.Position = new Vector3(-10, -0.49f, -10);
+        ground.AddComponent<TerrainCollider>().SetHeights(3, 3, 10f, [0, 0, 0, 0, 0, 0, 0, 0, 0]);
+        var results = new List<Collider>();
+        var halfExtents = new Vector3(4f, 0.5f, 0.5f);
+
+        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, LayerMask.Everything.Without(Layers.Player));
+        Assert.Equal(["at the far end", "touching its side", "ground"], results.Select(c => c.Name));
+
+        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, includeTriggers: true);
+        Assert.Equal(["at the far end", "touching its side", "masked box", "trigger", "ground"], results.Select(c => c.Name));
+
+        // Lifted clear of the ground; and a box with no size at all finds nothing.
+        Physics.OverlapBox(new Vector3(0, 0.2f, 0), halfExtents, turn, results, LayerMask.Everything.Without(Layers.Player));
+        Assert.Equal(["at the far end", "touching its side"], results.Select(c => c.Name));
+        Assert.Equal(0, Physics.OverlapBox(Vector3.Zero, new Vector3(-1f, 1f, 1f), turn, results));
+    }
+
+    [Fact]
     public void QueriesSeeObjectsMovedAddedAndDisabledByCodeAtOnce()
     {
         using var t = PhysicsFixture.EmptyScene();
@@ -159,6 +194,38 @@ public sealed class QueryTests
         t.Scene.Sphere("new", new Vector3(0, 0, 2), 0.5f);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var added));
         Assert.Equal("new", added.Collider.Name);
+    }
+
+    [Fact]
+    public void QueriesSeeCollidersCarriedByAMovedParentAndPartsMovedInsideABody()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        // A lorry moved by code carries a static crate on its bed; a turret body has a barrel that turns with it.
+        var lorry = t.Scene.CreateObject("lorry");
+        var crate = t.Scene.Box("crate", new Vector3(0, 0, 5), Vector3.One);
+        crate.SetParent(lorry);
+        var turret = t.Scene.CreateObject("turret");
+        turret.Transform.Position = new Vector3(10, 0, 0);
+        var barrel = t.Scene.Box("barrel", new Vector3(10, 0, 1), new Vector3(0.2f, 0.2f, 2f));
+        barrel.SetParent(turret);
+        turret.AddComponent<RigidBody>().IsKinematic = true;
+        t.Frames(2);
+
+        lorry.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var carried));
+        Assert.Same(crate, carried.Collider.SceneObject);
+        Assert.Equal(14.5f, carried.Distance, 3);
+
+        barrel.Transform.LocalPosition = new Vector3(0, 3, 1);
+        Assert.False(Physics.Raycast(new Vector3(5, 0, 1), Vector3.UnitX, 10f));
+        Assert.True(Physics.Raycast(new Vector3(5, 3, 1), Vector3.UnitX, out var part, 10f));
+        Assert.Same(barrel, part.Collider.SceneObject);
+
+        // Several moves between two queries, the last one counts.
+        lorry.Transform.Position = new Vector3(0, 0, 30);
+        lorry.Transform.Position = new Vector3(0, 0, 20);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out carried));
+        Assert.Equal(24.5f, carried.Distance, 3);
     }
 
     [Fact]
