@@ -5,7 +5,7 @@ public class ShowcaseTests
     [Fact]
     public void The_click_counter_counts_clicks_and_plays_a_sound_for_each()
     {
-        using var game = new GameHost(scene: 0);
+        using var game = TestHost.Game(scene: 0);
         game.Frames(2);
         game.ExpectText("Clicked 0 times");
         game.Press("ClickCounter");

@@ -1,4 +1,6 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A forward roll on landing, played once from the moment the controller takes over, then standing with the
@@ -9,7 +11,7 @@ public sealed class LandingRollController() : HumanoidController("LandingRoll")
     const int Rolling = 0;
     const int Standing = 1;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         if (animator.ConsumeTrigger(JumpRollController.RollTrigger))
             playback.EnterMode(Rolling);

@@ -1,4 +1,6 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// Running with the rifle at the chest while the bool "Walk" is true, standing while it is false. The stride
@@ -11,7 +13,7 @@ public sealed class RunController() : HumanoidController("Run")
     /// <summary>Distance covered by one cycle of two strides, in metres.</summary>
     public float CycleLength { get; init; } = 2.6f;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 5f);
         if (playback.Blend > 0f)

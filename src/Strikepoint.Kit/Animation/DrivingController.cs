@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>Seated in a vehicle, hips 0.42 m lower than standing, hands forward toward the wheel, swaying with the ride.</summary>
 public sealed class DrivingController() : HumanoidController("Driving")
@@ -8,7 +9,7 @@ public sealed class DrivingController() : HumanoidController("Driving")
     /// <summary>How far the hips sit below their standing height, in metres.</summary>
     public const float SeatDrop = 0.42f;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         var t = playback.Time;
         var sway = MathF.Sin(t * (MathF.Tau / 1.7f));

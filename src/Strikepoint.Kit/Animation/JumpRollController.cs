@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A soldier jumping out of a helicopter. He stands until the trigger "JumpRoll": then he crouches, springs
@@ -22,7 +23,7 @@ public sealed class JumpRollController() : HumanoidController("JumpRoll")
     const int Falling = 2;
     const int Rolling = 3;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         if (animator.ConsumeTrigger(JumpTrigger))
             playback.EnterMode(Jumping);

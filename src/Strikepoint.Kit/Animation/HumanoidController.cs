@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// Base of the soldier's controllers, with the pieces their poses share. Angles are in degrees. For limbs
@@ -14,7 +15,7 @@ public abstract class HumanoidController : AnimationController
     {
     }
 
-    public sealed override RigKind RigKind => RigKind.Humanoid;
+    public sealed override bool CanPose(Rig rig) => rig is HumanoidRig;
 
     /// <summary>Sets the upper arm, forearm and hand of one side.</summary>
     protected static void Arm(RigPose pose, bool right, float forward, float outward, float elbow, float wrist = 0f)
@@ -89,7 +90,7 @@ public abstract class HumanoidController : AnimationController
         pose.Set(HumanoidBone.Hips, 360f * Smooth(p));
         // Turn about the middle of the tucked body rather than the hip joint, so the head clears the ground.
         var pivot = RollPivot * tuck;
-        pose.RootOffset = new Vector3(0f, -0.62f * tuck, 0f) + pivot - Vector3.Transform(pivot, pose[HumanoidBone.Hips]);
+        pose.RootOffset = new Vector3(0f, -0.62f * tuck, 0f) + pivot - Vector3.Transform(pivot, pose.Get(HumanoidBone.Hips));
         Toward(pose, HumanoidBone.Spine, 28f, tuck);
         Toward(pose, HumanoidBone.Chest, 22f, tuck);
         Toward(pose, HumanoidBone.Head, 35f, tuck);
@@ -106,9 +107,9 @@ public abstract class HumanoidController : AnimationController
     /// <summary>Turns a bone from its current rotation toward the given angles by <paramref name="amount"/>.</summary>
     protected static void Toward(RigPose pose, HumanoidBone bone, float pitch, float amount, float roll = 0f, float yaw = 0f)
     {
-        var current = pose[bone];
+        var current = pose.Get(bone);
         pose.Set(bone, pitch, yaw, roll);
-        pose[bone] = Quaternion.Slerp(current, pose[bone], Math.Clamp(amount, 0f, 1f));
+        pose.Set(bone, Quaternion.Slerp(current, pose.Get(bone), Math.Clamp(amount, 0f, 1f)));
     }
 
     protected static float Smooth(float t)

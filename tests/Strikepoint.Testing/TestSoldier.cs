@@ -1,12 +1,14 @@
 using System.Numerics;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Kit.Animation;
 
-namespace Strikepoint.Engine.Tests.Animation;
+namespace Strikepoint.Testing;
 
 /// <summary>A soldier rig with an animator at the origin of a fresh headless host, facing +z.</summary>
-public sealed class Soldier : IDisposable
+public sealed class TestSoldier : IDisposable
 {
-    Soldier(AnimationController? controller, Action<SceneObject>? build)
+    TestSoldier(AnimationController? controller, Action<SceneObject>? build)
     {
         Test = TestHost.WithScene(scene =>
         {
@@ -27,7 +29,7 @@ public sealed class Soldier : IDisposable
 
     public Animator Animator { get; private set; } = null!;
 
-    public static Soldier With(AnimationController? controller, Action<SceneObject>? build = null) => new(controller, build);
+    public static TestSoldier With(AnimationController? controller, Action<SceneObject>? build = null) => new(controller, build);
 
     public Vector3 Position(HumanoidBone bone) => Rig[bone].Position;
 
@@ -48,21 +50,4 @@ public sealed class Soldier : IDisposable
     }
 
     public void Dispose() => Test.Dispose();
-}
-
-/// <summary>Counts its IK passes and lets a test set goals during them.</summary>
-public sealed class IkProbe : Component
-{
-    public int Calls { get; private set; }
-
-    public List<int> Layers { get; } = [];
-
-    public Action<Animator>? During { get; set; }
-
-    protected override void OnIkPass(int layer)
-    {
-        Calls++;
-        Layers.Add(layer);
-        During?.Invoke(GetComponent<Animator>()!);
-    }
 }

@@ -1,4 +1,6 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>Bones of a humanoid rig. <see cref="Hips"/> is the root; the values index a <see cref="RigPose"/>.</summary>
 public enum HumanoidBone

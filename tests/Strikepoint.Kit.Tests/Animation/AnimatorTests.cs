@@ -1,21 +1,24 @@
 using System.Numerics;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Navigation;
+using Strikepoint.Kit.Animation;
 
-namespace Strikepoint.Engine.Tests.Animation;
+namespace Strikepoint.Kit.Tests.Animation;
 
 public class AnimatorTests
 {
-    static float ThighAngle(Soldier s) => s.AngleFromDown(HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg);
+    static float ThighAngle(TestSoldier s) => s.AngleFromDown(HumanoidBone.LeftUpperLeg, HumanoidBone.LeftLowerLeg);
 
     /// <summary>Degrees the left thigh points forward of straight down (negative: behind).</summary>
-    static float ThighSwingAngle(Soldier s)
+    static float ThighSwingAngle(TestSoldier s)
     {
         var d = s.Position(HumanoidBone.LeftLowerLeg) - s.Position(HumanoidBone.LeftUpperLeg);
         return MathF.Atan2(d.Z, -d.Y) * (180f / MathF.PI);
     }
 
     /// <summary>Largest minus smallest left-thigh angle over a stretch of frames.</summary>
-    static float ThighSwing(Soldier s, float seconds)
+    static float ThighSwing(TestSoldier s, float seconds)
     {
         float min = float.MaxValue, max = float.MinValue;
         for (var i = 0; i < (int)(seconds * 60f); i++)
@@ -31,7 +34,7 @@ public class AnimatorTests
     [Fact]
     public void A_controller_swap_blends_from_the_shown_pose_to_the_new_one()
     {
-        using var s = Soldier.With(new IdleController());
+        using var s = TestSoldier.With(new IdleController());
         s.Test.Seconds(0.5f);
         var standing = ThighAngle(s);
         Assert.True(standing < 10f, $"standing thigh at {standing}°");
@@ -51,7 +54,7 @@ public class AnimatorTests
     public void Without_a_crossfade_the_new_pose_shows_on_the_next_frame_and_reassigning_restarts_nothing()
     {
         var driving = new DrivingController();
-        using var s = Soldier.With(new IdleController());
+        using var s = TestSoldier.With(new IdleController());
         s.Animator.CrossfadeSeconds = 0f;
         s.Test.Frames(10);
         s.Animator.Controller = driving;
@@ -66,7 +69,7 @@ public class AnimatorTests
     [Fact]
     public void The_bool_Walk_switches_between_standing_and_walking()
     {
-        using var s = Soldier.With(new WalkController());
+        using var s = TestSoldier.With(new WalkController());
         Assert.True(ThighSwing(s, 1.5f) < 3f);
 
         s.Animator.SetBool("Walk", true);
@@ -83,7 +86,7 @@ public class AnimatorTests
     [InlineData(1.4f, 0.5f)]
     public void The_step_rate_follows_the_float_Speed(float metresPerSecond, float cyclesInHalfASecond)
     {
-        using var s = Soldier.With(new WalkController { CycleLength = 1.4f });
+        using var s = TestSoldier.With(new WalkController { CycleLength = 1.4f });
         s.Animator.SetBool("Walk", true);
         s.Animator.SetFloat("Speed", metresPerSecond);
         s.Test.Seconds(0.5f);
@@ -99,19 +102,22 @@ public class AnimatorTests
     public void Without_Speed_the_step_rate_follows_the_agent_that_moves_the_soldier(float agentSpeed, float cyclesInHalfASecond)
     {
         Animator animator = null!;
-        using var t = Navigation.NavWorlds.HostWith(new Strikepoint.Engine.Navigation.SimpleNavGeometry(Navigation.NavWorlds.Field), more: scene =>
+        using var t = TestHost.WithScene(scene =>
         {
-            var agent = Navigation.NavWorlds.AddAgent(scene, "soldier", new Vector3(-8f, 0f, 0f));
+            NavMesh.Build(new SimpleNavGeometry(new Bounds(new Vector3(-10f, -1f, -10f), new Vector3(10f, 5f, 10f))), null, scene);
+            var agentObject = scene.CreateObject("soldier");
+            agentObject.Transform.Position = new Vector3(-8f, 0f, 0f);
+            var agent = agentObject.AddComponent<NavAgent>();
             agent.Speed = agentSpeed;
             // The animator sits on the model below the object that the agent moves.
-            var model = agent.SceneObject.CreateChild("model");
+            var model = agentObject.CreateChild("model");
             animator = model.AddComponent<Animator>();
             animator.Rig = HumanoidRig.Build(model);
             animator.Controller = new WalkController { CycleLength = 1.4f, DefaultSpeed = 5f };
             animator.SetBool("Walk", true);
         });
         t.Frames(1);
-        animator.GetComponentInParent<Strikepoint.Engine.Navigation.NavAgent>()!.SetDestination(new Vector3(8f, 0f, 0f));
+        animator.GetComponentInParent<NavAgent>()!.SetDestination(new Vector3(8f, 0f, 0f));
         t.Seconds(0.5f);
         var before = animator.Playback.Phase;
         t.Seconds(0.5f);
@@ -119,7 +125,7 @@ public class AnimatorTests
         Assert.Equal(cyclesInHalfASecond, advanced < 0f ? advanced + 1f : advanced, 0.01f);
     }
 
-    static int CountFlips(Soldier s, float seconds)
+    static int CountFlips(TestSoldier s, float seconds)
     {
         var flips = 0;
         var upsideDown = false;
@@ -137,7 +143,7 @@ public class AnimatorTests
     [Fact]
     public void JumpRoll_rolls_once_per_trigger_and_RollAgain_replays_the_landing_roll()
     {
-        using var s = Soldier.With(new JumpRollController());
+        using var s = TestSoldier.With(new JumpRollController());
         Assert.Equal(0, CountFlips(s, 1f));
 
         s.Animator.SetTrigger("JumpRoll");
@@ -155,7 +161,7 @@ public class AnimatorTests
     [Fact]
     public void A_reset_trigger_never_fires_and_unknown_triggers_are_kept_harmlessly()
     {
-        using var s = Soldier.With(new JumpRollController());
+        using var s = TestSoldier.With(new JumpRollController());
         s.Animator.SetTrigger("JumpRoll");
         s.Animator.ResetTrigger("JumpRoll");
         s.Animator.SetTrigger("Salute");
@@ -168,7 +174,7 @@ public class AnimatorTests
     [Fact]
     public void The_landing_roll_plays_once_on_takeover_and_again_on_RollAgain()
     {
-        using var s = Soldier.With(new IdleController());
+        using var s = TestSoldier.With(new IdleController());
         s.Test.Frames(5);
         s.Animator.Controller = new LandingRollController();
         Assert.Equal(1, CountFlips(s, 2f));
@@ -179,7 +185,7 @@ public class AnimatorTests
     [Fact]
     public void Time_scale_zero_freezes_the_pose()
     {
-        using var s = Soldier.With(new WalkController());
+        using var s = TestSoldier.With(new WalkController());
         s.Animator.SetBool("Walk", true);
         s.Test.Seconds(0.7f);
         var frozen = s.Snapshot();
@@ -201,7 +207,7 @@ public class AnimatorTests
     public void An_animator_that_is_disabled_or_on_an_inactive_object_does_nothing(bool deactivateObject)
     {
         IkProbe probe = null!;
-        using var s = Soldier.With(new WalkController(), o => probe = o.AddComponent<IkProbe>());
+        using var s = TestSoldier.With(new WalkController(), o => probe = o.AddComponent<IkProbe>());
         s.Animator.SetBool("Walk", true);
         s.Test.Seconds(0.5f);
         var before = s.Snapshot();
@@ -222,7 +228,7 @@ public class AnimatorTests
     public void OnIkPass_runs_once_a_frame_with_layer_zero_for_live_components_of_the_animators_object_only()
     {
         IkProbe live = null!, disabled = null!, onBone = null!;
-        using var s = Soldier.With(new IdleController(), o =>
+        using var s = TestSoldier.With(new IdleController(), o =>
         {
             live = o.AddComponent<IkProbe>();
             disabled = o.AddComponent<IkProbe>();
@@ -254,7 +260,7 @@ public class AnimatorTests
         animator.SetBool("Walk", true);
         test.Seconds(1f);
         Assert.All(Enumerable.Range(0, rig.BoneCount), i => Assert.Equal(Quaternion.Identity, rig.GetBone(i).LocalRotation));
-        Assert.Single(test.Host.Log.Recent, line => line.Contains("poses a Humanoid rig", StringComparison.Ordinal));
+        Assert.Single(test.Host.Log.Recent, line => line.Contains("cannot pose a DogRig", StringComparison.Ordinal));
 
         animator.Controller = new DogRunController();
         var legs = new List<float>();
@@ -276,7 +282,7 @@ public class AnimatorTests
     [MemberData(nameof(SoldierControllers))]
     public void Every_soldier_pose_stays_finite_and_above_the_ground(AnimationController controller)
     {
-        using var s = Soldier.With(controller);
+        using var s = TestSoldier.With(controller);
         s.Animator.SetBool("Walk", true);
         s.Animator.SetTrigger("JumpRoll");
         var lowest = float.MaxValue;

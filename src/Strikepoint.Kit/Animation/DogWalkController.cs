@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A dog's walk, one leg after another, while the bool "Walk" is true; standing while it is false. The pace
@@ -14,7 +15,7 @@ public sealed class DogWalkController() : DogController("DogWalk")
 
     public float CycleLength { get; init; } = 0.9f;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 4f);
         if (playback.Blend > 0f)

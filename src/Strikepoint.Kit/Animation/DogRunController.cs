@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A dog's gallop, front legs together and back legs together, the body rocking, while the bool "Walk" is
@@ -14,7 +15,7 @@ public sealed class DogRunController() : DogController("DogRun")
 
     public float CycleLength { get; init; } = 2.2f;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         playback.BlendToward(animator.GetBool(WalkController.WalkParameter) ? 1f : 0f, deltaTime * 5f);
         if (playback.Blend > 0f)

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Kit.Animation;
 
-namespace Strikepoint.Engine.Tests.Animation;
+namespace Strikepoint.Kit.Tests.Animation;
 
 public class IkTests
 {
@@ -24,7 +25,7 @@ public class IkTests
         public Holding(IkGoal goal, Vector3 fromUpperJoint, float weight, AnimationController? controller = null, Quaternion? rotation = null, float rotationWeight = 0f)
         {
             var (upper, _, end) = Chain(goal);
-            Soldier = Soldier.With(controller ?? new IdleController(), o => Probe = o.AddComponent<IkProbe>());
+            Soldier = TestSoldier.With(controller ?? new IdleController(), o => Probe = o.AddComponent<IkProbe>());
             Soldier.Object.Transform.SetPositionAndRotation(new Vector3(3f, 0f, -2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f));
             Probe.During = a =>
             {
@@ -40,7 +41,7 @@ public class IkTests
             };
         }
 
-        public Soldier Soldier { get; }
+        public TestSoldier Soldier { get; }
 
         public IkProbe Probe { get; private set; } = null!;
 

@@ -1,9 +1,11 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>Hanging from a rope: both hands above the head, legs bent around the rope, swaying slowly.</summary>
 public sealed class RopeHangController() : HumanoidController("Descend")
 {
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         var sway = MathF.Sin(playback.Time * (MathF.Tau / 1.9f));
         pose.Set(HumanoidBone.Hips, 4f * sway, 0f, 3f * sway);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A soldier's skeleton, 1.8 m tall, standing on the origin of the object it is built under, facing +z with
@@ -26,7 +28,7 @@ public sealed class HumanoidRig : Rig
     static readonly Vector3 RightElbowHint = new(0.35f, -0.25f, -1f);
     static readonly Vector3 KneeHint = new(0f, 0f, 1f);
 
-    HumanoidRig(Transform[] bones) : base(RigKind.Humanoid, bones)
+    HumanoidRig(Transform[] bones) : base(bones)
     {
     }
 
@@ -75,7 +77,7 @@ public sealed class HumanoidRig : Rig
         return new HumanoidRig(bones);
     }
 
-    internal override bool TryGetIkChain(IkGoal goal, out IkChain chain)
+    protected override bool TryGetIkChain(IkGoal goal, out IkChain chain)
     {
         chain = goal switch
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// Falling dead: the knees give, the body topples backward about the feet over <see cref="FallSeconds"/>
@@ -14,7 +15,7 @@ public sealed class DeathFallController() : HumanoidController("DeathFall")
     const float LyingHeight = 0.12f;
     const float Pivot = HumanoidRig.HipHeight - LyingHeight;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         var a = Math.Clamp(playback.Time / FallSeconds, 0f, 1f);
         var fall = a * a;

@@ -1,4 +1,6 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// Walking with the rifle in hand while the bool "Walk" is true, standing while it is false (the default);
@@ -8,14 +10,14 @@ namespace Strikepoint.Engine.Animation;
 public sealed class WalkController() : HumanoidController("Walk")
 {
     public const string WalkParameter = "Walk";
-    public const string SpeedParameter = "Speed";
+    public const string SpeedParameter = Animator.SpeedParameter;
 
     public float DefaultSpeed { get; init; } = 1.6f;
 
     /// <summary>Distance covered by one cycle of two steps, in metres.</summary>
     public float CycleLength { get; init; } = 1.4f;
 
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         playback.BlendToward(animator.GetBool(WalkParameter) ? 1f : 0f, deltaTime * 4f);
         if (playback.Blend > 0f)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>
 /// A dog's skeleton: a body 0.5 m above the feet, a head, four straight legs and a tail, facing +z. The legs
@@ -14,7 +16,7 @@ public sealed class DogRig : Rig
     static readonly Color Coat = new(0.45f, 0.32f, 0.2f);
     static readonly Color Muzzle = new(0.3f, 0.21f, 0.13f);
 
-    DogRig(Transform[] bones) : base(RigKind.Dog, bones)
+    DogRig(Transform[] bones) : base(bones)
     {
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Strikepoint.Engine.Animation;
 
-namespace Strikepoint.Engine.Animation;
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>Base of the dog's controllers. Angles are in degrees; a leg's "forward" swings its paw toward the dog's front.</summary>
 public abstract class DogController : AnimationController
@@ -9,7 +10,7 @@ public abstract class DogController : AnimationController
     {
     }
 
-    public sealed override RigKind RigKind => RigKind.Dog;
+    public sealed override bool CanPose(Rig rig) => rig is DogRig;
 
     /// <summary>
     /// A gait: each leg swings by <paramref name="swing"/> degrees with its own phase offset (front left,

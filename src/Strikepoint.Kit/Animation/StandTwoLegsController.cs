@@ -1,9 +1,11 @@
-namespace Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Animation;
+
+namespace Strikepoint.Kit.Animation;
 
 /// <summary>Standing firm with the feet well apart (for the feet to be held on two targets), rifle in hand.</summary>
 public sealed class StandTwoLegsController() : HumanoidController("StandTwoLegs")
 {
-    protected internal override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
+    protected override void Evaluate(Animator animator, ref AnimationPlayback playback, float deltaTime, RigPose pose)
     {
         Stand(pose, playback.Time);
         pose.RootOffset -= new System.Numerics.Vector3(0f, 0.04f, 0f);
