@@ -1,3 +1,5 @@
+using Strikepoint.Engine.Ui;
+
 namespace Strikepoint.Game.Tests;
 
 public class ShowcaseTests
@@ -11,6 +13,9 @@ public class ShowcaseTests
         game.Press("ClickCounter");
         game.Press("Clicked 1 times");
         game.ExpectText("Clicked 2 times");
-        Assert.Equal(2, game.Sound.Started("ui click").Count);
+        // A pointer click lands on the same button through the input of a real frame.
+        game.Click(game.Scene.Find("ClickCounter")!.GetComponent<UiRect>()!);
+        game.ExpectText("Clicked 3 times");
+        Assert.Equal(3, game.Sound.Started("ui click").Count);
     }
 }
