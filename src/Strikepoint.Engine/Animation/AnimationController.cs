@@ -12,8 +12,8 @@ public abstract class AnimationController
     public string Name { get; }
 
     /// <summary>
-    /// Whether this controller knows the skeleton of <paramref name="rig"/> (a type check such as
-    /// <c>rig is HumanoidRig</c>); an animator whose rig it cannot pose logs it once and keeps its pose.
+    /// Whether this controller knows the skeleton of <paramref name="rig"/>, usually a check of the rig's
+    /// type; an animator whose rig it cannot pose logs it once and keeps its pose.
     /// </summary>
     public abstract bool CanPose(Rig rig);
 
