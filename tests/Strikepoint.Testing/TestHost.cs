@@ -15,6 +15,8 @@ namespace Strikepoint.Testing;
 /// </summary>
 public sealed class TestHost : IDisposable
 {
+    readonly RecordingAudioOutput? recording;
+
     public TestHost(SceneCatalog? scenes = null, Action<EngineOptionsBuilder>? configure = null)
     {
         GameState.Reset();
@@ -24,8 +26,6 @@ public sealed class TestHost : IDisposable
         recording = builder.AudioOutput as RecordingAudioOutput;
         Host = new EngineHost(builder.Build());
     }
-
-    readonly RecordingAudioOutput? recording;
 
     public EngineHost Host { get; }
 
