@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // The log is the one place that writes to the console and stamps lines with the wall clock.
+
 namespace Strikepoint.Engine;
 
 public enum LogLevel

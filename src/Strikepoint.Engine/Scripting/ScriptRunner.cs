@@ -23,6 +23,7 @@ public sealed class ScriptRunner
     string? screenshotFailure;
 
     /// <param name="script">A script without errors.</param>
+    /// <param name="host">The host whose frames the script drives.</param>
     /// <param name="workingDirectory">Where relative file names of the script point; the current directory when null.</param>
     public ScriptRunner(Script script, EngineHost host, string? workingDirectory = null)
     {

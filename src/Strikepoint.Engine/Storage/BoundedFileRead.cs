@@ -11,8 +11,10 @@ namespace Strikepoint.Engine.Storage;
 /// </summary>
 static partial class BoundedFileRead
 {
-    /// <summary>Reads <paramref name="path"/>; returns false and says why when it is missing, unreadable or refused.</summary>
-    /// <param name="missing">True when nothing is at <paramref name="path"/>.</param>
+    /// <summary>
+    /// Reads <paramref name="path"/>; returns false and says why when it is missing (then
+    /// <paramref name="missing"/> is true), unreadable or refused.
+    /// </summary>
     public static bool TryRead(string path, int maxBytes, out byte[] bytes, out bool missing, out string problem)
     {
         bytes = [];

@@ -288,7 +288,9 @@ public sealed class PrefStore
     {
         if (result != ReadResult.Damaged)
             return "";
+#pragma warning disable RS0030 // A kept file is named by the date a person will look for, not by game time.
         var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var kept = path + DamagedMarker + stamp;
         for (var n = 2; File.Exists(kept) || Directory.Exists(kept); n++)
             kept = $"{path}{DamagedMarker}{stamp}-{n}";

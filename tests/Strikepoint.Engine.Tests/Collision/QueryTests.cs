@@ -5,6 +5,9 @@ namespace Strikepoint.Engine.Tests.Collision;
 
 public sealed class QueryTests
 {
+    // Any layer other than the default does; the test only needs one that a mask can leave out.
+    const int MaskedLayer = 11;
+
     [Fact]
     public void RayStopsAtTheFirstColliderAndReportsWhereItHit()
     {
@@ -28,13 +31,13 @@ public sealed class QueryTests
     public void RayIgnoresMaskedLayers(string maskName, string? expected)
     {
         using var t = PhysicsFixture.EmptyScene();
-        t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: Layers.Npc);
+        t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: 13);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
         var mask = maskName switch
         {
             "everything" => LayerMask.Everything,
-            "without 13" => LayerMask.Everything.Without(Layers.Npc),
-            "only 13" => LayerMask.Of(Layers.Npc),
+            "without 13" => LayerMask.Everything.Without(13),
+            "only 13" => LayerMask.Of(13),
             _ => LayerMask.Nothing,
         };
 
@@ -127,7 +130,7 @@ public sealed class QueryTests
         // A box turned 45° whose corner region of the bounding box overlaps but whose face does not.
         s.Box("turned box, near miss", new Vector3(2.2f, 0, 2.2f), new Vector3(2, 2, 2), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
         s.Box("far box", new Vector3(10, 0, 0), Vector3.One);
-        s.Box("masked box", new Vector3(0, 1, 0), Vector3.One, layer: Layers.Player);
+        s.Box("masked box", new Vector3(0, 1, 0), Vector3.One, layer: 11);
         var pickup = s.Box("trigger", new Vector3(0, -1, 0), Vector3.One);
         pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
         var ground = s.CreateObject("ground");
@@ -135,7 +138,7 @@ public sealed class QueryTests
         ground.AddComponent<TerrainCollider>().SetHeights(3, 3, 10f, [0, 0, 0, 0, 0, 0, 0, 0, 0]);
         var results = new List<Collider>();
 
-        Physics.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.Everything.Without(Layers.Player));
+        Physics.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.Everything.Without(11));
         Assert.Equal(["sphere touching", "capsule touching", "ground"], results.Select(c => c.Name));
 
         Physics.OverlapSphere(Vector3.Zero, 2f, results, includeTriggers: true);
@@ -156,7 +159,7 @@ public sealed class QueryTests
         // Inside the box's bounding box, but off its side.
         s.Sphere("beside it", across * 1.2f + along * 1f, 0.5f);
         s.Sphere("touching its side", across * 0.9f - along * 1f, 0.5f);
-        s.Box("masked box", Vector3.Zero, Vector3.One, layer: Layers.Player);
+        s.Box("masked box", Vector3.Zero, Vector3.One, layer: MaskedLayer);
         var pickup = s.Box("trigger", along * -3f, Vector3.One);
         pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
         var ground = s.CreateObject("ground");
@@ -165,14 +168,14 @@ public sealed class QueryTests
         var results = new List<Collider>();
         var halfExtents = new Vector3(4f, 0.5f, 0.5f);
 
-        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, LayerMask.Everything.Without(Layers.Player));
+        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, LayerMask.Everything.Without(MaskedLayer));
         Assert.Equal(["at the far end", "touching its side", "ground"], results.Select(c => c.Name));
 
         Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, includeTriggers: true);
         Assert.Equal(["at the far end", "touching its side", "masked box", "trigger", "ground"], results.Select(c => c.Name));
 
         // Lifted clear of the ground; and a box with no size at all finds nothing.
-        Physics.OverlapBox(new Vector3(0, 0.2f, 0), halfExtents, turn, results, LayerMask.Everything.Without(Layers.Player));
+        Physics.OverlapBox(new Vector3(0, 0.2f, 0), halfExtents, turn, results, LayerMask.Everything.Without(MaskedLayer));
         Assert.Equal(["at the far end", "touching its side"], results.Select(c => c.Name));
         Assert.Equal(0, Physics.OverlapBox(Vector3.Zero, new Vector3(-1f, 1f, 1f), turn, results));
     }
