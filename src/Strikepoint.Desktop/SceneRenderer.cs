@@ -138,8 +138,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var y0 = (int)MathF.Floor(visible.Y);
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(visible.Right) - x0, (int)MathF.Ceiling(visible.Bottom) - y0);
             DrawCamera(host, camera, area, clearSky: camera.ClearMode == CameraClear.Sky);
-            Raylib.EndScissorMode();
-            Rlgl.Viewport(0, 0, width, height);
         }
         catch (Exception e) when (!faultReported)
         {
@@ -148,6 +146,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         catch (Exception)
         {
+        }
+        finally
+        {
+            // The UI goes on drawing over the whole window.
+            Raylib.EndScissorMode();
+            Rlgl.Viewport(0, 0, width, height);
         }
     }
 
@@ -401,7 +405,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, ScreenRect picture)
     {
         var list = registry.Billboards;
-        var scale = picture.Height / 720f;
+        // Markers keep the size they have on the window, also in a small UI rect.
+        var scale = Raylib.GetScreenHeight() / 720f;
         for (var i = 0; i < list.Count; i++)
         {
             var board = list[i];

@@ -80,8 +80,6 @@ public sealed class UiScrollView : UiControl
         }
     }
 
-    internal override bool PassesDragToScrollView => false;
-
     /// <summary>Pulls the position back inside the content after the content or the viewport changed size; true if it moved.</summary>
     internal bool Clamp()
     {
