@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Ui;
 using EngineColor = Strikepoint.Engine.Color;
 using EngineMaterial = Strikepoint.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
@@ -12,8 +13,10 @@ namespace Strikepoint.Desktop;
 /// <summary>
 /// Draws the host's cameras into the window, in order: the first clears to the sky, later ones either clear
 /// to the sky again or keep the picture and clear only depth, as the weapon camera does. Each draws its
-/// layers' meshes lit and fogged, then blended meshes far to near, billboards, lines and particles, then its
-/// screen markers. Nothing is allocated per frame once the scene's meshes and textures are uploaded.
+/// layers' meshes lit and fogged, then blended meshes far to near, billboards, fill bars, lines and particles,
+/// then its screen markers. Cameras shown in UI rects are left to the UI painter, which has them drawn into
+/// their rects with <see cref="DrawInRect"/>. Nothing is allocated per frame once the scene's meshes and
+/// textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -102,52 +105,100 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawCameras(EngineHost host, int width, int height)
     {
-        var registry = host.Rendering;
-        var environment = host.Scenes.Current.Environment;
-        var cameras = registry.Cameras;
-        if (cameras.Count == 0)
-        {
-            Raylib.ClearBackground(ToRl(environment.SkyHorizonColor));
-            return;
-        }
-        var quality = Math.Clamp(host.Quality.Current, 0, fogScaleByQuality.Length - 1);
-        var fogScale = environment.FogMode == FogMode.None ? 1f : fogScaleByQuality[quality];
-        particleStride = particleStrideByQuality[quality];
-        var aspect = (float)width / height;
-        var sun = registry.MainLight;
+        var cameras = host.Rendering.Cameras;
+        var screen = new ScreenRect(0f, 0f, width, height);
+        var drawn = 0;
         for (var i = 0; i < cameras.Count; i++)
         {
             var camera = cameras[i];
-            var view = RenderView.For(camera, aspect, environment.FogHidesBeyond * fogScale);
-            if (i == 0 || camera.ClearMode == CameraClear.Sky)
-            {
-                RenderSky.Draw(view, environment, width, height);
-            }
-            else
-            {
-                // Depth only: with colour writes masked, the clear leaves the picture of the cameras before.
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
-            }
-            meshProgram!.SetView(sun, environment, view.Eye, fogScale);
-            batchProgram!.SetView(sun, environment, view.Eye, fogScale);
-            Begin3D(view, camera.FarClip);
-            DrawMeshes(registry, camera, view);
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthMask();
-            Raylib.BeginShaderMode(batchProgram.Shader);
-            DrawBillboards(registry, camera, view);
-            DrawLines(registry, camera, view);
-            DrawParticles(registry, camera, view);
-            Raylib.EndShaderMode();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            End3D();
-            DrawMarkers(registry, camera, view, width, height);
+            // A camera shown in a UI rect is drawn by the UI painter, at the rect's place among the UI.
+            if (camera.ViewportRect is not null)
+                continue;
+            DrawCamera(host, camera, screen, clearSky: drawn == 0 || camera.ClearMode == CameraClear.Sky);
+            drawn++;
         }
+        if (drawn == 0)
+            Raylib.ClearBackground(ToRl(host.Scenes.Current.Environment.SkyHorizonColor));
+    }
+
+    /// <summary>
+    /// Draws <paramref name="camera"/> into <paramref name="area"/> of the window, cut to <paramref name="clip"/>:
+    /// the sky first if the camera clears to it, otherwise over what is there. The UI painter calls it for
+    /// cameras shown in UI rects, between BeginDrawing and EndDrawing; it leaves the scissor off.
+    /// </summary>
+    public void DrawInRect(EngineHost host, Camera camera, ScreenRect area, ScreenRect clip, int width, int height)
+    {
+        var visible = area.Intersect(clip);
+        if (visible.IsEmpty || width <= 0 || height <= 0)
+            return;
+        try
+        {
+            EnsureReady(host);
+            var x0 = (int)MathF.Floor(visible.X);
+            var y0 = (int)MathF.Floor(visible.Y);
+            Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(visible.Right) - x0, (int)MathF.Ceiling(visible.Bottom) - y0);
+            DrawCamera(host, camera, area, clearSky: camera.ClearMode == CameraClear.Sky);
+        }
+        catch (Exception e) when (!faultReported)
+        {
+            faultReported = true;
+            host.Log.Error($"Drawing the camera {camera.Name} into its UI rect failed: {e}");
+        }
+        catch (Exception)
+        {
+        }
+        finally
+        {
+            // The UI goes on drawing over the whole window.
+            Raylib.EndScissorMode();
+            Rlgl.Viewport(0, 0, width, height);
+        }
+    }
+
+    /// <summary>Draws one camera's picture into <paramref name="picture"/>, which is the whole window or a UI rect.</summary>
+    void DrawCamera(EngineHost host, Camera camera, ScreenRect picture, bool clearSky)
+    {
+        var registry = host.Rendering;
+        var environment = host.Scenes.Current.Environment;
+        var quality = Math.Clamp(host.Quality.Current, 0, fogScaleByQuality.Length - 1);
+        var fogScale = environment.FogMode == FogMode.None ? 1f : fogScaleByQuality[quality];
+        particleStride = particleStrideByQuality[quality];
+        var sun = registry.MainLight;
+        var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
+        if (clearSky)
+        {
+            RenderSky.Draw(view, environment, picture);
+        }
+        else
+        {
+            // Depth only: with colour writes masked, the clear leaves the picture of the cameras before.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        meshProgram!.SetView(sun, environment, view.Eye, fogScale);
+        batchProgram!.SetView(sun, environment, view.Eye, fogScale);
+        Rlgl.DrawRenderBatchActive();
+        // The picture's place in the window; OpenGL counts rows from the bottom.
+        var screenHeight = Raylib.GetScreenHeight();
+        Rlgl.Viewport((int)MathF.Round(picture.X), screenHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
+        Begin3D(view, camera.FarClip);
+        DrawMeshes(registry, camera, view);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(batchProgram.Shader);
+        DrawBillboards(registry, camera, view);
+        DrawFillBars(registry, camera, view);
+        DrawLines(registry, camera, view);
+        DrawParticles(registry, camera, view);
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        End3D();
+        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenHeight);
+        DrawMarkers(registry, camera, view, picture);
     }
 
     static void Begin3D(in RenderView view, float far)
@@ -245,6 +296,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
     }
 
+    void DrawFillBars(RenderRegistry registry, Camera camera, in RenderView view)
+    {
+        var list = registry.FillBars;
+        if (list.Count == 0)
+            return;
+        Rlgl.SetTexture(white.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < list.Count; i++)
+        {
+            var bar = list[i];
+            if (!camera.Draws(bar.SceneObject))
+                continue;
+            var (centre, halfWidth, halfHeight) = bar.Background(view.Right, view.Up);
+            if (!view.SeesSphere(centre, halfWidth.Length() + halfHeight.Length()))
+                continue;
+            Quad(centre, halfWidth, halfHeight, ToRl(bar.BackgroundColor), 0f, 0f, 1f, 1f);
+            if (bar.FillAmount <= 0f)
+                continue;
+            // Pulled a hair towards the eye, so the fill never fights the background for depth.
+            var (fillCentre, fillWidth, fillHeight) = bar.Fill(view.Right, view.Up);
+            var towardEye = Vector3.Normalize(view.Eye - fillCentre) * 0.002f;
+            Quad(fillCentre + towardEye, fillWidth, fillHeight, ToRl(bar.FillColor), 0f, 0f, 1f, 1f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     void DrawLines(RenderRegistry registry, Camera camera, in RenderView view)
     {
         var list = registry.Lines;
@@ -324,10 +402,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, int width, int height)
+    void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, ScreenRect picture)
     {
         var list = registry.Billboards;
-        var scale = height / 720f;
+        // Markers keep the size they have on the window, also in a small UI rect.
+        var scale = Raylib.GetScreenHeight() / 720f;
         for (var i = 0; i < list.Count; i++)
         {
             var board = list[i];
@@ -337,7 +416,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 continue;
             var h = board.ScreenSize * scale;
             var w = h * board.Aspect;
-            var dest = new Rectangle(at.X * width, at.Y * height, w, h);
+            var dest = new Rectangle(picture.X + at.X * picture.Width, picture.Y + at.Y * picture.Height, w, h);
             var origin = new Vector2(w * 0.5f, h * 0.5f);
             if (board.Sprite is { } sprite)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
@@ -10,44 +9,43 @@ using RlColor = Raylib_cs.Color;
 namespace Strikepoint.Desktop;
 
 /// <summary>
-/// Draws the screen UI of the host over the 3D scene, back to front in the UI's drawing order. Text is set
-/// glyph by glyph from a font atlas, so no string crosses to native code; the atlas grows when a text needs a
-/// character the font has but the atlas lacks, and characters the font lacks show as a box.
+/// Draws the screen UI of the host over the 3D scene, back to front in the UI's drawing order, each element
+/// cut to its rect's clip area, and the cameras that show into UI rects at their places in that order. Texts
+/// are drawn as the engine laid them out, glyph by glyph from a font atlas, so no string crosses to native
+/// code; the atlas grows when a text needs a character the font has but the atlas lacks, and characters the
+/// font lacks show as a box.
 /// </summary>
 internal sealed unsafe class UiPainter : IDisposable
 {
     // Glyphs are rasterised at this height and scaled; mipmaps keep small sizes smooth.
     const int AtlasPixelSize = 64;
-    const float LineSpacing = 1.18f;
     const int SweepEveryFrames = 600;
 
     readonly string fontPath;
-    readonly FontCharacters? fontHas;
     readonly List<int> atlasCodepoints = [];
     readonly HashSet<int> inAtlas = [];
     readonly Dictionary<int, int> glyphOf = [];
-    readonly Dictionary<UiElement, TextLayout> layouts = [];
+    readonly Dictionary<TextLayout, SeenText> seenTexts = [];
     readonly Dictionary<PixelImage, TextureEntry> textures = [];
+    readonly List<Camera> uiCameras = [];
     readonly Vector2[] fan = new Vector2[UiFill.MaxRadialPoints];
+    readonly bool fontReadable;
     string? warning;
     Font font;
     bool ownsFont;
     bool atlasStale = true;
-    int fontVersion;
     int frame;
+    ScreenRect screen;
+    ScreenRect currentClip;
+    bool scissoring;
 
     /// <summary>Loads the font from the assets folder; call once the window is open.</summary>
     public UiPainter(string assetsDirectory)
     {
         fontPath = Path.Combine(assetsDirectory, "fonts", "DejaVuSans.ttf");
-        try
-        {
-            fontHas = FontCharacters.Read(File.ReadAllBytes(fontPath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException or ArgumentOutOfRangeException)
-        {
-            warning = $"The UI font {fontPath} cannot be read ({e.Message}); texts use the built-in font and show other characters as boxes.";
-        }
+        fontReadable = File.Exists(fontPath);
+        if (!fontReadable)
+            warning = $"The UI font {fontPath} is missing; texts use the built-in font and show other characters as boxes.";
         for (var c = 32; c < 127; c++)
             Want(c);
         for (var c = 160; c < 384; c++)
@@ -57,7 +55,11 @@ internal sealed unsafe class UiPainter : IDisposable
         LoadAtlas();
     }
 
-    public void Draw(EngineHost host, int width, int height)
+    /// <summary>
+    /// Draws the UI for a window of <paramref name="width"/> by <paramref name="height"/> pixels; cameras
+    /// shown in UI rects are drawn by <paramref name="scene"/> where they come in the order (not at all without it).
+    /// </summary>
+    public void Draw(EngineHost host, int width, int height, SceneRenderer? scene = null)
     {
         if (warning is not null)
         {
@@ -72,7 +74,7 @@ internal sealed unsafe class UiPainter : IDisposable
         var order = ui.DrawOrder;
         var scale = ui.Scale;
 
-        // New characters first, so that the atlas is complete before anything is laid out with it.
+        // New characters first, so that the atlas is complete before anything is drawn with it.
         for (var i = 0; i < order.Count; i++)
             FindNewCharacters(order[i]);
         if (atlasStale)
@@ -80,13 +82,25 @@ internal sealed unsafe class UiPainter : IDisposable
             Rlgl.DrawRenderBatchActive();
             LoadAtlas();
         }
+        CollectUiCameras(host, scene);
 
+        screen = new ScreenRect(0f, 0f, width, height);
+        currentClip = screen;
+        scissoring = false;
+        var nextCamera = 0;
         for (var i = 0; i < order.Count; i++)
         {
+            while (nextCamera < uiCameras.Count && uiCameras[nextCamera].ViewportRect!.DrawSlot <= i)
+                DrawUiCamera(host, scene!, uiCameras[nextCamera++], width, height);
             var element = order[i];
             if (element.Rect is not { } rect)
                 continue;
             var area = rect.ScreenRect;
+            var clip = rect.ClipArea;
+            // Texts may run past their rect, so only a clip tells that they cannot show.
+            if (clip.IsEmpty || (element is not UiText || clip != screen) && area.Intersect(clip).IsEmpty)
+                continue;
+            Clip(clip);
             switch (element)
             {
                 case UiImage image:
@@ -100,6 +114,9 @@ internal sealed unsafe class UiPainter : IDisposable
                     break;
             }
         }
+        while (nextCamera < uiCameras.Count)
+            DrawUiCamera(host, scene!, uiCameras[nextCamera++], width, height);
+        Clip(screen);
 
         if (frame % SweepEveryFrames == 0)
             Sweep();
@@ -113,6 +130,60 @@ internal sealed unsafe class UiPainter : IDisposable
         if (ownsFont)
             Raylib.UnloadFont(font);
         ownsFont = false;
+    }
+
+    // --- Clipping and cameras -----------------------------------------------------------------
+
+    /// <summary>Makes <paramref name="clip"/> the area drawing is cut to, changing the scissor only when it differs.</summary>
+    void Clip(ScreenRect clip)
+    {
+        if (clip == currentClip)
+            return;
+        currentClip = clip;
+        Scissor(clip);
+    }
+
+    /// <summary>Cuts drawing to <paramref name="area"/>, or lets it reach the whole window when that is the area.</summary>
+    void Scissor(ScreenRect area)
+    {
+        if (area == screen)
+        {
+            if (scissoring)
+                Raylib.EndScissorMode();
+            scissoring = false;
+            return;
+        }
+        var x0 = (int)MathF.Floor(area.X);
+        var y0 = (int)MathF.Floor(area.Y);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(area.Right) - x0), Math.Max(0, (int)MathF.Ceiling(area.Bottom) - y0));
+        scissoring = true;
+    }
+
+    /// <summary>The cameras that draw into UI rects now, in drawing order: by their rect's slot, then by camera order.</summary>
+    void CollectUiCameras(EngineHost host, SceneRenderer? scene)
+    {
+        uiCameras.Clear();
+        if (scene is null)
+            return;
+        var cameras = host.Rendering.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            if (!camera.TryGetViewport(out _))
+                continue;
+            var at = uiCameras.Count;
+            var slot = camera.ViewportRect!.DrawSlot;
+            while (at > 0 && uiCameras[at - 1].ViewportRect!.DrawSlot > slot)
+                at--;
+            uiCameras.Insert(at, camera);
+        }
+    }
+
+    void DrawUiCamera(EngineHost host, SceneRenderer scene, Camera camera, int width, int height)
+    {
+        var rect = camera.ViewportRect!;
+        Clip(screen);
+        scene.DrawInRect(host, camera, rect.ScreenRect, rect.ClipArea, width, height);
     }
 
     // --- Images -------------------------------------------------------------------------------
@@ -143,10 +214,10 @@ internal sealed unsafe class UiPainter : IDisposable
             // The fill cuts a sliced image rather than squeezing it, so its ends keep their shape.
             var clip = image.FillMethod != UiFillMethod.None;
             if (clip)
-                Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
+                Scissor(part.Intersect(currentClip));
             DrawSliced(texture, sprite, image.SliceBorder, area, scale, tint);
             if (clip)
-                Raylib.EndScissorMode();
+                Scissor(currentClip);
             return;
         }
         var source = new Rectangle(
@@ -260,209 +331,91 @@ internal sealed unsafe class UiPainter : IDisposable
         var tint = ToRl(text.Color);
         if (tint.A == 0 || text.Text.Length == 0)
             return;
-        var pixelSize = text.FontSize * scale;
-        var layout = LayoutOf(text, text.Text, text.Version, pixelSize, text.Wrap ? area.Width : float.PositiveInfinity);
-        var lineHeight = pixelSize * LineSpacing;
-        var total = layout.Lines.Count * lineHeight;
-        var (column, row) = Split(text.Alignment);
-        var y = row switch
-        {
-            0 => area.Y,
-            1 => area.Y + (area.Height - total) * 0.5f,
-            _ => area.Bottom - total,
-        };
-        for (var i = 0; i < layout.Lines.Count; i++)
-        {
-            var line = layout.Lines[i];
-            var x = column switch
-            {
-                0 => area.X,
-                1 => area.X + (area.Width - line.Width) * 0.5f,
-                _ => area.Right - line.Width,
-            };
-            DrawGlyphs(layout, line.Start, line.End, MathF.Round(x), MathF.Round(y), pixelSize, tint);
-            y += lineHeight;
-        }
+        DrawLayout(text.Layout, area.X, area.Y, scale, tint);
     }
 
     void DrawField(UiInputField field, ScreenRect area, float scale)
     {
         var empty = field.Text.Length == 0;
-        var pixelSize = field.FontSize * scale;
+        var layout = field.Layout;
         var padding = field.Padding * scale;
-        var layout = LayoutOf(field, field.ShownText, field.Version, pixelSize, float.PositiveInfinity);
-        var width = layout.Lines.Count > 0 ? layout.Lines[0].Width : 0f;
-        var inner = MathF.Max(0f, area.Width - 2f * padding);
+        var room = MathF.Max(0f, area.Width - 2f * padding);
+        var width = layout.Width * scale;
         // Keep the end of a long text, where the caret is, in view.
-        var shift = !empty && width > inner ? inner - width : 0f;
-        var x = MathF.Round(area.X + padding + shift);
-        var y = MathF.Round(area.Y + (area.Height - pixelSize * LineSpacing) * 0.5f);
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
-        if (layout.Lines.Count > 0)
-            DrawGlyphs(layout, layout.Lines[0].Start, layout.Lines[0].End, x, y, pixelSize, ToRl(empty ? field.PlaceholderColor : field.TextColor));
+        var shift = !empty && width > room ? room - width : 0f;
+        var left = area.X + padding + shift;
+        Scissor(area.Intersect(currentClip));
+        DrawLayout(layout, left, area.Y, scale, ToRl(empty ? field.PlaceholderColor : field.TextColor));
         if (field.IsFocused && Raylib.GetTime() % 1.0 < 0.55)
         {
-            var caretX = empty ? area.X + padding : x + width;
+            var pixelSize = layout.FontSize * scale;
+            var caretX = empty ? area.X + padding : MathF.Round(left + layout.Lines[0].X * scale) + width;
+            var y = MathF.Round(area.Y + layout.Lines[0].Y * scale);
             Raylib.DrawRectangleRec(new Rectangle(caretX + 1f, y + pixelSize * 0.1f, MathF.Max(1f, pixelSize * 0.07f), pixelSize * 1.05f), ToRl(field.TextColor));
         }
-        Raylib.EndScissorMode();
+        Scissor(currentClip);
     }
 
-    void DrawGlyphs(TextLayout layout, int start, int end, float x, float y, float pixelSize, RlColor tint)
+    /// <summary>Draws the lines of <paramref name="layout"/> in a box whose top-left corner is at <paramref name="left"/>, <paramref name="top"/> in pixels.</summary>
+    void DrawLayout(TextLayout layout, float left, float top, float scale, RlColor tint)
     {
+        var pixelSize = layout.FontSize * scale;
         var k = pixelSize / font.BaseSize;
         var pad = font.GlyphPadding;
-        for (var i = start; i < end; i++)
+        var glyphs = layout.Glyphs;
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
-            var g = layout.Glyphs[i];
-            if (g >= 0)
+            var line = lines[l];
+            // Whole pixels at the start of a line keep glyphs crisp; within it the engine's advances place them.
+            var x0 = MathF.Round(left + line.X * scale);
+            var y = MathF.Round(top + line.Y * scale);
+            for (var i = line.Start; i < line.End; i++)
             {
-                var rec = font.Recs[g];
-                if (rec.Width > 0f)
+                var glyph = glyphs[i];
+                var x = x0 + glyph.X * scale;
+                if (!glyph.IsMissing && glyphOf.TryGetValue(glyph.Codepoint, out var g))
                 {
-                    var info = font.Glyphs[g];
-                    var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-                    var dest = new Rectangle(x + (info.OffsetX - pad) * k, y + (info.OffsetY - pad) * k, source.Width * k, source.Height * k);
-                    Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                    var rec = font.Recs[g];
+                    if (rec.Width > 0f)
+                    {
+                        var info = font.Glyphs[g];
+                        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+                        var dest = new Rectangle(x + (info.OffsetX - pad) * k, y + (info.OffsetY - pad) * k, source.Width * k, source.Height * k);
+                        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, tint);
+                    }
+                }
+                else if (glyph.IsMissing || glyph.Codepoint > ' ')
+                {
+                    // Missing from the font, or from the built-in font the painter fell back to.
+                    Raylib.DrawRectangleLinesEx(new Rectangle(x + pixelSize * 0.08f, y + pixelSize * 0.2f, pixelSize * 0.44f, pixelSize * 0.72f), MathF.Max(1f, pixelSize * 0.06f), tint);
                 }
             }
-            else if (g == Missing)
-            {
-                Raylib.DrawRectangleLinesEx(new Rectangle(x + pixelSize * 0.08f, y + pixelSize * 0.2f, pixelSize * 0.44f, pixelSize * 0.72f), MathF.Max(1f, pixelSize * 0.06f), tint);
-            }
-            x += layout.Advances[i] * pixelSize;
         }
-    }
-
-    const int Missing = -1;
-    const int Skip = -2;
-
-    TextLayout LayoutOf(UiElement owner, string text, int version, float pixelSize, float wrapWidth)
-    {
-        if (!layouts.TryGetValue(owner, out var layout))
-        {
-            layout = new TextLayout();
-            layouts[owner] = layout;
-        }
-        layout.LastFrame = frame;
-        if (layout.Version == version && layout.FontVersion == fontVersion && layout.PixelSize == pixelSize && layout.WrapWidth == wrapWidth && ReferenceEquals(layout.Text, text))
-            return layout;
-        layout.Version = version;
-        layout.FontVersion = fontVersion;
-        layout.PixelSize = pixelSize;
-        layout.WrapWidth = wrapWidth;
-        layout.Text = text;
-        Shape(layout, text);
-        BreakLines(layout, wrapWidth / pixelSize);
-        return layout;
-    }
-
-    /// <summary>Turns the text into glyph indices and advances in ems, one entry a character.</summary>
-    void Shape(TextLayout layout, string text)
-    {
-        layout.Count = 0;
-        layout.Ensure(text.Length);
-        var em = 1f / font.BaseSize;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            var c = rune.Value;
-            int glyph;
-            float advance;
-            if (c == '\n' || (Rune.IsControl(rune) && c != '\t'))
-            {
-                glyph = Skip;
-                advance = 0f;
-            }
-            else if (c == '\t' && glyphOf.TryGetValue(' ', out var space))
-            {
-                glyph = Skip;
-                advance = 4f * Advance(space) * em;
-            }
-            else if (glyphOf.TryGetValue(c, out var found))
-            {
-                glyph = found;
-                advance = Advance(found) * em;
-            }
-            else
-            {
-                glyph = Missing;
-                advance = 0.6f;
-            }
-            layout.Codepoints[layout.Count] = c;
-            layout.Glyphs[layout.Count] = glyph;
-            layout.Advances[layout.Count] = advance;
-            layout.Count++;
-        }
-    }
-
-    /// <summary>How far a glyph moves the pen. Combining marks move it by nothing, so they sit on the letter before them.</summary>
-    float Advance(int glyph)
-    {
-        var a = font.Glyphs[glyph].AdvanceX;
-        // Only the built-in fallback font leaves its advances at 0 and means the glyph's width.
-        return a != 0 || ownsFont ? a : font.Recs[glyph].Width;
-    }
-
-    /// <summary>Splits at new lines and, where a width is given, at the last space that keeps a line inside it.</summary>
-    static void BreakLines(TextLayout layout, float maxEms)
-    {
-        var lines = layout.Lines;
-        lines.Clear();
-        var start = 0;
-        var width = 0f;
-        var lastSpace = -1;
-        for (var i = 0; i < layout.Count; i++)
-        {
-            var c = layout.Codepoints[i];
-            if (c == '\n')
-            {
-                lines.Add(new Line(start, i, width));
-                start = i + 1;
-                width = 0f;
-                lastSpace = -1;
-                continue;
-            }
-            if (c == ' ')
-                lastSpace = i;
-            width += layout.Advances[i];
-            if (width > maxEms && i > start)
-            {
-                // Break at the last space, or inside a word too long for the line.
-                var end = lastSpace > start ? lastSpace : i;
-                lines.Add(new Line(start, end, Width(layout, start, end)));
-                start = lastSpace > start ? lastSpace + 1 : i;
-                width = Width(layout, start, i + 1);
-                lastSpace = -1;
-            }
-        }
-        lines.Add(new Line(start, layout.Count, width));
-        for (var i = 0; i < lines.Count; i++)
-            lines[i] = lines[i] with { Width = lines[i].Width * layout.PixelSize };
-    }
-
-    static float Width(TextLayout layout, int start, int end)
-    {
-        var w = 0f;
-        for (var i = start; i < end; i++)
-            w += layout.Advances[i];
-        return w;
     }
 
     void FindNewCharacters(UiElement element)
     {
-        var (text, version) = element switch
+        var layout = element switch
         {
-            UiText t => (t.Text, t.Version),
-            UiInputField f => (f.ShownText, f.Version),
-            _ => (null, 0),
+            UiText t => t.Layout,
+            UiInputField f => f.Layout,
+            _ => null,
         };
-        if (text is null)
+        if (layout is null)
             return;
-        if (layouts.TryGetValue(element, out var known) && known.Version == version && ReferenceEquals(known.Text, text))
-            return;
-        foreach (var rune in text.EnumerateRunes())
+        if (!seenTexts.TryGetValue(layout, out var seen))
         {
-            if (!inAtlas.Contains(rune.Value) && Want(rune.Value))
+            seen = new SeenText();
+            seenTexts[layout] = seen;
+        }
+        seen.LastFrame = frame;
+        if (seen.Version == layout.Version)
+            return;
+        seen.Version = layout.Version;
+        foreach (var glyph in layout.Glyphs)
+        {
+            if (!glyph.IsMissing && !inAtlas.Contains(glyph.Codepoint) && Want(glyph.Codepoint))
                 atlasStale = true;
         }
     }
@@ -470,7 +423,7 @@ internal sealed unsafe class UiPainter : IDisposable
     /// <summary>Adds a character to the atlas's list when the font can draw it; true if it was added.</summary>
     bool Want(int codepoint)
     {
-        if (inAtlas.Contains(codepoint) || fontHas is null || !fontHas.Contains(codepoint))
+        if (inAtlas.Contains(codepoint) || !fontReadable || !FontMetrics.Default.HasGlyph(codepoint))
             return false;
         inAtlas.Add(codepoint);
         atlasCodepoints.Add(codepoint);
@@ -483,7 +436,7 @@ internal sealed unsafe class UiPainter : IDisposable
         if (ownsFont)
             Raylib.UnloadFont(font);
         ownsFont = false;
-        if (fontHas is not null)
+        if (fontReadable)
         {
             var codepoints = atlasCodepoints.ToArray();
             font = Raylib.LoadFontEx(fontPath, AtlasPixelSize, codepoints, codepoints.Length);
@@ -501,16 +454,15 @@ internal sealed unsafe class UiPainter : IDisposable
         glyphOf.Clear();
         for (var i = 0; i < font.GlyphCount; i++)
             glyphOf[font.Glyphs[i].Value] = i;
-        fontVersion++;
     }
 
     void Sweep()
     {
         var stale = frame - SweepEveryFrames;
-        foreach (var (element, layout) in layouts)
+        foreach (var (layout, seen) in seenTexts)
         {
-            if (layout.LastFrame < stale)
-                layouts.Remove(element);
+            if (seen.LastFrame < stale)
+                seenTexts.Remove(layout);
         }
         foreach (var (image, entry) in textures)
         {
@@ -522,39 +474,12 @@ internal sealed unsafe class UiPainter : IDisposable
         }
     }
 
-    static (int Column, int Row) Split(UiTextAlignment alignment)
-    {
-        var i = (int)alignment;
-        return (i % 3, i / 3);
-    }
-
     static RlColor ToRl(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
-    readonly record struct Line(int Start, int End, float Width);
-
-    sealed class TextLayout
+    sealed class SeenText
     {
         public int Version = -1;
-        public int FontVersion = -1;
-        public float PixelSize;
-        public float WrapWidth;
-        public string? Text;
         public int LastFrame;
-        public int Count;
-        public int[] Codepoints = new int[16];
-        public int[] Glyphs = new int[16];
-        public float[] Advances = new float[16];
-        public readonly List<Line> Lines = [];
-
-        public void Ensure(int length)
-        {
-            if (Codepoints.Length >= length)
-                return;
-            var size = Math.Max(length, Codepoints.Length * 2);
-            Codepoints = new int[size];
-            Glyphs = new int[size];
-            Advances = new float[size];
-        }
     }
 
     sealed class TextureEntry
@@ -562,111 +487,5 @@ internal sealed unsafe class UiPainter : IDisposable
         public Texture2D Texture;
         public int Version;
         public int LastFrame;
-    }
-
-    /// <summary>The characters a TrueType font maps to glyphs, read from its character map.</summary>
-    sealed class FontCharacters
-    {
-        readonly HashSet<int> codepoints = [];
-
-        public bool Contains(int codepoint) => codepoints.Contains(codepoint);
-
-        public static FontCharacters Read(byte[] data)
-        {
-            var tables = U16(data, 4);
-            var cmap = -1;
-            for (var i = 0; i < tables; i++)
-            {
-                var entry = 12 + i * 16;
-                if (data[entry] == 'c' && data[entry + 1] == 'm' && data[entry + 2] == 'a' && data[entry + 3] == 'p')
-                    cmap = (int)U32(data, entry + 8);
-            }
-            if (cmap < 0)
-                throw new InvalidDataException("the font has no character map");
-            int best = -1, bestRank = 0;
-            var subtables = U16(data, cmap + 2);
-            for (var i = 0; i < subtables; i++)
-            {
-                var record = cmap + 4 + i * 8;
-                var platform = U16(data, record);
-                var encoding = U16(data, record + 2);
-                var offset = cmap + (int)U32(data, record + 4);
-                var format = U16(data, offset);
-                var rank = (platform, encoding, format) switch
-                {
-                    (3, 10, 12) => 3,
-                    (0, _, 12) => 3,
-                    (3, 1, 4) => 2,
-                    (0, _, 4) => 2,
-                    _ => 0,
-                };
-                if (rank > bestRank)
-                {
-                    best = offset;
-                    bestRank = rank;
-                }
-            }
-            if (best < 0)
-                throw new InvalidDataException("the font has no Unicode character map");
-            var result = new FontCharacters();
-            if (U16(data, best) == 12)
-                result.ReadFormat12(data, best);
-            else
-                result.ReadFormat4(data, best);
-            return result;
-        }
-
-        void ReadFormat4(byte[] data, int at)
-        {
-            var segments = U16(data, at + 6) / 2;
-            var ends = at + 14;
-            var starts = ends + segments * 2 + 2;
-            var deltas = starts + segments * 2;
-            var rangeOffsets = deltas + segments * 2;
-            for (var s = 0; s < segments; s++)
-            {
-                var end = U16(data, ends + s * 2);
-                var start = U16(data, starts + s * 2);
-                var delta = U16(data, deltas + s * 2);
-                var rangeOffset = U16(data, rangeOffsets + s * 2);
-                for (var c = start; c <= end && c != 0xFFFF; c++)
-                {
-                    int glyph;
-                    if (rangeOffset == 0)
-                    {
-                        glyph = (c + delta) & 0xFFFF;
-                    }
-                    else
-                    {
-                        glyph = U16(data, rangeOffsets + s * 2 + rangeOffset + (c - start) * 2);
-                        if (glyph != 0)
-                            glyph = (glyph + delta) & 0xFFFF;
-                    }
-                    if (glyph != 0)
-                        codepoints.Add(c);
-                }
-            }
-        }
-
-        void ReadFormat12(byte[] data, int at)
-        {
-            var groups = (int)U32(data, at + 12);
-            for (var g = 0; g < groups; g++)
-            {
-                var group = at + 16 + g * 12;
-                var start = (int)U32(data, group);
-                var end = (int)Math.Min(U32(data, group + 4), 0x10FFFF);
-                var glyph = U32(data, group + 8);
-                for (var c = start; c <= end; c++, glyph++)
-                {
-                    if (glyph != 0)
-                        codepoints.Add(c);
-                }
-            }
-        }
-
-        static int U16(byte[] d, int at) => (d[at] << 8) | d[at + 1];
-
-        static uint U32(byte[] d, int at) => ((uint)d[at] << 24) | ((uint)d[at + 1] << 16) | ((uint)d[at + 2] << 8) | d[at + 3];
     }
 }

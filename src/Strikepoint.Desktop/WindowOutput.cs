@@ -23,7 +23,7 @@ internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderO
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background);
         scene.Draw(host, width, height);
-        ui.Draw(host, width, height);
+        ui.Draw(host, width, height, scene);
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;

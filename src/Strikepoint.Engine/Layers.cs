@@ -9,4 +9,6 @@ public static class Layers
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Ui = 5;
+    /// <summary>Drawn only by cameras shown in UI rects, such as the armoury's turning weapon.</summary>
+    public const int Preview = 9;
 }

@@ -100,6 +100,22 @@ public sealed class Scene
 
     internal void Forget(SceneObject root) => roots.Remove(root);
 
+    internal int RootIndex(SceneObject root) => roots.IndexOf(root);
+
+    /// <summary>Moves a root object to another place among the roots, clamped to the list; true when it moved.</summary>
+    internal bool MoveRoot(SceneObject root, int index)
+    {
+        var from = roots.IndexOf(root);
+        if (from < 0)
+            return false;
+        var to = Math.Clamp(index, 0, roots.Count - 1);
+        if (from == to)
+            return false;
+        roots.RemoveAt(from);
+        roots.Insert(to, root);
+        return true;
+    }
+
     internal void RootsChanged(SceneObject obj)
     {
         var isRoot = obj.Parent is null;

@@ -202,6 +202,9 @@ public sealed class SceneObject
         RefreshActive();
     }
 
+    /// <summary>The object moved among its siblings: the UI's drawing order follows sibling order.</summary>
+    internal void SiblingOrderChanged() => Host.Ui.HierarchyChanged();
+
     internal void RefreshActive()
     {
         var shouldBeActive = activeSelf && (Parent?.ActiveInHierarchy ?? true) && !IsDestroyed;

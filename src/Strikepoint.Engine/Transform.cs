@@ -183,6 +183,45 @@ public sealed class Transform
         SceneObject.ParentChanged();
     }
 
+    /// <summary>
+    /// Place among the parent's children, or among the scene's root objects for a root; setting it moves the
+    /// object there, clamped to the first and last place. Later siblings draw over earlier ones in the UI and
+    /// take the pointer first.
+    /// </summary>
+    public int SiblingIndex
+    {
+        get => Parent is null ? SceneObject.Scene.RootIndex(SceneObject) : Parent.children.IndexOf(this);
+        set
+        {
+            bool moved;
+            if (Parent is null)
+            {
+                moved = SceneObject.Scene.MoveRoot(SceneObject, value);
+            }
+            else
+            {
+                var list = Parent.children;
+                var from = list.IndexOf(this);
+                var to = Math.Clamp(value, 0, list.Count - 1);
+                moved = from != to;
+                if (moved)
+                {
+                    list.RemoveAt(from);
+                    list.Insert(to, this);
+                    Parent.ChildrenVersion++;
+                }
+            }
+            if (moved)
+                SceneObject.SiblingOrderChanged();
+        }
+    }
+
+    /// <summary>Moves the object before its siblings, so that they draw over it.</summary>
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    /// <summary>Moves the object after its siblings, so that it draws over them and takes the pointer first.</summary>
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
     public Transform? Find(string childName)
     {
         foreach (var child in children)

@@ -70,4 +70,33 @@ public sealed class WindowTests : IDisposable
         Assert.True(match.Success, result.ToString());
         Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2 * 20 + 3);
     }
+
+    [NeedsDisplayFact]
+    public void A_screenshot_shows_the_level_list_clipped_the_rifle_in_its_rect_and_health_bars_in_the_world()
+    {
+        var script = game.WriteFile("ui.txt", "until 5 Pick a level\nwait 1\nscreenshot shots/ui.png\nquit\n");
+
+        var result = game.Run("--script", script, "--seconds", "30");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(game.PathOf("shots/ui.png"));
+        static bool ButtonBlue((byte R, byte G, byte B) p) => p.B > 150 && p.B > p.R + 60;
+
+        // The level list's viewport runs from y 80 to 330; rows of buttons are cut at both edges.
+        var insideTop = image.Count(45, 82, 100, 100, ButtonBlue);
+        var outsideTop = image.Count(45, 72, 100, 79, ButtonBlue);
+        var insideBottom = image.Count(45, 312, 100, 329, ButtonBlue);
+        var outsideBottom = image.Count(45, 332, 100, 340, ButtonBlue);
+        Assert.True(insideTop > 500 && insideBottom > 500, $"buttons inside the list: {insideTop} at the top, {insideBottom} at the bottom");
+        Assert.True(outsideTop == 0 && outsideBottom == 0, $"buttons outside the list: {outsideTop} above, {outsideBottom} below");
+
+        // The preview stage, 836..1236 by 556..680, is one flat colour but for the rifle its camera draws.
+        var stage = image[840, 600];
+        var rifle = image.Count(836, 560, 1236, 648, p => Math.Abs(p.R - stage.R) + Math.Abs(p.G - stage.G) + Math.Abs(p.B - stage.B) > 60);
+        Assert.True(rifle > 400, $"only {rifle} pixels of the stage (colour {stage}) show the rifle");
+
+        // Health bars float over the patrols in a green nothing else in the valley has.
+        var bars = image.Count(0, 0, 1280, 720, p => p.G >= 235 && p.R <= 120 && p.B <= 150);
+        Assert.True(bars >= 20, $"only {bars} pixels of health bar");
+    }
 }

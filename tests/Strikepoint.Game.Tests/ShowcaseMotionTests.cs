@@ -52,7 +52,7 @@ public class ShowcaseMotionTests
             farthest = MathF.Max(farthest, Vector3.Distance(start, p));
             foreach (var pose in new[] { "Idle", "Walk", "Run", "Driving", "StandTwoLegs", "Descend", "JumpRoll", "LandingRoll", "DeathFall" })
             {
-                if (game.Host.Ui.AnyVisibleTextContains("Pose: " + pose))
+                if (game.Host.Ui.Automation.AnyVisibleTextContains("Pose: " + pose))
                     poses.Add(pose);
             }
         }

@@ -1,3 +1,4 @@
+using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
 
 namespace Strikepoint.Game.Tests;
@@ -17,5 +18,32 @@ public class ShowcaseTests
         game.Click(game.Scene.Find("ClickCounter")!.GetComponent<UiRect>()!);
         game.ExpectText("Clicked 3 times");
         Assert.Equal(3, game.Sound.Started("ui click").Count);
+    }
+
+    [Fact]
+    public void The_level_list_scrolls_through_fifty_levels_and_a_click_names_the_one_picked()
+    {
+        using var game = TestHost.Game(scene: 0);
+        game.Frames(2);
+        var scene = game.Host.Scenes.Current;
+        var list = scene.Find("LevelList")!.GetComponent<UiScrollView>()!;
+        Assert.Equal(50, list.Content!.Transform.ChildCount);
+        game.ExpectText("Pick a level");
+        var viewport = list.Rect!.ScreenRect;
+        var last = scene.Find("LevelList")!.FindDescendant("Level 50")!.GetComponent<UiRect>()!;
+        Assert.True(last.ScreenRect.Y > viewport.Bottom, "level 50 starts out of sight");
+
+        // The wheel over the list scrolls it to its end, where the last row shows.
+        var input = game.Host.Input;
+        input.SetMousePosition(viewport.Center);
+        input.AddWheel(-30f);
+        game.Frames(1);
+        Assert.InRange(last.ScreenRect.Bottom, viewport.Y, viewport.Bottom);
+        input.SetMousePosition(last.ScreenRect.Center);
+        input.SetMouseButton(MouseButton.Left, true);
+        game.Frames(1);
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Frames(1);
+        game.ExpectText("Level 50");
     }
 }

@@ -101,12 +101,12 @@ public sealed class TestHost : IDisposable
     /// <summary>Clicks a button by its name or label inside the coming frame, as a player's click (and a script's press) lands.</summary>
     public void Press(string nameOrLabel)
     {
-        Assert.True(Host.Ui.QueuePress(nameOrLabel), $"no enabled, visible button '{nameOrLabel}'");
+        Assert.True(Host.Ui.Automation.QueuePress(nameOrLabel), $"no enabled, visible button '{nameOrLabel}'");
         Frames(1);
-        Assert.True(Host.Ui.QueuedClickLanded, $"'{nameOrLabel}' could no longer be clicked in its frame");
+        Assert.True(Host.Ui.Automation.QueuedClickLanded, $"'{nameOrLabel}' could no longer be clicked in its frame");
     }
 
-    public void ExpectText(string fragment) => Assert.True(Host.Ui.AnyVisibleTextContains(fragment), $"no visible text contains '{fragment}'");
+    public void ExpectText(string fragment) => Assert.True(Host.Ui.Automation.AnyVisibleTextContains(fragment), $"no visible text contains '{fragment}'");
 
     public void Dispose()
     {

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Strikepoint.Engine.Ui;
 
 namespace Strikepoint.Engine.Rendering;
 
 /// <summary>
 /// A view into the scene from its transform, looking along <see cref="Transform.Forward"/> with
 /// <see cref="Transform.Right"/> to the right of the picture. Cameras draw in <see cref="Order"/>; each draws
-/// only the objects whose layer is in its <see cref="CullingMask"/>.
+/// only the objects whose layer is in its <see cref="CullingMask"/>. A camera with a <see cref="ViewportRect"/>
+/// draws into that rect as part of the UI instead of into the whole window before it.
 /// </summary>
 public sealed class Camera : RenderComponent
 {
@@ -52,6 +54,29 @@ public sealed class Camera : RenderComponent
     }
 
     public CameraClear ClearMode { get; set; } = CameraClear.Sky;
+
+    /// <summary>
+    /// A UI rect this camera draws into, for the armoury's turning weapon or a map: the picture takes the
+    /// rect's proportions and is cut to its <see cref="UiRect.ClipArea"/>. It draws at the rect's
+    /// <see cref="UiRect.DrawSlot"/> in the UI's drawing order: over the UI drawn before (its own object's
+    /// image, a panel behind it), under the rect's children and everything drawn later, so a dialog opened
+    /// over it covers it. It draws only while the rect is drawn; <see cref="ClearMode"/> Sky fills the rect
+    /// with the sky first, DepthOnly keeps the UI behind the objects. Null: the whole window, before the UI.
+    /// </summary>
+    public UiRect? ViewportRect { get; set; }
+
+    /// <summary>
+    /// Where a camera with a <see cref="ViewportRect"/> draws now, in window pixels: the rect, laid out.
+    /// False without a rect, while the rect is not drawn, or when nothing of it is left inside its clip area.
+    /// </summary>
+    public bool TryGetViewport(out ScreenRect area)
+    {
+        area = default;
+        if (ViewportRect is not { IsActiveAndEnabled: true } rect || rect.DrawSlot < 0)
+            return false;
+        area = rect.ScreenRect;
+        return !area.Intersect(rect.ClipArea).IsEmpty;
+    }
 
     /// <summary>When the camera was last enabled, counted by its registry; breaks ties of equal order.</summary>
     internal long EnableSequence { get; set; }

@@ -23,6 +23,8 @@ public sealed class RenderRegistry
 
     public RenderList<Billboard> Billboards { get; } = new();
 
+    public RenderList<FillBar> FillBars { get; } = new();
+
     public RenderList<ParticleSystem> ParticleSystems { get; } = new();
 
     public RenderList<LineRenderer> Lines { get; } = new();

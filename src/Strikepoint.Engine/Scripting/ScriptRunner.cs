@@ -109,7 +109,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Until:
                 return Continue(command, now);
             case ScriptCommandKind.Press:
-                if (!host.Ui.QueuePress(command.Text))
+                if (!host.Ui.Automation.QueuePress(command.Text))
                     Fail(command, $"there is no enabled, visible button named or labelled '{command.Text}'.");
                 return false;
             case ScriptCommandKind.Type:
@@ -124,7 +124,7 @@ public sealed class ScriptRunner
                 Hold(command.Key);
                 return false;
             case ScriptCommandKind.Expect:
-                if (!host.Ui.AnyVisibleTextContains(command.Text))
+                if (!host.Ui.Automation.AnyVisibleTextContains(command.Text))
                     Fail(command, $"no visible UI text contains '{command.Text}'{DescribeVisibleTexts()}.");
                 return true;
             case ScriptCommandKind.Screenshot:
@@ -160,7 +160,7 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Wait:
                 return elapsed >= command.Seconds - TimeSlack;
             case ScriptCommandKind.Until:
-                if (host.Ui.AnyVisibleTextContains(command.Text))
+                if (host.Ui.Automation.AnyVisibleTextContains(command.Text))
                     return true;
                 if (elapsed >= command.Seconds - TimeSlack)
                     Fail(command, $"no visible UI text contained '{command.Text}' within {command.Seconds:0.###} s{DescribeVisibleTexts()}.");
@@ -182,7 +182,7 @@ public sealed class ScriptRunner
                     Fail(command, $"no screenshot: {screenshotFailure}.");
                 return true;
             case ScriptCommandKind.Press:
-                if (!host.Ui.QueuedClickLanded)
+                if (!host.Ui.Automation.QueuedClickLanded)
                     Fail(command, $"the button named or labelled '{command.Text}' could no longer be clicked when its frame came.");
                 return true;
             default:
@@ -225,7 +225,7 @@ public sealed class ScriptRunner
     string DescribeVisibleTexts()
     {
         var texts = new List<string>();
-        host.Ui.CollectVisibleTexts(texts);
+        host.Ui.Automation.CollectVisibleTexts(texts);
         if (texts.Count == 0)
             return " (no UI text is visible)";
         const int Shown = 12;

@@ -22,32 +22,32 @@ public sealed class UiButton : UiControl
         set
         {
             targetImage = value;
-            StateChanged();
+            OnStateChanged();
         }
     }
 
     public Color NormalColor
     {
         get => normalColor;
-        set { normalColor = value; StateChanged(); }
+        set { normalColor = value; OnStateChanged(); }
     }
 
     public Color HoverColor
     {
         get => hoverColor;
-        set { hoverColor = value; StateChanged(); }
+        set { hoverColor = value; OnStateChanged(); }
     }
 
     public Color PressedColor
     {
         get => pressedColor;
-        set { pressedColor = value; StateChanged(); }
+        set { pressedColor = value; OnStateChanged(); }
     }
 
     public Color DisabledColor
     {
         get => disabledColor;
-        set { disabledColor = value; StateChanged(); }
+        set { disabledColor = value; OnStateChanged(); }
     }
 
     /// <summary>The colour the target image shows now.</summary>
@@ -65,21 +65,16 @@ public sealed class UiButton : UiControl
         return true;
     }
 
-    private protected override void AfterEnable() => StateChanged();
+    // A level button in a scrolled list must not keep the list from being dragged.
+    internal override bool PassesDragToScrollView => true;
 
-    private protected override void AfterDisable()
-    {
-        base.AfterDisable();
-        StateChanged();
-    }
-
-    private protected override void StateChanged()
+    protected override void OnStateChanged()
     {
         if (SceneObject is not null && TargetImage is { } image)
             image.Color = CurrentColor;
     }
 
-    private protected override void ReleasedOver(bool inside)
+    protected override void OnRelease(bool inside)
     {
         if (inside)
             Click();

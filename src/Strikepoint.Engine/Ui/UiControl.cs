@@ -2,7 +2,12 @@ using System.Numerics;
 
 namespace Strikepoint.Engine.Ui;
 
-/// <summary>A UI element that the player works with the pointer: a button, a slider or an input field.</summary>
+/// <summary>
+/// A UI element that the player works with the pointer: a button, a slider, an input field, a scroll view,
+/// or a control of the game's own such as an on-screen stick. The UI hit-tests it like any element and calls
+/// its pointer hooks during its update, after input is read and before the frame components run; positions
+/// are in window pixels. Override the hooks to build a control; each default does nothing.
+/// </summary>
 public abstract class UiControl : UiElement
 {
     bool interactable = true;
@@ -18,7 +23,7 @@ public abstract class UiControl : UiElement
             interactable = value;
             if (!value && IsActiveAndEnabled)
                 Host.Ui.Release(this);
-            StateChanged();
+            OnStateChanged();
         }
     }
 
@@ -28,58 +33,69 @@ public abstract class UiControl : UiElement
     /// <summary>The pointer went down on this control and has not been released yet.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>Whether a drag that starts on this control may move the scroll view it sits in.</summary>
+    internal virtual bool PassesDragToScrollView => false;
+
+    /// <summary>
+    /// Runs when the left pointer button goes down over this control (topmost there and interactable), with
+    /// where it went down. <see cref="IsPressed"/> is already true.
+    /// </summary>
+    protected virtual void OnPress(Vector2 position) { }
+
+    /// <summary>
+    /// Runs every frame after the press while the button stays down, with where the pointer is now, which may
+    /// be outside the control: the press keeps the pointer until it is released.
+    /// </summary>
+    protected virtual void OnDrag(Vector2 position) { }
+
+    /// <summary>
+    /// Runs once when the press ends. <paramref name="inside"/> is true when the button came up over this
+    /// control; false when it came up elsewhere, or the press was cancelled: the control was disabled, hidden
+    /// or made not interactable, the cursor locked, or a scroll view took the drag over.
+    /// <see cref="IsPressed"/> is already false.
+    /// </summary>
+    protected virtual void OnRelease(bool inside) { }
+
+    /// <summary>
+    /// Runs after <see cref="IsHovered"/>, <see cref="IsPressed"/> or <see cref="Interactable"/> changed, and
+    /// when the control is enabled or disabled, so that it can show its state.
+    /// </summary>
+    protected virtual void OnStateChanged() { }
+
     internal void SetHovered(bool hovered)
     {
         if (IsHovered == hovered)
             return;
         IsHovered = hovered;
-        StateChanged();
+        OnStateChanged();
     }
 
     internal void PointerDown(Vector2 position)
     {
         IsPressed = true;
-        StateChanged();
-        PressedAt(position);
+        OnStateChanged();
+        OnPress(position);
     }
 
-    internal void PointerDrag(Vector2 position) => DraggedTo(position);
+    internal void PointerDrag(Vector2 position) => OnDrag(position);
 
     internal void PointerUp(bool inside)
     {
         IsPressed = false;
-        StateChanged();
-        ReleasedOver(inside);
+        OnStateChanged();
+        OnRelease(inside);
     }
+
+    private protected override void AfterEnable() => OnStateChanged();
 
     private protected override void AfterDisable()
     {
         IsHovered = false;
-        IsPressed = false;
-    }
-
-    private protected virtual void StateChanged() { }
-
-    private protected virtual void PressedAt(Vector2 position) { }
-
-    private protected virtual void DraggedTo(Vector2 position) { }
-
-    private protected virtual void ReleasedOver(bool inside) { }
-
-    /// <summary>Runs a game handler; a handler that throws is logged and the UI carries on.</summary>
-    private protected void Raise(Action? handler, string what)
-    {
-        if (handler is null)
-            return;
-        try { handler(); }
-        catch (Exception e) { Host.Log.Error($"{what} of {this} failed: {e}"); }
-    }
-
-    private protected void Raise<T>(Action<T>? handler, T value, string what)
-    {
-        if (handler is null)
-            return;
-        try { handler(value); }
-        catch (Exception e) { Host.Log.Error($"{what} of {this} failed: {e}"); }
+        if (IsPressed)
+        {
+            IsPressed = false;
+            OnRelease(false);
+        }
+        OnStateChanged();
     }
 }

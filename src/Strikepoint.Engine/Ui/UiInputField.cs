@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 
 namespace Strikepoint.Engine.Ui;
@@ -10,6 +11,7 @@ namespace Strikepoint.Engine.Ui;
 public sealed class UiInputField : UiControl
 {
     readonly StringBuilder buffer = new();
+    readonly TextLayout layout = new();
     string text = "";
     string placeholder = "";
     int characterLimit;
@@ -37,7 +39,6 @@ public sealed class UiInputField : UiControl
             if (placeholder == value)
                 return;
             placeholder = value;
-            Version++;
         }
     }
 
@@ -68,8 +69,26 @@ public sealed class UiInputField : UiControl
     /// <summary>What the field shows now: the text, or the placeholder while the text is empty.</summary>
     public string ShownText => text.Length > 0 ? text : placeholder;
 
-    /// <summary>Bumped whenever the shown text changes; painters re-measure then.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// The shown text laid out on one line, vertically centred in the rect inside the padding, in reference
+    /// units from the padding's left edge; a text wider than the room runs past it (the painter keeps its end,
+    /// where the caret is, in view).
+    /// </summary>
+    public TextLayout Layout
+    {
+        get
+        {
+            var box = Vector2.Zero;
+            if (Rect is { } rect)
+            {
+                var area = rect.ScreenRect;
+                var scale = Host.Ui.Scale;
+                box = new Vector2(MathF.Max(0f, area.Width / scale - 2f * Padding), area.Height / scale);
+            }
+            layout.Update(ShownText, FontSize, box, UiTextAlignment.Left, wrapLines: false);
+            return layout;
+        }
+    }
 
     /// <summary>Gives the keyboard to this field; false when it is not active and interactable.</summary>
     public bool Focus()
@@ -139,7 +158,6 @@ public sealed class UiInputField : UiControl
     void Changed(bool notify)
     {
         text = buffer.ToString();
-        Version++;
         if (notify && SceneObject is not null)
             Raise(OnValueChanged, text, "OnValueChanged");
     }

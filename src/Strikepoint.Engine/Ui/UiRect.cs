@@ -6,7 +6,8 @@ namespace Strikepoint.Engine.Ui;
 /// Where a piece of screen UI sits: a rectangle laid out inside the nearest ancestor's rect, or inside the
 /// window when no ancestor has one. Positions and sizes are in units of a 1280 x 720 reference screen,
 /// scaled uniformly to fit the window. Anchors and pivot run from (0, 0) at the top left to (1, 1) at the
-/// bottom right; y grows downward.
+/// bottom right; y grows downward. Its object's place among its siblings is its place in the drawing order:
+/// move it with <see cref="Transform.SetAsLastSibling"/> to draw it over the others and give it the pointer first.
 /// </summary>
 public sealed class UiRect : Component
 {
@@ -16,6 +17,7 @@ public sealed class UiRect : Component
     Vector2 offset;
     Vector2 size = new(100f, 100f);
     ScreenRect screenRect;
+    bool clipsChildren;
 
     /// <summary>Top-left corner of the anchor box, as a fraction of the parent rect.</summary>
     public Vector2 AnchorMin
@@ -66,6 +68,51 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>
+    /// Whether what lies below this rect is cut off at its edges: drawn only inside it and hit by the pointer
+    /// only there. A scroll view's rect always clips.
+    /// </summary>
+    public bool ClipsChildren
+    {
+        get => clipsChildren;
+        set
+        {
+            if (clipsChildren == value)
+                return;
+            clipsChildren = value;
+            Changed();
+        }
+    }
+
+    /// <summary>
+    /// The window area, in pixels, that this rect's own elements are cut to: the window, or where the clipping
+    /// rects above it overlap. Layout runs first if anything changed.
+    /// </summary>
+    public ScreenRect ClipArea
+    {
+        get
+        {
+            if (IsActiveAndEnabled)
+                Host.Ui.EnsureLayout();
+            return Clip;
+        }
+    }
+
+    /// <summary>
+    /// How many elements of <see cref="UiSystem.DrawOrder"/> draw before what hangs under this rect: its own
+    /// object's elements are drawn by then, its children's not yet. A camera shown in this rect draws there.
+    /// -1 while the rect is not drawn.
+    /// </summary>
+    public int DrawSlot
+    {
+        get
+        {
+            if (IsActiveAndEnabled)
+                Host.Ui.EnsureLayout();
+            return Slot;
+        }
+    }
+
     /// <summary>Pins the rect to one point of its parent, with the pivot at the same point.</summary>
     public UiRect AnchorAt(float x, float y)
     {
@@ -100,6 +147,17 @@ public sealed class UiRect : Component
 
     internal UiRect? ParentRect { get; set; }
 
+    /// <summary>Where this rect's own elements are cut off, in window pixels.</summary>
+    internal ScreenRect Clip { get; set; }
+
+    /// <summary>Where the rects below this one are cut off.</summary>
+    internal ScreenRect ChildClip { get; set; }
+
+    /// <summary>Set while the drawing order was built when a scroll view on the object makes the rect clip.</summary>
+    internal bool ClipsForScrollView { get; set; }
+
+    internal int Slot { get; set; } = -1;
+
     internal Transform? SeenParent { get; set; }
 
     internal void Layout(ScreenRect parent, float scale)
@@ -115,9 +173,19 @@ public sealed class UiRect : Component
         screenRect = new ScreenRect(px - pivot.X * w, py - pivot.Y * h, w, h);
     }
 
+    internal void SetClip(ScreenRect clip)
+    {
+        Clip = clip;
+        ChildClip = clipsChildren || ClipsForScrollView ? clip.Intersect(screenRect) : clip;
+    }
+
     protected override void OnEnable() => Host.Ui.Register(this);
 
-    protected override void OnDisable() => Host.Ui.Unregister(this);
+    protected override void OnDisable()
+    {
+        Host.Ui.Unregister(this);
+        Slot = -1;
+    }
 
     void Set(ref Vector2 field, Vector2 value)
     {

@@ -69,11 +69,15 @@ public sealed class UiSlider : UiControl
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Apply(newValue, notify: false);
 
-    private protected override void AfterEnable() => UpdateVisuals();
+    private protected override void AfterEnable()
+    {
+        base.AfterEnable();
+        UpdateVisuals();
+    }
 
-    private protected override void PressedAt(Vector2 position) => DraggedTo(position);
+    protected override void OnPress(Vector2 position) => OnDrag(position);
 
-    private protected override void DraggedTo(Vector2 position)
+    protected override void OnDrag(Vector2 position)
     {
         if (PlacedRect is not { } rect)
             return;

@@ -5,8 +5,8 @@ namespace Strikepoint.Engine.Ui;
 
 /// <summary>
 /// The screen UI of a host: it keeps the live UI components, lays their rects out against the window,
-/// orders them for drawing and turns pointer and keyboard input into clicks, drags and typing.
-/// The host runs <see cref="Update"/> every frame after reading input and before the frame components.
+/// orders them for drawing and turns pointer and keyboard input into hovers, clicks, drags, scrolling and
+/// typing. The host runs <see cref="Update"/> every frame after reading input and before the frame components.
 /// </summary>
 public sealed class UiSystem
 {
@@ -18,22 +18,37 @@ public sealed class UiSystem
     const float BackspaceRepeatDelay = 0.5f;
     const float BackspaceRepeatEvery = 0.05f;
 
+    // Reference units a press on a button in a scroll view may wander before the drag scrolls the view instead.
+    const float ScrollDragThreshold = 12f;
+
     readonly EngineHost host;
     readonly List<UiRect> rects = [];
     readonly List<UiElement> elements = [];
+    readonly List<UiScrollView> scrollViews = [];
+    readonly List<UiGridLayout> grids = [];
     readonly List<UiRect> layoutOrder = [];
     readonly List<UiElement> drawOrder = [];
+    List<UiElement> pointerOver = [];
+    List<UiElement> nextPointerOver = [];
     int screenWidth = 1280;
     int screenHeight = 720;
     bool orderDirty = true;
     bool layoutDirty = true;
+    bool gridsDirty = true;
+    int orderVersion;
+    UiElement? lastHit;
+    int lastHitOrderVersion = -1;
     UiControl? hovered;
     UiControl? pressed;
+    Vector2 pressedAt;
     UiInputField? focused;
-    UiButton? queuedClick;
     float backspaceRepeat;
 
-    internal UiSystem(EngineHost host) => this.host = host;
+    internal UiSystem(EngineHost host)
+    {
+        this.host = host;
+        Automation = new UiAutomation(this);
+    }
 
     /// <summary>Window size in pixels that the 1280 x 720 reference layout scales to.</summary>
     public int ScreenWidth
@@ -67,82 +82,15 @@ public sealed class UiSystem
     /// <summary>The interactable control under the pointer, if any.</summary>
     public UiControl? Hovered => hovered;
 
-    /// <summary>Clicks the enabled, visible button whose object name or visible label is <paramref name="nameOrLabel"/>, ignoring case.</summary>
-    /// <remarks>A label is a visible text on the button's object or below it. Where several buttons match, the topmost clicks.</remarks>
-    public bool TryPress(string nameOrLabel) => FindPressable(nameOrLabel) is { } button && button.Click();
-
     /// <summary>
-    /// True once a click asked for with <see cref="QueuePress"/> has run in its frame; false while it waits
-    /// and when the button could no longer be clicked by then.
+    /// True when the pointer is over UI that blocks it (a button, a panel, any control, interactable or not)
+    /// or a control holds the pointer in a press, as of this frame's UI update; false while the cursor is
+    /// locked. Game code checks it so that a click on an on-screen button does not also fire the gun.
     /// </summary>
-    public bool QueuedClickLanded { get; private set; }
+    public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>
-    /// Finds the button <see cref="TryPress"/> would click and clicks it in the coming frame, as a player's
-    /// click lands; false when there is no such button. <see cref="QueuedClickLanded"/> tells afterwards.
-    /// </summary>
-    public bool QueuePress(string nameOrLabel)
-    {
-        if (FindPressable(nameOrLabel) is not { } button)
-            return false;
-        QueueClick(button);
-        return true;
-    }
-
-    /// <summary>The button <see cref="TryPress"/> would click, or null.</summary>
-    UiButton? FindPressable(string nameOrLabel)
-    {
-        EnsureOrder();
-        var wanted = nameOrLabel.AsSpan().Trim();
-        for (var i = drawOrder.Count - 1; i >= 0; i--)
-        {
-            if (drawOrder[i] is UiButton { Interactable: true } button && (wanted.Equals(button.Name, StringComparison.OrdinalIgnoreCase) || HasLabel(button, wanted)))
-                return button;
-        }
-        return null;
-    }
-
-    /// <summary>
-    /// Clicks <paramref name="button"/> in the coming frame, where the pointer's clicks land, so that its
-    /// handler runs inside a frame exactly as a player's click does (a scene it loads then waits for the next frame).
-    /// </summary>
-    void QueueClick(UiButton button)
-    {
-        queuedClick = button;
-        QueuedClickLanded = false;
-    }
-
-    /// <summary>True when some visible UI text contains <paramref name="fragment"/>, case sensitive.</summary>
-    public bool AnyVisibleTextContains(string fragment)
-    {
-        EnsureOrder();
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            if (ShownText(drawOrder[i]) is { } shown && shown.Contains(fragment, StringComparison.Ordinal))
-                return true;
-        }
-        return false;
-    }
-
-    /// <summary>Adds every visible, non-empty UI text, in drawing order; input fields add what they show.</summary>
-    public void CollectVisibleTexts(List<string> into)
-    {
-        EnsureOrder();
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            if (ShownText(drawOrder[i]) is { Length: > 0 } shown)
-                into.Add(shown);
-        }
-    }
-
-    /// <summary>Types into the focused input field as if the keys were pressed; false when none has focus.</summary>
-    public bool TypeIntoFocused(string text)
-    {
-        if (focused is null)
-            return false;
-        focused.Type(text);
-        return true;
-    }
+    /// <summary>Pressing buttons by name, reading texts and typing, for test scripts and tests.</summary>
+    public UiAutomation Automation { get; }
 
     /// <summary>Brings the drawing order and the layout up to date with every change made so far.</summary>
     /// <remarks>Painters call it before drawing, since game code may move rects after the UI's own update.</remarks>
@@ -150,6 +98,12 @@ public sealed class UiSystem
     {
         CheckParents();
         EnsureLayout();
+        // Content may have shrunk or a viewport grown since the last scroll: keep each view inside its content.
+        for (var i = 0; i < scrollViews.Count; i++)
+        {
+            if (scrollViews[i].Order >= 0 && scrollViews[i].Clamp())
+                EnsureLayout();
+        }
     }
 
     internal void Update()
@@ -160,18 +114,16 @@ public sealed class UiSystem
         {
             // Mouse look owns the pointer: nothing under it is hovered, and a press in progress is let go.
             SetHovered(null);
+            UpdatePointerOver(null);
             if (pressed is not null)
                 ReleasePressed(inside: false);
+            IsPointerOverUi = false;
         }
         else
         {
             UpdatePointer(input);
         }
-        if (queuedClick is { } queued)
-        {
-            queuedClick = null;
-            QueuedClickLanded = queued.Click();
-        }
+        Automation.LandQueuedClick();
         if (focused is not null)
             UpdateTyping(input);
     }
@@ -191,12 +143,16 @@ public sealed class UiSystem
     internal void Register(UiElement element)
     {
         elements.Add(element);
+        if (element is UiScrollView view)
+            scrollViews.Add(view);
         orderDirty = true;
     }
 
     internal void Unregister(UiElement element)
     {
         elements.Remove(element);
+        if (element is UiScrollView view)
+            scrollViews.Remove(view);
         element.Order = -1;
         element.PlacedRect = null;
         orderDirty = true;
@@ -210,9 +166,28 @@ public sealed class UiSystem
             focused.IsFocused = false;
             focused = null;
         }
+        // It stays in the pointer-over lists until the next update, which rebuilds them since the order changed.
+        element.SetPointerOver(false);
     }
 
+    internal void Register(UiGridLayout grid)
+    {
+        grids.Add(grid);
+        MarkGridsDirty();
+    }
+
+    internal void Unregister(UiGridLayout grid) => grids.Remove(grid);
+
     internal void MarkLayoutDirty() => layoutDirty = true;
+
+    internal void MarkGridsDirty()
+    {
+        gridsDirty = true;
+        layoutDirty = true;
+    }
+
+    /// <summary>Objects moved among their siblings: the drawing order follows sibling order.</summary>
+    internal void HierarchyChanged() => orderDirty = true;
 
     /// <summary>Lets go of a control that stopped being interactable.</summary>
     internal void Release(UiControl control)
@@ -247,6 +222,12 @@ public sealed class UiSystem
     internal void EnsureLayout()
     {
         EnsureOrder();
+        if (gridsDirty)
+        {
+            gridsDirty = false;
+            for (var i = 0; i < grids.Count; i++)
+                grids[i].Arrange();
+        }
         if (!layoutDirty)
             return;
         layoutDirty = false;
@@ -255,7 +236,9 @@ public sealed class UiSystem
         for (var i = 0; i < layoutOrder.Count; i++)
         {
             var rect = layoutOrder[i];
-            rect.Layout(rect.ParentRect?.Computed ?? screen, scale);
+            var parent = rect.ParentRect;
+            rect.Layout(parent?.Computed ?? screen, scale);
+            rect.SetClip(parent?.ChildClip ?? screen);
         }
     }
 
@@ -274,8 +257,12 @@ public sealed class UiSystem
     {
         var position = input.MousePosition;
         var hit = HitTest(position);
-        var target = hit is { Interactable: true } ? hit : null;
+        var control = hit is null ? null : hit as UiControl ?? OwningControl(hit.SceneObject);
+        var target = control is { Interactable: true } ? control : null;
         SetHovered(target);
+        UpdatePointerOver(hit);
+        if (input.MouseWheel != 0f && hit is not null && ScrollViewAbove(hit.SceneObject) is { } wheeled)
+            wheeled.Wheel(input.MouseWheel);
         if (input.WasPressed(MouseButton.Left))
         {
             if (focused is not null && target != focused)
@@ -283,6 +270,7 @@ public sealed class UiSystem
             if (target is not null && target.IsActiveAndEnabled)
             {
                 pressed = target;
+                pressedAt = position;
                 target.PointerDown(position);
                 if (target is UiInputField field && pressed == field)
                     SetFocus(field);
@@ -290,10 +278,18 @@ public sealed class UiSystem
         }
         else if (pressed is not null && input.IsHeld(MouseButton.Left))
         {
-            pressed.PointerDrag(position);
+            if (pressed.PassesDragToScrollView && Vector2.Distance(position, pressedAt) > ScrollDragThreshold * Scale && ScrollViewAbove(pressed.SceneObject) is { } view)
+            {
+                // The player is dragging the list, not pressing the button: the button lets go without a click.
+                ReleasePressed(inside: false);
+                pressed = view;
+                view.PointerDown(pressedAt);
+            }
+            pressed?.PointerDrag(position);
         }
         if (pressed is not null && !input.IsHeld(MouseButton.Left))
             ReleasePressed(inside: pressed == target);
+        IsPointerOverUi = hit is not null || pressed is not null;
     }
 
     void UpdateTyping(InputState input)
@@ -329,6 +325,40 @@ public sealed class UiSystem
         control?.SetHovered(true);
     }
 
+    /// <summary>
+    /// Moves the pointer-over state to the hit element and the elements on its object and the objects above
+    /// it: those it left hear of it first, then those it came over.
+    /// </summary>
+    void UpdatePointerOver(UiElement? hit)
+    {
+        if (hit == lastHit && lastHitOrderVersion == orderVersion)
+            return;
+        lastHit = hit;
+        lastHitOrderVersion = orderVersion;
+        nextPointerOver.Clear();
+        for (var obj = hit?.SceneObject; obj is not null; obj = obj.Parent)
+        {
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UiElement { Order: >= 0 } element)
+                    nextPointerOver.Add(element);
+            }
+        }
+        (pointerOver, nextPointerOver) = (nextPointerOver, pointerOver);
+        // Handlers may change the UI; an element hidden by one is skipped, and the next update sees the new order.
+        for (var i = 0; i < nextPointerOver.Count; i++)
+        {
+            if (!pointerOver.Contains(nextPointerOver[i]))
+                nextPointerOver[i].SetPointerOver(false);
+        }
+        for (var i = 0; i < pointerOver.Count; i++)
+        {
+            if (pointerOver[i].Order >= 0)
+                pointerOver[i].SetPointerOver(true);
+        }
+    }
+
     void ReleasePressed(bool inside)
     {
         var control = pressed!;
@@ -336,17 +366,17 @@ public sealed class UiSystem
         control.PointerUp(inside);
     }
 
-    /// <summary>The control that takes the pointer at <paramref name="position"/>: the topmost element there, or the control it belongs to.</summary>
-    UiControl? HitTest(Vector2 position)
+    /// <summary>The topmost element at <paramref name="position"/> that takes the pointer there: controls always do, other elements when they block it.</summary>
+    UiElement? HitTest(Vector2 position)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
             var element = drawOrder[i];
             if (element is not UiControl && !element.BlocksPointer)
                 continue;
-            if (element.PlacedRect is not { } rect || !rect.Computed.Contains(position))
+            if (element.PlacedRect is not { } rect || !rect.Computed.Contains(position) || !rect.Clip.Contains(position))
                 continue;
-            return element as UiControl ?? OwningControl(element.SceneObject);
+            return element;
         }
         return null;
     }
@@ -365,32 +395,20 @@ public sealed class UiSystem
         return null;
     }
 
-    bool HasLabel(UiButton button, ReadOnlySpan<char> wanted)
-    {
-        for (var i = 0; i < drawOrder.Count; i++)
-        {
-            if (drawOrder[i] is UiText text && text.Text.AsSpan().Trim().Equals(wanted, StringComparison.OrdinalIgnoreCase) && IsWithin(text.SceneObject, button.SceneObject))
-                return true;
-        }
-        return false;
-    }
-
-    static bool IsWithin(SceneObject? obj, SceneObject ancestor)
+    /// <summary>The nearest drawn, interactable scroll view on <paramref name="obj"/> or above it.</summary>
+    static UiScrollView? ScrollViewAbove(SceneObject? obj)
     {
         for (; obj is not null; obj = obj.Parent)
         {
-            if (obj == ancestor)
-                return true;
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UiScrollView { Order: >= 0, Interactable: true } view)
+                    return view;
+            }
         }
-        return false;
+        return null;
     }
-
-    static string? ShownText(UiElement element) => element switch
-    {
-        UiText text => text.Text,
-        UiInputField field => field.ShownText,
-        _ => null,
-    };
 
     /// <summary>Notices objects moved to another parent since the order was built; their place in it changed.</summary>
     void CheckParents()
@@ -421,6 +439,8 @@ public sealed class UiSystem
             return;
         orderDirty = false;
         layoutDirty = true;
+        gridsDirty = true;
+        orderVersion++;
         layoutOrder.Clear();
         drawOrder.Clear();
         for (var i = 0; i < elements.Count; i++)
@@ -430,7 +450,10 @@ public sealed class UiSystem
             elements[i].SeenParent = elements[i].Transform.Parent;
         }
         for (var i = 0; i < rects.Count; i++)
+        {
             rects[i].SeenParent = rects[i].Transform.Parent;
+            rects[i].Slot = -1;
+        }
         var roots = host.Scenes.Current.Roots;
         for (var i = 0; i < roots.Count; i++)
             Collect(roots[i], null);
@@ -450,6 +473,7 @@ public sealed class UiSystem
         if (own is not null)
         {
             own.ParentRect = parentRect;
+            own.ClipsForScrollView = false;
             layoutOrder.Add(own);
             for (var i = 0; i < components.Count; i++)
             {
@@ -458,8 +482,11 @@ public sealed class UiSystem
                     element.PlacedRect = own;
                     element.Order = drawOrder.Count;
                     drawOrder.Add(element);
+                    if (element is UiScrollView)
+                        own.ClipsForScrollView = true;
                 }
             }
+            own.Slot = drawOrder.Count;
         }
         var children = obj.Transform;
         for (var i = 0; i < children.ChildCount; i++)

@@ -1,17 +1,13 @@
+using System.Numerics;
+
 namespace Strikepoint.Engine.Ui;
 
-/// <summary>A text drawn inside its rect with the game's font.</summary>
+/// <summary>A text drawn inside its rect with the game's font, laid out by the engine (see <see cref="Layout"/>).</summary>
 public sealed class UiText : UiElement
 {
-    // Rough metrics of the shipped sans font, for layout where no font is loaded (headless runs).
-    internal const float AverageAdvance = 0.58f;
-    internal const float LineHeight = 1.2f;
-
+    readonly TextLayout layout = new();
     string text = "";
     float fontSize = 24f;
-    Color color = Color.White;
-    UiTextAlignment alignment = UiTextAlignment.TopLeft;
-    bool wrap;
     bool blocksPointer;
 
     /// <summary>Never null; setting null stores the empty string.</summary>
@@ -24,54 +20,22 @@ public sealed class UiText : UiElement
             if (ReferenceEquals(text, value) || text == value)
                 return;
             text = value;
-            Version++;
         }
     }
 
-    /// <summary>Height of a line in reference units; scaled with the layout.</summary>
+    /// <summary>The font size in reference units (ascent to descent; lines are <see cref="TextLayout.LineSpacing"/> of it apart), scaled with the layout.</summary>
     public float FontSize
     {
         get => fontSize;
-        set
-        {
-            var v = float.IsFinite(value) ? Math.Max(1f, value) : 24f;
-            if (v == fontSize)
-                return;
-            fontSize = v;
-            Version++;
-        }
+        set => fontSize = float.IsFinite(value) ? Math.Max(1f, value) : 24f;
     }
 
-    public Color Color
-    {
-        get => color;
-        set => color = value;
-    }
+    public Color Color { get; set; } = Color.White;
 
-    public UiTextAlignment Alignment
-    {
-        get => alignment;
-        set
-        {
-            if (alignment == value)
-                return;
-            alignment = value;
-            Version++;
-        }
-    }
+    public UiTextAlignment Alignment { get; set; } = UiTextAlignment.TopLeft;
 
     /// <summary>Breaks lines at spaces to fit the width of the rect; otherwise a line runs past its edge.</summary>
-    public bool Wrap
-    {
-        get => wrap;
-        set
-        {
-            if (wrap == value)
-                return;
-            wrap = value;
-            Version++;
-        }
-    }
+    public bool Wrap { get; set; }
 
     /// <summary>Texts let the pointer through unless told otherwise, so a button's label does not hide the button.</summary>
     public override bool BlocksPointer
@@ -80,43 +44,26 @@ public sealed class UiText : UiElement
         set => blocksPointer = value;
     }
 
-    /// <summary>Bumped when anything that changes the shape of the text changes; painters re-measure then.</summary>
-    public int Version { get; private set; }
-
-    /// <summary>Approximate width of the longest line, in reference units, without wrapping.</summary>
-    public float PreferredWidth => ApproximateWidth(text, fontSize);
-
-    /// <summary>Approximate height of the text's lines, in reference units, without wrapping.</summary>
-    public float PreferredHeight => CountLines(text) * fontSize * LineHeight;
-
-    /// <summary>Approximate width of the longest line of <paramref name="value"/> at <paramref name="size"/>.</summary>
-    public static float ApproximateWidth(ReadOnlySpan<char> value, float size)
+    /// <summary>
+    /// The text laid out in its rect as it is now: lines, their places and sizes in reference units. It is
+    /// laid out again only when the text, the size, the rect's size, the alignment or wrapping changed.
+    /// Without a rect the box is empty.
+    /// </summary>
+    public TextLayout Layout
     {
-        var longest = 0;
-        var line = 0;
-        foreach (var rune in value.EnumerateRunes())
+        get
         {
-            if (rune.Value == '\n')
-            {
-                longest = Math.Max(longest, line);
-                line = 0;
-            }
-            else
-            {
-                line++;
-            }
+            layout.Update(text, fontSize, BoxSize(), Alignment, Wrap);
+            return layout;
         }
-        return Math.Max(longest, line) * size * AverageAdvance;
     }
 
-    static int CountLines(string value)
+    Vector2 BoxSize()
     {
-        var lines = 1;
-        foreach (var c in value)
-        {
-            if (c == '\n')
-                lines++;
-        }
-        return lines;
+        if (Rect is not { } rect)
+            return Vector2.Zero;
+        var area = rect.ScreenRect;
+        var scale = Host.Ui.Scale;
+        return new Vector2(area.Width / scale, area.Height / scale);
     }
 }

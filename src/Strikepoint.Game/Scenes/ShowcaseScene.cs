@@ -19,5 +19,7 @@ public static class ShowcaseScene
 
         var counter = ShowcaseUi.Build(scene);
         counter.OnClick += () => clickSource.PlayOneShot(click);
+        ShowcaseUi.BuildLevelList(scene);
+        ShowcaseUi.BuildPreview(scene, ShowcaseMotion.RifleMesh());
     }
 }

@@ -1,16 +1,25 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Scenes.Showcase;
 
 namespace Strikepoint.Game.Scenes;
 
-/// <summary>The widget panel of the engine showcase: a click counter, a slider driving two fill bars, and a text box.</summary>
+/// <summary>
+/// The screen UI of the engine showcase: a widget panel (a click counter, a slider driving two fill bars, a
+/// text box), a scrolled list of 50 level buttons, and a rifle turning in a UI rect, drawn by its own camera.
+/// </summary>
 public static class ShowcaseUi
 {
     static readonly Color PanelColor = new(0.08f, 0.1f, 0.14f, 0.82f);
     static readonly Color Accent = Color.FromHex("#F2A531");
     static readonly Color Track = new(1f, 1f, 1f, 0.18f);
+    static readonly Color StageColor = Color.FromHex("#3a4656");
+
+    // Far below the valley; only the preview camera draws the preview layer, so nothing of the world is in the way.
+    static readonly Vector3 PreviewSpot = new(0f, -60f, 0f);
 
     /// <summary>Builds the panel in <paramref name="scene"/> and returns the click-counter button, for its sound.</summary>
     public static UiButton Build(Scene scene)
@@ -74,6 +83,82 @@ public static class ShowcaseUi
         field.Placeholder = "Type here";
         field.CharacterLimit = 24;
         return button;
+    }
+
+    /// <summary>A panel with the 50 levels of a mode in a scrolled grid, a row cut at each edge to show the clipping.</summary>
+    public static void BuildLevelList(Scene scene)
+    {
+        var panelBox = UiSprites.RoundedBox(64, 64, 14f, Color.White, "panel");
+        var buttonBox = UiSprites.RoundedBox(48, 48, 10f, Color.White, "button");
+        var panel = scene.CreateObject("LevelPanel");
+        Rect(panel, anchor: Vector2.Zero, offset: new Vector2(24f, 24f), size: new Vector2(310f, 370f));
+        Image(panel, PanelColor, panelBox, 16f);
+        Text(scene, panel, "Title", "Levels", 24f, new Vector2(0f, 16f), new Vector2(280f, 32f)).Color = Accent;
+
+        var viewObj = scene.CreateObject("LevelList", panel);
+        Rect(viewObj, new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(280f, 250f));
+        var view = viewObj.AddComponent<UiScrollView>();
+        var content = scene.CreateObject("Levels", viewObj);
+        var grid = content.AddComponent<UiGridLayout>();
+        grid.Columns = 4;
+        grid.CellSize = new Vector2(62f, 50f);
+        grid.Spacing = new Vector2(8f, 8f);
+        grid.Padding = 4f;
+        view.Content = content.AddComponent<UiRect>();
+
+        var picked = Text(scene, panel, "Picked", "Pick a level", 20f, new Vector2(0f, 322f), new Vector2(280f, 30f));
+        for (var level = 1; level <= 50; level++)
+        {
+            var number = level.ToString(CultureInfo.InvariantCulture);
+            var buttonObj = scene.CreateObject("Level " + number, content);
+            buttonObj.AddComponent<UiRect>();
+            Image(buttonObj, Color.White, buttonBox, 10f);
+            var button = buttonObj.AddComponent<UiButton>();
+            button.NormalColor = new Color(0.22f, 0.45f, 0.78f);
+            button.HoverColor = new Color(0.3f, 0.56f, 0.9f);
+            button.PressedColor = new Color(0.14f, 0.32f, 0.6f);
+            var label = Text(scene, buttonObj, "Label", number, 22f, Vector2.Zero, Vector2.Zero);
+            label.Rect!.Stretch();
+            label.Alignment = UiTextAlignment.Center;
+            var caption = "Level " + number;
+            button.OnClick += () => picked.Text = caption;
+        }
+        view.ScrollPosition = new Vector2(0f, 25f);
+    }
+
+    /// <summary>A rifle on a turntable, drawn by a camera that shows only the preview layer into a rect of a panel.</summary>
+    public static void BuildPreview(Scene scene, Mesh rifle)
+    {
+        var panel = scene.CreateObject("PreviewPanel");
+        Rect(panel, anchor: Vector2.One, offset: new Vector2(-24f, -24f), size: new Vector2(440f, 190f));
+        Image(panel, PanelColor, UiSprites.RoundedBox(64, 64, 14f, Color.White, "panel"), 16f);
+        Text(scene, panel, "Title", "Armoury preview", 22f, new Vector2(0f, 14f), new Vector2(400f, 30f)).Color = Accent;
+        var stage = scene.CreateObject("PreviewStage", panel);
+        var stageRect = Rect(stage, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(400f, 124f));
+        Image(stage, StageColor, UiSprites.RoundedBox(32, 32, 8f, Color.White, "stage"), 8f);
+        // A child of the stage draws over the turning rifle.
+        var price = Text(scene, stage, "Price", "1200 coins", 18f, new Vector2(0f, 96f), new Vector2(380f, 24f));
+        price.Alignment = UiTextAlignment.Right;
+
+        var model = scene.CreateObject("PreviewRifle");
+        model.Layer = Layers.Preview;
+        model.Transform.Position = PreviewSpot;
+        model.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var renderer = model.AddComponent<MeshRenderer>();
+        renderer.Mesh = rifle;
+        renderer.Material = Material.Lit(Color.White);
+        model.AddComponent<Turntable>();
+
+        var eye = scene.CreateObject("PreviewCamera");
+        eye.Transform.Position = PreviewSpot + new Vector3(0f, 0.25f, -1f);
+        eye.Transform.LookAt(PreviewSpot);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 32f;
+        camera.NearClip = 0.05f;
+        camera.FarClip = 10f;
+        camera.CullingMask = LayerMask.Of(Layers.Preview);
+        camera.ClearMode = CameraClear.DepthOnly;
+        camera.ViewportRect = stageRect;
     }
 
     static UiSlider Slider(Scene scene, SceneObject parent, Vector2 offset, Vector2 size)

@@ -48,7 +48,7 @@ public class UiButtonTests
         using var _ = t;
         button.Interactable = false;
         t.Click(150, 120);
-        Assert.False(t.Host.Ui.TryPress("Play"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Play"));
         button.Interactable = true;
         button.Enabled = false;
         t.Click(150, 120);
@@ -56,7 +56,7 @@ public class UiButtonTests
         button.Enabled = true;
         button.SceneObject.SetActive(false);
         t.Click(150, 120);
-        Assert.False(t.Host.Ui.TryPress("Play"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Play"));
         Assert.Empty(clicks);
 
         button.SceneObject.SetActive(true);

@@ -42,10 +42,10 @@ public class UiInputFieldTests
         Assert.Equal("Abc", field.Text);
         t.Tap(Key.Backspace);
         Assert.Equal("Ab", field.Text);
-        Assert.True(t.Host.Ui.TypeIntoFocused("!"));
+        Assert.True(t.Host.Ui.Automation.TypeIntoFocused("!"));
         t.Tap(Key.Enter);
         Assert.False(field.IsFocused);
-        Assert.False(t.Host.Ui.TypeIntoFocused("more"));
+        Assert.False(t.Host.Ui.Automation.TypeIntoFocused("more"));
         Assert.Equal(["Abc", "Ab", "Ab!"], changes);
         Assert.Equal(["Ab!"], ends);
     }
@@ -56,7 +56,7 @@ public class UiInputFieldTests
         var (t, field, _, ends) = Field();
         using var _ = t;
         t.Click(150, 120);
-        t.Host.Ui.TypeIntoFocused("Rex");
+        t.Host.Ui.Automation.TypeIntoFocused("Rex");
         t.Click(900, 600);
         Assert.False(field.IsFocused);
         Assert.Equal(["Rex"], ends);
@@ -73,9 +73,9 @@ public class UiInputFieldTests
         var (t, field, _, _) = Field(limit: 5);
         using var _ = t;
         Assert.True(field.Focus());
-        t.Host.Ui.TypeIntoFocused("abcd😀");  // the emoji needs two units and only one is left
+        t.Host.Ui.Automation.TypeIntoFocused("abcd😀");  // the emoji needs two units and only one is left
         Assert.Equal("abcd", field.Text);
-        t.Host.Ui.TypeIntoFocused("efg");
+        t.Host.Ui.Automation.TypeIntoFocused("efg");
         Assert.Equal("abcde", field.Text);
         field.Text = "0123456789";
         Assert.Equal("01234", field.Text);
@@ -106,9 +106,9 @@ public class UiInputFieldTests
     {
         var (t, field, _, _) = Field();
         using var _ = t;
-        Assert.True(t.Host.Ui.AnyVisibleTextContains("Type here"));
+        Assert.True(t.Host.Ui.Automation.AnyVisibleTextContains("Type here"));
         field.Text = "Rex";
-        Assert.False(t.Host.Ui.AnyVisibleTextContains("Type here"));
-        Assert.True(t.Host.Ui.AnyVisibleTextContains("Rex"));
+        Assert.False(t.Host.Ui.Automation.AnyVisibleTextContains("Type here"));
+        Assert.True(t.Host.Ui.Automation.AnyVisibleTextContains("Rex"));
     }
 }

@@ -18,9 +18,9 @@ public class UiQueryTests
             inner.AddComponent<UiText>().Text = "  Carry on ";
             deep.OnClick += () => clicks.Add("resume");
         });
-        Assert.True(t.Host.Ui.TryPress("pausebtn"));
-        Assert.True(t.Host.Ui.TryPress("PAUSE"));
-        Assert.True(t.Host.Ui.TryPress("carry on"));
+        Assert.True(t.Host.Ui.Automation.TryPress("pausebtn"));
+        Assert.True(t.Host.Ui.Automation.TryPress("PAUSE"));
+        Assert.True(t.Host.Ui.Automation.TryPress("carry on"));
         Assert.Equal(["pause", "pause", "resume"], clicks);
     }
 
@@ -47,12 +47,12 @@ public class UiQueryTests
         hidden.SceneObject.SetActive(false);
         disabled.Interactable = false;
         label.Enabled = false;
-        Assert.False(t.Host.Ui.TryPress("Hidden"));
-        Assert.False(t.Host.Ui.TryPress("Disabled"));
-        Assert.False(t.Host.Ui.TryPress("Go"));
-        Assert.False(t.Host.Ui.TryPress("Nowhere"));
-        Assert.False(t.Host.Ui.TryPress("Missing"));
-        Assert.True(t.Host.Ui.TryPress("Plain"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Hidden"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Disabled"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Go"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Nowhere"));
+        Assert.False(t.Host.Ui.Automation.TryPress("Missing"));
+        Assert.True(t.Host.Ui.Automation.TryPress("Plain"));
         Assert.Equal(1, clicks);
     }
 
@@ -83,16 +83,16 @@ public class UiQueryTests
         });
         disabledText.Enabled = false;
         var texts = new List<string>();
-        t.Host.Ui.CollectVisibleTexts(texts);
+        t.Host.Ui.Automation.CollectVisibleTexts(texts);
         Assert.Equal(["Mission: 1", "3 / 20", "Enter name"], texts);
-        Assert.True(t.Host.Ui.AnyVisibleTextContains("/ 20"));
-        Assert.False(t.Host.Ui.AnyVisibleTextContains("secret"));
-        Assert.False(t.Host.Ui.AnyVisibleTextContains("floating"));
+        Assert.True(t.Host.Ui.Automation.AnyVisibleTextContains("/ 20"));
+        Assert.False(t.Host.Ui.Automation.AnyVisibleTextContains("secret"));
+        Assert.False(t.Host.Ui.Automation.AnyVisibleTextContains("floating"));
 
         panel.SetActive(false);
-        Assert.False(t.Host.Ui.AnyVisibleTextContains("3 / 20"));
+        Assert.False(t.Host.Ui.Automation.AnyVisibleTextContains("3 / 20"));
         texts.Clear();
-        t.Host.Ui.CollectVisibleTexts(texts);
+        t.Host.Ui.Automation.CollectVisibleTexts(texts);
         Assert.Equal(["Mission: 1", "Enter name"], texts);
     }
 }

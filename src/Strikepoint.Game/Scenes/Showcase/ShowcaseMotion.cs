@@ -13,13 +13,14 @@ namespace Strikepoint.Game.Scenes.Showcase;
 /// <summary>
 /// The moving half of the showcase: a crate falling onto the terrain, a sweeping ray, a trigger pad the
 /// walking camera crosses, two soldiers patrolling round a wall, and a soldier and a dog going through
-/// every pose, the soldier's hands held on two moving balls by IK.
+/// every pose, the soldier's hands held on two moving balls by IK. The patrols carry health bars.
 /// </summary>
 public static class ShowcaseMotion
 {
     static readonly Mesh Cube = MeshFactory.Cube();
     static readonly Color Khaki = Color.FromHex("#6f7a4a");
     static readonly Color Stone = Color.FromHex("#8f8a80");
+    static readonly Color HealthColor = Color.FromHex("#3dff5a");
 
     public static void Build(Scene scene, HeightField field, SceneObject camera)
     {
@@ -110,7 +111,7 @@ public static class ShowcaseMotion
     /// <summary>A rifle in the hand, drawn by a second camera over the world so that walls never cut into it.</summary>
     static void BuildWeapon(Scene scene, SceneObject camera)
     {
-        camera.GetComponent<Camera>()!.CullingMask = LayerMask.Everything.Without(CombatLayers.Weapon);
+        camera.GetComponent<Camera>()!.CullingMask = LayerMask.Everything.Without(CombatLayers.Weapon).Without(Layers.Preview);
         var weaponView = scene.CreateObject("Weapon Camera", camera);
         var overlay = weaponView.AddComponent<Camera>();
         overlay.Order = 1;
@@ -119,33 +120,39 @@ public static class ShowcaseMotion
         overlay.NearClip = 0.02f;
         overlay.FarClip = 5f;
 
-        var metal = Color.FromHex("#2e3238");
-        var wood = Color.FromHex("#6b4a30");
-        var barrel = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var rifle = scene.CreateObject("Rifle", camera);
         rifle.Layer = CombatLayers.Weapon;
         rifle.Transform.LocalPosition = new Vector3(0.3f, -0.27f, 0.62f);
         rifle.Transform.LocalRotation = Transform.QuaternionFromEuler(new Vector3(2f, -4f, 0f));
         var renderer = rifle.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Merge("rifle",
+        renderer.Mesh = RifleMesh();
+        renderer.Material = Material.Lit(Color.White);
+    }
+
+    /// <summary>The showcase rifle, 0.9 m long along +z, its grip at the origin.</summary>
+    public static Mesh RifleMesh()
+    {
+        var metal = Color.FromHex("#2e3238");
+        var wood = Color.FromHex("#6b4a30");
+        var barrel = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        return MeshFactory.Merge("rifle",
             MeshPart.At(Cube, Vector3.Zero, metal, scale: new Vector3(0.07f, 0.09f, 0.5f)),
             MeshPart.At(MeshFactory.Cylinder(0.5f, 1f, 10), new Vector3(0f, 0.015f, 0.42f), metal, barrel, new Vector3(0.03f, 0.36f, 0.03f)),
             MeshPart.At(Cube, new Vector3(0f, -0.11f, 0.08f), metal, Transform.QuaternionFromEuler(new Vector3(-12f, 0f, 0f)), new Vector3(0.05f, 0.15f, 0.08f)),
             MeshPart.At(Cube, new Vector3(0f, -0.02f, -0.34f), wood, scale: new Vector3(0.06f, 0.12f, 0.22f)),
             MeshPart.At(Cube, new Vector3(0f, -0.02f, 0.18f), wood, scale: new Vector3(0.075f, 0.07f, 0.2f)),
             MeshPart.At(Cube, new Vector3(0f, 0.07f, 0.05f), metal, scale: new Vector3(0.025f, 0.04f, 0.12f)));
-        renderer.Material = Material.Lit(Color.White);
     }
 
     static void BuildPatrol(Scene scene, HeightField field)
     {
         var wallCentre = Ground(field, -6f, 1.5f);
         Block(scene, "Stone Wall", wallCentre + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 2f, 6f), Stone);
-        Soldier(scene, "Patrol A", Ground(field, -10f, 1f), Ground(field, -2f, 2.5f), Khaki);
-        Soldier(scene, "Patrol B", Ground(field, -2f, 0.5f), Ground(field, -10f, 2f), Color.FromHex("#5a6b7c"));
+        Soldier(scene, "Patrol A", Ground(field, -10f, 1f), Ground(field, -2f, 2.5f), Khaki, health: 0.7f);
+        Soldier(scene, "Patrol B", Ground(field, -2f, 0.5f), Ground(field, -10f, 2f), Color.FromHex("#5a6b7c"), health: 0.35f);
     }
 
-    static void Soldier(Scene scene, string name, Vector3 start, Vector3 end, Color uniform)
+    static void Soldier(Scene scene, string name, Vector3 start, Vector3 end, Color uniform, float health)
     {
         var soldier = scene.CreateObject(name);
         soldier.Layer = CombatLayers.Npc;
@@ -158,6 +165,11 @@ public static class ShowcaseMotion
         var patrol = soldier.AddComponent<Patrol>();
         patrol.PointA = start;
         patrol.PointB = end;
+        var bar = soldier.AddComponent<FillBar>();
+        bar.Offset = new Vector3(0f, 2.15f, 0f);
+        bar.Size = new Vector2(1f, 0.14f);
+        bar.FillAmount = health;
+        bar.FillColor = HealthColor;
     }
 
     static void BuildPoses(Scene scene, HeightField field)

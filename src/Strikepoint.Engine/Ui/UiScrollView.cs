@@ -1,0 +1,105 @@
+using System.Numerics;
+
+namespace Strikepoint.Engine.Ui;
+
+/// <summary>
+/// A viewport onto content larger than itself: the level buttons of a mode, a weapon list, a calendar. The
+/// scroll view's rect is the viewport and clips what lies below it; <see cref="Content"/> is a rect under it,
+/// pinned at its top-left corner, whose <see cref="UiRect.Size"/> is the size of the whole content (a
+/// <see cref="UiGridLayout"/> on it sets that). The mouse wheel over the viewport scrolls it, and so does
+/// dragging it, also a drag that starts on a button in the content.
+/// </summary>
+public sealed class UiScrollView : UiControl
+{
+    UiRect? content;
+    Vector2 position;
+    Vector2 dragFrom;
+    Vector2 dragStart;
+    bool horizontal;
+    bool vertical = true;
+
+    /// <summary>The rect that moves; setting it pins the rect's anchors and pivot to its top-left corner.</summary>
+    public UiRect? Content
+    {
+        get => content;
+        set
+        {
+            content = value;
+            if (value is not null)
+                value.AnchorMin = value.AnchorMax = value.Pivot = Vector2.Zero;
+            ScrollPosition = position;
+        }
+    }
+
+    /// <summary>Whether the content moves sideways.</summary>
+    public bool Horizontal
+    {
+        get => horizontal;
+        set { horizontal = value; ScrollPosition = position; }
+    }
+
+    /// <summary>Whether the content moves up and down; on by default.</summary>
+    public bool Vertical
+    {
+        get => vertical;
+        set { vertical = value; ScrollPosition = position; }
+    }
+
+    /// <summary>Reference units one notch of the mouse wheel moves the content.</summary>
+    public float WheelStep { get; set; } = 60f;
+
+    /// <summary>
+    /// How far the content is scrolled, in reference units: (0, 0) shows its top-left corner. Kept between 0
+    /// and <see cref="MaxScrollPosition"/> on the axes that move, and 0 on the others.
+    /// </summary>
+    public Vector2 ScrollPosition
+    {
+        get => position;
+        set
+        {
+            var v = new Vector2(float.IsFinite(value.X) ? value.X : 0f, float.IsFinite(value.Y) ? value.Y : 0f);
+            // Until the viewport has been laid out only the lower limit is known; the layout clamps the rest.
+            var max = IsActiveAndEnabled ? MaxScrollPosition : new Vector2(float.MaxValue);
+            v = new Vector2(horizontal ? Math.Clamp(v.X, 0f, max.X) : 0f, vertical ? Math.Clamp(v.Y, 0f, max.Y) : 0f);
+            position = v;
+            if (content is not null)
+                content.Offset = -v;
+        }
+    }
+
+    /// <summary>How far the content can scroll: how much larger than the viewport it is, in reference units.</summary>
+    public Vector2 MaxScrollPosition
+    {
+        get
+        {
+            if (content is null || Rect is not { } viewport)
+                return Vector2.Zero;
+            var area = viewport.ScreenRect;
+            var scale = Host.Ui.Scale;
+            return Vector2.Max(Vector2.Zero, content.Size - new Vector2(area.Width, area.Height) / scale);
+        }
+    }
+
+    /// <summary>Pulls the position back inside the content after the content or the viewport changed size; true if it moved.</summary>
+    internal bool Clamp()
+    {
+        var before = position;
+        ScrollPosition = position;
+        return position != before;
+    }
+
+    /// <summary>Scrolls by wheel notches: a notch up shows what lies above, or to the left when only sideways scrolling is on.</summary>
+    internal void Wheel(float notches)
+    {
+        var step = notches * WheelStep;
+        ScrollPosition = vertical ? position - new Vector2(0f, step) : position - new Vector2(step, 0f);
+    }
+
+    protected override void OnPress(Vector2 position)
+    {
+        dragFrom = position;
+        dragStart = this.position;
+    }
+
+    protected override void OnDrag(Vector2 position) => ScrollPosition = dragStart - (position - dragFrom) / Host.Ui.Scale;
+}
