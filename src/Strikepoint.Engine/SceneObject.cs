@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     readonly List<Component> components = [];
     bool activeSelf = true;
+    bool isStatic;
     int layer;
 
     internal SceneObject(string name, Scene scene)
@@ -34,6 +35,26 @@ public sealed class SceneObject
     }
 
     public Transform Transform { get; }
+
+    /// <summary>
+    /// True for level geometry that stays where the scene put it: walls, buildings, props, terrain pieces.
+    /// The mesh renderers on a static object are merged with the other static meshes around it and drawn a
+    /// few draws for a whole area; nothing else changes for it (its colliders are hit by rays and overlaps
+    /// as before, its components run). Set it while building the scene. It applies to this object only,
+    /// not to its children. A static object may still move, change or go away, but each time its area is
+    /// merged again, which costs about what drawing the area once object by object would.
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value)
+                return;
+            isStatic = value;
+            StaticChanged();
+        }
+    }
 
     public Scene Scene { get; internal set; }
 
@@ -226,6 +247,16 @@ public sealed class SceneObject
             t.GetChild(i).SceneObject.RefreshActive();
             if (t.ChildrenVersion != version)
                 i = -1;
+        }
+    }
+
+    // Renderers listed already move between the drawn-alone and the merged lists.
+    void StaticChanged()
+    {
+        foreach (var c in components)
+        {
+            if (c is Rendering.MeshRenderer { IsActiveAndEnabled: true } renderer)
+                renderer.StaticChanged();
         }
     }
 
