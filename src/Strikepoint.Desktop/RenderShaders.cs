@@ -1,3 +1,5 @@
+using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Desktop;
 
 /// <summary>
@@ -27,6 +29,60 @@ internal static class RenderShaders
             fragColor = vertexColor;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// For a rig's pieces drawn as one mesh: each vertex names its piece, whose world matrix places it. Drawn
+    /// with an identity model matrix, so mvp is the view and projection alone.
+    /// </summary>
+    public static readonly string SkinnedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[{{RigSkin.MaxPieces}}];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat4 piece = boneMatrices[int(vertexBoneIds.x + 0.5)];
+            vec4 world = piece * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // Pieces are scaled boxes: normals take the inverse transpose.
+            fragNormal = transpose(inverse(mat3(piece))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>For one mesh drawn many times in one draw, each copy placed by its own model matrix.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
         }
         """;
 

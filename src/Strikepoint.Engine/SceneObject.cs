@@ -30,7 +30,10 @@ public sealed class SceneObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (layer == value)
+                return;
             layer = value;
+            Host.Rendering.Changed();
         }
     }
 
@@ -219,6 +222,7 @@ public sealed class SceneObject
 
     internal void ParentChanged()
     {
+        Host.Rendering.Changed();
         Scene.RootsChanged(this);
         RefreshActive();
     }

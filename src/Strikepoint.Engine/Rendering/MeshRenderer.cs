@@ -12,6 +12,9 @@ public sealed class MeshRenderer : RenderComponent
     /// <summary>Null draws the mesh in plain lit white.</summary>
     public Material? Material { get; set; }
 
+    /// <summary>The skin that draws this mesh as one piece of an animated rig; null while it is drawn alone (or merged, when static).</summary>
+    public RigSkin? Skin { get; internal set; }
+
     /// <summary>The object's static flag changed while this renderer is listed: list it again where it now belongs.</summary>
     internal void StaticChanged()
     {
@@ -19,7 +22,22 @@ public sealed class MeshRenderer : RenderComponent
         Register(Registry);
     }
 
-    private protected override void Register(RenderRegistry registry) => registry.MeshRenderers.Add(this);
+    /// <summary>Its place among the static geometry's renderers; -1 when it is not there.</summary>
+    internal int StaticSlot { get; set; } = -1;
 
-    private protected override void Unregister(RenderRegistry registry) => registry.MeshRenderers.Remove(this);
+    private protected override void Register(RenderRegistry registry)
+    {
+        registry.Changed();
+        if (SceneObject.IsStatic)
+            registry.StaticGeometry.Add(this);
+        else
+            registry.MeshRenderers.Add(this);
+    }
+
+    private protected override void Unregister(RenderRegistry registry)
+    {
+        registry.Changed();
+        registry.MeshRenderers.Remove(this);
+        registry.StaticGeometry.Remove(this);
+    }
 }
