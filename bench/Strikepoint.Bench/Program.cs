@@ -7,6 +7,7 @@ IBenchmark[] all =
     new NavigationBenchmark(),
     new PhysicsBenchmark(),
     new UiBenchmark(),
+    new RenderBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -17,6 +17,8 @@ internal readonly struct RenderView
 
     public static RenderView For(Camera camera, float aspect, float drawDistance) => new(ViewFrustum.For(camera, aspect, drawDistance));
 
+    public static RenderView For(in ViewFrustum frustum) => new(frustum);
+
     public Vector3 Eye => Frustum.Eye;
 
     public Vector3 Right => Frustum.Right;
