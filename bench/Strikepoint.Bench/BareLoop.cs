@@ -3,7 +3,6 @@ using Raylib_cs;
 using Strikepoint.Desktop;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
-using Strikepoint.Engine.Ui;
 using Mesh = Raylib_cs.Mesh;
 using RlColor = Raylib_cs.Color;
 
@@ -11,8 +10,8 @@ namespace Strikepoint.Bench;
 
 /// <summary>
 /// The floor our renderer is measured against: the same final meshes (the town's merged cells, each
-/// soldier's skin, the rifle), the same shaders, the same sky strips, particles and HUD texts, drawn by
-/// plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
+/// soldier's skin, the rifle), the same shaders, the same sky strips, particles and HUD texts, in the same
+/// order (cells near to far, the sky behind them), drawn by plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
 /// bookkeeping. What our frame costs beyond this is what the engine and our renderer add.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
@@ -20,10 +19,13 @@ internal sealed unsafe class BareLoop : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
+    static readonly Comparison<(int Index, float Distance)> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
     readonly List<Frame> frames = [];
     readonly RenderMeshCache meshes = new();
     readonly List<(Mesh Gpu, Engine.Bounds Bounds)> batches = [];
     readonly List<Mesh> skins = [];
+    readonly List<(int Index, float Distance)> order = [];
     readonly RenderProgram meshProgram;
     readonly RenderProgram skinProgram;
     readonly RenderProgram batchProgram;
@@ -36,6 +38,7 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly SceneEnvironment environment;
     readonly float fieldOfView;
     readonly float drawDistance;
+    readonly float far;
     int next;
 
     /// <summary>One frame as the engine left it: where the eye was, every skin's piece matrices and bounds, every particle.</summary>
@@ -55,6 +58,7 @@ internal sealed unsafe class BareLoop : IDisposable
         var registry = host.Rendering;
         environment = host.Scenes.Current.Environment;
         fieldOfView = camera.FieldOfView;
+        far = camera.FarClip;
         drawDistance = MathF.Min(camera.FarClip, environment.FogHidesBeyond);
         foreach (var batch in registry.StaticGeometry.Batches)
             batches.Add((meshes.Get(batch.Mesh)!.Value, batch.Bounds));
@@ -68,8 +72,11 @@ internal sealed unsafe class BareLoop : IDisposable
         foreach (var program in (ReadOnlySpan<RenderProgram>)[meshProgram, skinProgram, batchProgram])
             program.SetView(sun, environment, Vector3.Zero, 1f);
         meshProgram.SetUnlit(false);
+        meshProgram.SetTextured(false);
         skinProgram.SetUnlit(false);
+        skinProgram.SetTextured(false);
         batchProgram.SetUnlit(true);
+        batchProgram.SetTextured(true);
         Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
         meshMaterial = Raylib.LoadMaterialDefault();
         meshMaterial.Shader = meshProgram.Shader;
@@ -119,13 +126,18 @@ internal sealed unsafe class BareLoop : IDisposable
         var multisampled = multisample is not null && multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frustum = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.1f, drawDistance);
         var view = RenderView.For(frustum);
-        RenderSky.Draw(view, environment, new ScreenRect(0f, 0f, width, height));
-        Set3D(view, 400f);
+        RenderSky.Clear(environment);
+        Set3D(view, far);
+        order.Clear();
         for (var i = 0; i < batches.Count; i++)
         {
-            if (frustum.SeesBox(batches[i].Bounds))
-                Raylib.DrawMesh(batches[i].Gpu, meshMaterial, Matrix4x4.Identity);
+            var box = batches[i].Bounds;
+            if (frustum.SeesBox(box))
+                order.Add((i, Vector3.Distance(frame.Eye, Vector3.Clamp(frame.Eye, box.Min, box.Max))));
         }
+        order.Sort(nearestFirst);
+        for (var i = 0; i < order.Count; i++)
+            Raylib.DrawMesh(batches[order[i].Index].Gpu, meshMaterial, Matrix4x4.Identity);
         for (var i = 0; i < skins.Count; i++)
         {
             if (!frustum.SeesBox(frame.SkinBounds[i]))
@@ -138,6 +150,8 @@ internal sealed unsafe class BareLoop : IDisposable
             skin.BoneCount = matrices.Length;
             Raylib.DrawMesh(skin, skinMaterial, Matrix4x4.Identity);
         }
+        RenderSky.DrawBehind(view, environment, far);
+        Rlgl.EnableBackfaceCulling();
         DrawParticles(frame, view);
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

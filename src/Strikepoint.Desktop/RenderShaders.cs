@@ -107,7 +107,7 @@ internal static class RenderShaders
         }
         """;
 
-    /// <summary>A sun, ambient light blended from ground to sky by the normal, and fog by distance.</summary>
+    /// <summary>A sun, ambient light blended from ground to sky by the normal, fog by distance, and the texture only when there is one.</summary>
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -124,10 +124,14 @@ internal static class RenderShaders
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Most surfaces have no texture; a software renderer spends more on a texture fetch than on the light.
+            vec4 base = colDiffuse * fragColor;
+            if (textured > 0.5)
+                base *= texture(texture0, fragTexCoord);
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {

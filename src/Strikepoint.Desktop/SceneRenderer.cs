@@ -28,9 +28,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly float[] fogScaleByQuality = [0.65f, 0.85f, 1f];
     static readonly int[] particleStrideByQuality = [2, 1, 1];
     static readonly Comparison<BlendedDraw> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<NearDraw> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
-    // Fewer copies of one mesh than this are drawn one by one; the instanced draw's own set-up costs about as much.
-    const int InstancedFrom = 8;
+    /// <summary>Fewer copies of one mesh in one look than this are drawn one by one: an instanced draw's own set-up costs about as much.</summary>
+    public const int DefaultInstancedFrom = 8;
 
     static readonly Comparison<OpaqueDraw> byMeshAndLook = static (a, b) =>
     {
@@ -43,6 +44,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<BlendedDraw> blended = [];
     readonly List<OpaqueDraw> opaque = [];
     readonly List<StaticBatch> visibleBatches = [];
+    readonly List<NearDraw> nearFirst = [];
     Matrix4x4[] instanceTransforms = new Matrix4x4[64];
     Matrix4x4* pieceMatrices;
     RenderProgram? meshProgram;
@@ -60,8 +62,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly record struct BlendedDraw(MeshRenderer Renderer, Mesh Gpu, Matrix4x4 Model, float Depth);
 
+    readonly record struct NearDraw(StaticBatch Batch, float Distance);
+
     // One opaque mesh to draw, with keys that bring copies of one mesh in one look next to each other.
     readonly record struct OpaqueDraw(MeshRenderer Renderer, Mesh Gpu, Matrix4x4 Model, int MeshKey, long LookKey, bool Mirrored);
+
+    /// <summary>How many copies of one mesh in one look are drawn in one instanced draw; the render benchmark compares.</summary>
+    public int InstancedFrom { get; set; } = DefaultInstancedFrom;
 
     /// <summary>Draw calls the 3D scene took in the last frame: meshes, instanced meshes, and batches of quads.</summary>
     public int DrawCalls { get; private set; }
@@ -128,7 +135,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!meshProgram.IsValid || !skinProgram.IsValid || !instanceProgram.IsValid || !batchProgram.IsValid)
             host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
         batchProgram.SetUnlit(true);
+        batchProgram.SetTextured(true);
         skinProgram.SetUnlit(false);
+        skinProgram.SetTextured(false);
         var white4 = Vector4.One;
         Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), white4, ShaderUniformDataType.Vec4);
         material = Raylib.LoadMaterialDefault();
@@ -209,8 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
         if (clearSky)
         {
-            RenderSky.Draw(view, environment, picture);
-            drawCalls++;
+            RenderSky.Clear(environment);
         }
         else
         {
@@ -231,6 +239,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport((int)MathF.Round(picture.X), screenHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
         Begin3D(view, camera.FarClip);
         DrawMeshes(registry, camera, view);
+        if (clearSky)
+        {
+            RenderSky.DrawBehind(view, environment, camera.FarClip);
+            Rlgl.EnableBackfaceCulling();
+            drawCalls++;
+        }
+        DrawBlended();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(batchProgram.Shader);
@@ -273,12 +288,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         opaque.Clear();
         var level = registry.StaticGeometry;
         level.GetVisible(camera, view.Frustum, visibleBatches);
+        // Near to far, so that what the near cells hide fails the depth test before it is shaded.
+        nearFirst.Clear();
         for (var i = 0; i < visibleBatches.Count; i++)
+            nearFirst.Add(new NearDraw(visibleBatches[i], DistanceToBox(view.Eye, visibleBatches[i].Bounds)));
+        nearFirst.Sort(nearestFirst);
+        for (var i = 0; i < nearFirst.Count; i++)
         {
-            var batch = visibleBatches[i];
+            var batch = nearFirst[i].Batch;
             if (meshes.Get(batch.Mesh) is { } gpu)
                 DrawBatch(gpu, batch);
         }
+        nearFirst.Clear();
         visibleBatches.Clear();
         for (var i = 0; i < level.Unmerged.Count; i++)
             Consider(level.Unmerged[i], camera, view);
@@ -296,6 +317,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Consider(list[i], camera, view);
         }
         DrawOpaque();
+    }
+
+    /// <summary>The transparent meshes that <see cref="DrawMeshes"/> set aside, far to near, over the opaque ones and the sky.</summary>
+    void DrawBlended()
+    {
         if (blended.Count == 0)
             return;
         blended.Sort(farthestFirst);
@@ -391,6 +417,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
         instanceProgram!.SetUnlit(look?.Unlit ?? false);
+        instanceProgram.SetTextured(look?.Texture is not null);
         fixed (Matrix4x4* transforms = instanceTransforms)
             Raylib.DrawMeshInstanced(opaque[from].Gpu, instanceMaterial, transforms, count);
         drawCalls++;
@@ -403,6 +430,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = RlColor.White;
         map->Texture = batch.Texture is { } image ? textures.Get(image) : white;
         meshProgram!.SetUnlit(batch.Unlit);
+        meshProgram.SetTextured(batch.Texture is not null);
         Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
@@ -428,6 +456,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
         meshProgram!.SetUnlit(look?.Unlit ?? false);
+        meshProgram.SetTextured(look?.Texture is not null);
         // A mirroring transform turns its faces inside out; cull the other side while it draws.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored)
@@ -437,6 +466,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetCullFace(CullFront);
         drawCalls++;
     }
+
+    static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.Distance(point, Vector3.Clamp(point, box.Min, box.Max));
 
     static long PackedColor(EngineColor c) => (uint)(c.R8 << 24 | c.G8 << 16 | c.B8 << 8 | c.A8);
 
