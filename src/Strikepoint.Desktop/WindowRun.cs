@@ -16,6 +16,7 @@ internal static class WindowRun
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Strikepoint");
+        DisplayCheck.Release();
         try
         {
             // Escape belongs to the game's menus, not to closing the window.

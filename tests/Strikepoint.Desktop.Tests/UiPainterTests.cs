@@ -27,7 +27,10 @@ public sealed class UiPainterTests : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        // As the game does: a connection held across the window's opening keeps the screen from resetting under it.
+        Assert.True(DisplayCheck.CanOpenDisplay(out var reason), reason);
         Raylib.InitWindow(Width, Height, "painter test");
+        DisplayCheck.Release();
         try
         {
             using var host = new EngineHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false });
