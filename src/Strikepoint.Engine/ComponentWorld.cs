@@ -158,6 +158,7 @@ internal sealed class ComponentWorld(EngineHost host)
 
     public void RunAppPause(bool paused)
     {
+        using var scope = host.EnterIfNeeded();
         var count = appPause.BeginPass();
         for (var i = 0; i < count; i++)
         {
@@ -224,6 +225,9 @@ internal sealed class ComponentWorld(EngineHost host)
 
     void Guard(Component c, Action<Component> call, string what)
     {
+        // Lifecycle calls made between frames (a test adding a component, the desktop pausing) still see
+        // their own host through the facades.
+        using var scope = host.InFrame ? default : host.EnterIfNeeded();
         try { call(c); }
         catch (Exception e) { Report(c, what, e); }
     }

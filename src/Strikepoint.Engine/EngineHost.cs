@@ -11,12 +11,16 @@ namespace Strikepoint.Engine;
 
 /// <summary>
 /// Owns one running game: its clock, scenes, preference store, subsystems and devices, and runs its frames.
-/// A frame reads input, runs the physics steps that are due, the frame components, the timed sequences
-/// and scheduled calls, the after-frame components and the animators' IK pass, and then draws.
+/// The static facades (<see cref="Clock"/>, <see cref="Scenes"/>, <c>Prefs</c>, <see cref="Log"/>, ...) reach
+/// the host that is current on the calling thread: a host is current while it runs a frame, builds or
+/// replaces a scene, calls a component's lifecycle method, shuts down, or while it is entered with
+/// <see cref="Enter"/>. Creating a host does not make it current, so a second host never takes the
+/// facades from a first one.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    [ThreadStatic] static EngineHost? current;
+    // The hosts entered on this thread, innermost last; the facades read the last one.
+    [ThreadStatic] static List<EngineHost>? entered;
 
     readonly IRenderOutput? renderer;
     readonly IInputDevice? inputDevice;
@@ -24,7 +28,6 @@ public sealed class EngineHost : IDisposable
 
     public EngineHost(EngineOptions options)
     {
-        current = this;
         Log = new Logger { MinimumLevel = options.LogLevel, WriteToConsole = options.LogToConsole };
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         if (options.LogToFile)
@@ -47,10 +50,50 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, options.Scenes);
     }
 
-    /// <summary>The host running on this thread.</summary>
-    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine host runs on this thread.");
+    /// <summary>The host current on this thread; see the class remarks for when a host is current.</summary>
+    public static EngineHost Current
+    {
+        get
+        {
+            var list = entered;
+            return list is { Count: > 0 } ? list[^1] : throw new InvalidOperationException("No engine host is current on this thread: run a frame, or reach the host between frames inside 'using (host.Enter())'.");
+        }
+    }
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => entered is { Count: > 0 };
+
+    /// <summary>True while this host is the current one on the calling thread.</summary>
+    public bool IsCurrent => entered is { Count: > 0 } list && list[^1] == this;
+
+    /// <summary>
+    /// Makes this host current on this thread until the returned scope is disposed, which makes the host that
+    /// was current before current again. Scopes nest; entering costs no allocation once the thread has entered
+    /// a host before.
+    /// </summary>
+    public HostScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        (entered ??= []).Add(this);
+        return new HostScope(this);
+    }
+
+    /// <summary>Makes this host current unless it already is; the scope undoes only what it did.</summary>
+    internal HostScope EnterIfNeeded() => IsCurrent || disposed ? default : Enter();
+
+    internal void Leave()
+    {
+        var list = entered;
+        if (list is null)
+            return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] == this)
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     public GameClock Clock { get; }
 
@@ -94,7 +137,7 @@ public sealed class EngineHost : IDisposable
     public void RunFrame(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        current = this;
+        using var scope = Enter();
         InFrame = true;
         try
         {
@@ -128,6 +171,8 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    bool IsCurrentSomewhere() => entered is { } list && list.Contains(this);
+
     /// <summary>Runs <paramref name="count"/> frames of equal length, as a headless run does.</summary>
     public void RunFrames(int count, float frameSeconds = 1f / 60f)
     {
@@ -138,13 +183,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float frameSeconds = 1f / 60f) => RunFrames((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
 
-    /// <summary>Saves the preference store and ends every object; the host cannot run afterwards.</summary>
+    /// <summary>
+    /// Saves the preference store and ends every object; the host cannot run afterwards. The host that was
+    /// current before this one was entered (if any) is current again afterwards.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        using var scope = Enter();
         disposed = true;
-        current = this;
         try
         {
             Prefs.Save();
@@ -157,7 +205,9 @@ public sealed class EngineHost : IDisposable
             Schedules.Clear();
             World.Clear();
             Log.Dispose();
-            current = null;
+            // Entries left by scopes that were never disposed would keep a dead host current.
+            while (IsCurrentSomewhere())
+                Leave();
         }
     }
 }

@@ -40,6 +40,7 @@ public sealed class SceneManager
     {
         if (!CheckIndex(index))
             return;
+        using var scope = host.EnterIfNeeded();
         var load = new SceneLoad(index);
         if (host.InFrame)
         {

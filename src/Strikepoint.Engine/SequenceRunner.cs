@@ -99,6 +99,7 @@ internal sealed class SequenceRunner(EngineHost host)
 
     void Step(Sequence s)
     {
+        using var scope = host.InFrame ? default : host.EnterIfNeeded();
         bool more;
         try
         {

@@ -9,6 +9,7 @@ public sealed class QueryTests
     public void RayStopsAtTheFirstColliderAndReportsWhereItHit()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var near = t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
 
@@ -28,6 +29,7 @@ public sealed class QueryTests
     public void RayIgnoresMaskedLayers(string maskName, string? expected)
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: Layers.Npc);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
         var mask = maskName switch
@@ -47,6 +49,7 @@ public sealed class QueryTests
     public void RaySkipsTriggersUnlessAskedAndStopsAtItsLength()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("pickup", new Vector3(0, 0, 3), Vector3.One).GetComponent<BoxCollider>()!.IsTrigger = true;
         t.Scene.Box("wall", new Vector3(0, 0, 8), Vector3.One);
 
@@ -61,6 +64,7 @@ public sealed class QueryTests
     public void RayFromInsideAColliderPassesOutOfIt()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Capsule("player", Vector3.Zero, 0.4f, 1.8f);
         t.Scene.Box("target", new Vector3(0, 0, 6), Vector3.One);
 
@@ -73,6 +77,7 @@ public sealed class QueryTests
     public void RaycastAllListsEachColliderOnceNearestFirst()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("c", new Vector3(0, 0, 9), Vector3.One);
         t.Scene.Box("a", new Vector3(0, 0, 3), Vector3.One);
         t.Scene.Box("b", new Vector3(0, 0, 6), Vector3.One);
@@ -98,6 +103,7 @@ public sealed class QueryTests
     public void RayDownOntoATerrainGridHitsAnywhereOnItAtTheGridsHeight(float x, float z)
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var ground = t.Scene.CreateObject("ground");
         ground.Transform.Position = new Vector3(-3, 1, 0.25f);
         var heights = new float[6 * 6];
@@ -118,6 +124,7 @@ public sealed class QueryTests
     public void OverlapFindsExactlyTheCollidersThatTouchTheSphere()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var s = t.Scene;
         s.Sphere("sphere touching", new Vector3(2.9f, 0, 0), 1f);
         // Standing off the diagonal, so the capsules' bounding boxes overlap the sphere's; one's side is 1 cm beyond it.
@@ -146,6 +153,7 @@ public sealed class QueryTests
     public void QueriesSeeObjectsMovedAddedAndDisabledByCodeAtOnce()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var box = t.Scene.Box("box", new Vector3(0, 0, 5), Vector3.One);
         t.Frames(2);
 
@@ -165,6 +173,7 @@ public sealed class QueryTests
     public void ScaleOfTheObjectSizesItsCollider()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var parent = t.Scene.CreateObject("parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var child = t.Scene.Box("child", new Vector3(0, 0, 10), Vector3.One);
@@ -183,6 +192,7 @@ public sealed class QueryTests
     public void SphereAndCapsuleCastsStopWhereTheShapeFirstTouches()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("wall", new Vector3(0, 1, 10), new Vector3(4, 4, 1));
 
         Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out var sphere));
