@@ -15,7 +15,17 @@ internal static class WindowRun
     {
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Strikepoint");
+        // Checked again at the last moment, and held open while the window opens: a display that went away
+        // or is resetting since the first check would crash the window library.
+        using (var display = DisplayCheck.Open(out var reason))
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine($"strikepoint: no window can be opened: {reason}.");
+                return ExitCodes.BadArguments;
+            }
+            Raylib.InitWindow(Width, Height, "Strikepoint");
+        }
         try
         {
             // Escape belongs to the game's menus, not to closing the window.

@@ -47,13 +47,32 @@ public sealed class CommandLineTests : IDisposable
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Windowed_run_without_a_display_exits_2_and_points_to_headless()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":7391", "the X display ':7391' cannot be opened")]
+    public void Windowed_run_without_a_display_exits_2_and_points_to_headless(string? display, string message)
     {
-        var result = game.Run(["--seconds", "1"], environment => environment.Remove("DISPLAY"));
+        var result = game.Run(["--seconds", "1"], environment =>
+        {
+            if (display is null)
+                environment.Remove("DISPLAY");
+            else
+                environment["DISPLAY"] = display;
+        });
 
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
         Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(139, "", true)]
+    [InlineData(134, "Strikepoint starts at scene 0", true)]
+    [InlineData(139, "Stopped after 180 frames: 3 s have passed.", false)]
+    [InlineData(1, "", false)]
+    [InlineData(2, "", false)]
+    public void Only_a_run_killed_by_a_signal_before_it_finished_is_run_again(int exitCode, string output, bool runAgain)
+    {
+        Assert.Equal(runAgain, new GameProcess.Result(exitCode, output, "").DiedBeforeFinishing);
     }
 }
