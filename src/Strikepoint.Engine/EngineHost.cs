@@ -35,6 +35,8 @@ public sealed class EngineHost : IDisposable
         renderer = options.Renderer;
         inputDevice = options.InputDevice;
         Clock = new GameClock();
+        Random = new GameRandom(options.Seed ?? System.Random.Shared.Next());
+        Log.Info($"Random seed {Random.Seed}.");
         World = new ComponentWorld(this);
         Sequences = new SequenceRunner(this);
         Schedules = new ScheduleRunner(this);
@@ -96,6 +98,9 @@ public sealed class EngineHost : IDisposable
     }
 
     public GameClock Clock { get; }
+
+    /// <summary>The random numbers of this run, from <see cref="EngineOptions.Seed"/>.</summary>
+    public GameRandom Random { get; }
 
     public SceneManager Scenes { get; }
 

@@ -17,6 +17,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(game.PathOf("data/strikepoint.log")), "The log file belongs in the data directory.");
     }
 
+    [Fact]
+    public void The_seed_of_the_command_line_seeds_the_run()
+    {
+        var result = game.Run("--headless", "--frames", "1", "--seed", "-7");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Random seed -7.", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--headless --scene 99", "no scene '99'")]
@@ -28,6 +37,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.bmp", "ending in .png")]
     [InlineData("--headless --log-level loud", "'loud'")]
     [InlineData("--headless --script missing.txt", "missing.txt")]
+    [InlineData("--headless --seed 1.5", "--seed needs a whole number")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
     {
         var result = game.Run(arguments.Split(' '));
@@ -43,7 +53,7 @@ public sealed class CommandLineTests : IDisposable
         var result = game.Run("--help");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 
