@@ -147,5 +147,14 @@ public abstract class Component
 
     public static void KeepAcrossScenes(SceneObject obj) => obj.KeepAcrossScenes();
 
+    // Look-ups in the current scene; see Scene for the order and the cost.
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scenes.Current.FindObjectOfType<T>(includeInactive);
+
+    public static int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Scenes.Current.FindObjectsOfType(results, includeInactive);
+
+    public static SceneObject? FindWithTag(string tag, bool includeInactive = false) => Scenes.Current.FindWithTag(tag, includeInactive);
+
+    public static int FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) => Scenes.Current.FindAllWithTag(tag, results, includeInactive);
+
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

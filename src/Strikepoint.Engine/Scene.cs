@@ -65,6 +65,76 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in the scene, roots in order and each object before
+    /// its children; objects that are inactive in the hierarchy count only with <paramref name="includeInactive"/>.
+    /// Walks the whole scene: call it when something starts, not every frame.
+    /// </summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.IsDestroyed ? null : root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/>, in the order of <see cref="FindObjectOfType{T}"/>, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+                root.GetComponentsInChildren(results, includeInactive);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The first object tagged <paramref name="tag"/>, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindTagged(root, tag, includeInactive, null);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object tagged <paramref name="tag"/> into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false)
+    {
+        results.Clear();
+        foreach (var root in roots)
+            FindTagged(root, tag, includeInactive, results);
+        return results.Count;
+    }
+
+    /// <summary>Returns the first match, or with <paramref name="all"/> adds every match to it and returns null.</summary>
+    static SceneObject? FindTagged(SceneObject obj, string tag, bool includeInactive, List<SceneObject>? all)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            return null;
+        if (obj.Tag == tag)
+        {
+            if (all is null)
+                return obj;
+            all.Add(obj);
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i).SceneObject, tag, includeInactive, all);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
     internal void BeginBatch()
     {
         if (batchDepth++ == 0)
