@@ -39,6 +39,7 @@ internal sealed class ComponentWorld(EngineHost host)
                 i = -1;
         }
         host.Sequences.StopAll(obj);
+        host.Schedules.CancelTimers(null, obj);
     }
 
     public void Wake(Component c)
@@ -88,6 +89,7 @@ internal sealed class ComponentWorld(EngineHost host)
             Guard(c, static c => c.CallDestroy(), "OnDestroy");
         host.Sequences.StopAll(c);
         host.Schedules.Cancel(c, null);
+        host.Schedules.CancelTimers(c);
     }
 
     public void QueueDestroy(SceneObject obj, float delaySeconds)
