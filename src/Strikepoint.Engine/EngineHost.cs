@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
@@ -24,6 +25,7 @@ public sealed class EngineHost : IDisposable
 
     readonly IRenderOutput? renderer;
     readonly IInputDevice? inputDevice;
+    readonly ConcurrentQueue<Action> posted = new();
     bool disposed;
 
     public EngineHost(EngineOptions options)
@@ -138,7 +140,36 @@ public sealed class EngineHost : IDisposable
 
     internal ScheduleRunner Schedules { get; }
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    /// <summary>
+    /// Queues <paramref name="call"/> to run on the frame thread at the next frame, after input is read and
+    /// before the UI and the physics steps (see <see cref="RunFrame"/>). Any thread may post: this is how a
+    /// service reports back (an advert closed, a reward granted). Calls run in the order they were posted; a
+    /// call posted while the queue runs waits for the next frame. Calls still queued when the host is disposed
+    /// are dropped.
+    /// </summary>
+    public void Post(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        posted.Enqueue(call);
+    }
+
+    void RunPosted()
+    {
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var call); count--)
+        {
+            try { call(); }
+            catch (Exception e) { Log.Error($"A posted call failed: {e}"); }
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: the clock advances; a
+    /// pending scene load takes its next step (or replaces the scene); input is read; posted calls run
+    /// (<see cref="Post"/>); the UI handles pointer and keys; the physics steps that are due run (fixed-step
+    /// components, the physics world, trigger events); frame components (first frames before them); timed
+    /// sequences; scheduled calls and timers; delayed destructions fall due; after-frame components; the
+    /// animators and their IK pass; objects destroyed this frame go; audio; drawing; end-of-frame sequences.
+    /// </summary>
     public void RunFrame(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -150,6 +181,7 @@ public sealed class EngineHost : IDisposable
             Scenes.BeginFrame();
             inputDevice?.Poll(Input);
             Input.BeginFrame();
+            RunPosted();
             Ui.Update();
             for (var i = 0; i < steps; i++)
             {

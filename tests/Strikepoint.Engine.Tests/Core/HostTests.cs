@@ -98,6 +98,42 @@ public sealed class HostTests
         Assert.Same(other.Host, EngineHost.Current);
     }
 
+    [Fact]
+    public void Calls_posted_from_other_threads_run_in_order_on_the_frame_thread_at_the_next_frame()
+    {
+        using var t = HostWithReader("mine", out _);
+        var frameThread = Environment.CurrentManagedThreadId;
+        var ran = new List<string>();
+        var threads = new HashSet<int>();
+        var poster = new Thread(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                var n = i;
+                t.Host.Post(() =>
+                {
+                    threads.Add(Environment.CurrentManagedThreadId);
+                    ran.Add($"{n}@{Clock.FrameCount}");
+                });
+            }
+            t.Host.Post(() => throw new InvalidOperationException("the advert service broke"));
+            t.Host.Post(() => t.Host.Post(() => ran.Add($"again@{Clock.FrameCount}")));
+        });
+        poster.Start();
+        poster.Join();
+        Assert.Empty(ran);
+
+        t.Frames(1);
+        Assert.Equal(100, ran.Count);
+        Assert.Equal("0@1", ran[0]);
+        Assert.Equal("99@1", ran[99]);
+        Assert.Equal([frameThread], threads);
+        Assert.True(t.Host.Log.Contains("the advert service broke"));
+
+        t.Frames(1);
+        Assert.Equal("again@2", ran[^1]);
+    }
+
     sealed class CallsBack(Action onEnable) : Component
     {
         protected override void OnEnable() => onEnable();
