@@ -45,7 +45,7 @@ public sealed class EngineHost : IDisposable
         App = new AppServices(this, options.Identifier, options.ProductName, options.UrlOpener);
         Quality = new QualitySettings(Log);
         Prefs = PrefStore.Open(DataDirectory, Log);
-        Input = new InputState();
+        Input = new InputState { Bindings = InputBindings.Load(Prefs, Log) };
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
@@ -180,7 +180,7 @@ public sealed class EngineHost : IDisposable
             var steps = Clock.BeginFrame(realSeconds);
             Scenes.BeginFrame();
             inputDevice?.Poll(Input);
-            Input.BeginFrame();
+            Input.BeginFrame(Clock.RealDeltaTime);
             RunPosted();
             Ui.Update();
             for (var i = 0; i < steps; i++)
