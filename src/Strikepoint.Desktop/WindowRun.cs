@@ -106,7 +106,9 @@ internal static class WindowRun
         var refusal = output.RequestScreenshot(path);
         if (refusal is null)
         {
-            output.Render(host);
+            // Drawn between frames, so the host is entered for anything the drawing reaches through the facades.
+            using (host.Enter())
+                output.Render(host);
             if (output.LastScreenshotWritten)
                 return true;
             refusal = "writing it failed";
