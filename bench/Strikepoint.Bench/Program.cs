@@ -6,6 +6,7 @@ IBenchmark[] all =
     new AnimationBenchmark(),
     new NavigationBenchmark(),
     new PhysicsBenchmark(),
+    new PoolBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

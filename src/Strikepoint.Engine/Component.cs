@@ -47,6 +47,9 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; set; }
 
+    /// <summary>Timers of this component (After, Every) that have not ended.</summary>
+    internal int RunningTimers { get; set; }
+
     internal EngineHost Host => SceneObject.Host;
 
     // Lifecycle, in the order the engine calls it. Override with `protected override`.

@@ -41,7 +41,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(name, this);
-        roots.Add(obj);
+        AddRoot(obj);
         if (IsLive && batchDepth == 0)
             obj.IsAwake = true;
         else
@@ -165,19 +165,39 @@ public sealed class Scene
     internal void Adopt(SceneObject keptRoot)
     {
         MoveTree(keptRoot, this);
-        roots.Add(keptRoot);
+        AddRoot(keptRoot);
     }
 
-    internal void Forget(SceneObject root) => roots.Remove(root);
+    internal void Forget(SceneObject root)
+    {
+        if (!root.ListedAsRoot)
+            return;
+        root.ListedAsRoot = false;
+        // Effects and pooled copies leave in about the order they came, so the one leaving is near the front
+        // of the roots that came after the scene's own; references are compared, as scenes hold hundreds.
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (ReferenceEquals(roots[i], root))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal void RootsChanged(SceneObject obj)
     {
         var isRoot = obj.Parent is null;
-        var listed = roots.Contains(obj);
-        if (isRoot && !listed && !obj.IsDestroyed)
-            roots.Add(obj);
-        else if (!isRoot && listed)
-            roots.Remove(obj);
+        if (isRoot && !obj.ListedAsRoot && !obj.IsDestroyed)
+            AddRoot(obj);
+        else if (!isRoot)
+            Forget(obj);
+    }
+
+    void AddRoot(SceneObject obj)
+    {
+        obj.ListedAsRoot = true;
+        roots.Add(obj);
     }
 
     void WakeWaiting()

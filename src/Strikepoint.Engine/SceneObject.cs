@@ -51,6 +51,9 @@ public sealed class SceneObject
 
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
+    /// <summary>True while the object is in its scene's list of roots.</summary>
+    internal bool ListedAsRoot { get; set; }
+
     /// <summary>True once the object is part of a running scene (not still being built).</summary>
     internal bool IsAwake { get; set; }
 

@@ -65,6 +65,8 @@ internal sealed class ScheduleRunner(EngineHost host)
         entry.Cancelled = false;
         var delaySeconds = float.IsFinite(delay) ? Math.Max(0f, delay) : 0f;
         entry.Due = Now(realTime) + delaySeconds;
+        if (endsWithObject)
+            owner.RunningTimers++;
         entries.Add(entry);
         return entry;
     }
@@ -74,18 +76,46 @@ internal sealed class ScheduleRunner(EngineHost host)
         foreach (var e in entries)
         {
             if (e.Owner == owner && e.Name is not null && (methodName is null || e.Name == methodName))
-                e.Cancelled = true;
+                End(e);
         }
     }
 
     /// <summary>Ends every timer of <paramref name="owner"/>, or of every component of <paramref name="obj"/>.</summary>
     public void CancelTimers(Component? owner, SceneObject? obj = null)
     {
+        // Objects come and go far more often than they hold timers (a pool deactivates every copy it takes
+        // back), so the list is only walked when one of them has a timer running.
+        if (!HasTimers(owner, obj))
+            return;
         foreach (var e in entries)
         {
             if (e.EndsWithObject && (e.Owner == owner || e.Owner.SceneObject == obj))
-                e.Cancelled = true;
+                End(e);
         }
+    }
+
+    static bool HasTimers(Component? owner, SceneObject? obj)
+    {
+        if (owner is { RunningTimers: > 0 })
+            return true;
+        if (obj is null)
+            return false;
+        var list = obj.Components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].RunningTimers > 0)
+                return true;
+        }
+        return false;
+    }
+
+    static void End(Entry e)
+    {
+        if (e.Cancelled)
+            return;
+        e.Cancelled = true;
+        if (e.EndsWithObject)
+            e.Owner.RunningTimers--;
     }
 
     public bool IsScheduled(Component owner, string methodName)
@@ -107,7 +137,7 @@ internal sealed class ScheduleRunner(EngineHost host)
             var e = entries[i];
             if (e.Cancelled || e.Owner.IsDestroyed)
             {
-                e.Cancelled = true;
+                End(e);
                 any = true;
                 continue;
             }
@@ -116,7 +146,7 @@ internal sealed class ScheduleRunner(EngineHost host)
             if (e.Every > 0f)
                 e.Due += e.Every;
             else
-                e.Cancelled = true;
+                End(e);
             any |= e.Cancelled;
             try { e.Call(); }
             catch (Exception ex) { host.Log.Error($"{(e.Name is { } name ? $"Scheduled {name}" : "A timer")} of {e.Owner} failed: {ex}"); }
@@ -136,7 +166,7 @@ internal sealed class ScheduleRunner(EngineHost host)
     internal static void Cancel(Entry? entry, int generation)
     {
         if (entry is not null && entry.Generation == generation)
-            entry.Cancelled = true;
+            End(entry);
     }
 
     double Now(bool realTime) => realTime ? host.Clock.PreciseRealTime : host.Clock.PreciseTime;

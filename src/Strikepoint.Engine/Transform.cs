@@ -153,7 +153,8 @@ public sealed class Transform
         var scale = LossyScale;
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            // From the end: a pool hands out the copy it parked last.
+            Parent.children.RemoveAt(Parent.children.LastIndexOf(this));
             Parent.ChildrenVersion++;
         }
         Parent = parent;
