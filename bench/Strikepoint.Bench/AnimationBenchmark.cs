@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Kit.Animation;
 
 namespace Strikepoint.Bench;
 

@@ -1,18 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 
 namespace Strikepoint.Bench;
 
-/// <summary>30 agents on a 100 x 100 map with obstacles, re-pathing as they go.</summary>
+/// <summary>
+/// 30 agents on a 100 x 100 map with obstacles, re-pathing as they go, and the bake a scene's surface runs
+/// from its colliders on a map of 2,000 of them.
+/// </summary>
 internal sealed class NavigationBenchmark : IBenchmark
 {
     const int AgentCount = 30;
 
     public string Name => "navigation";
 
-    public string Description => "30 agents re-pathing on a 100 x 100 map: mesh build, path query, frame time, allocations";
+    public string Description => "30 agents re-pathing on a 100 x 100 map: mesh build, path query, frame time, allocations; physics-backed bake of 2,000 colliders";
 
     public void Run(BenchReport report)
     {
@@ -77,6 +81,62 @@ internal sealed class NavigationBenchmark : IBenchmark
         }
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);
+        MeasurePhysicsBake(report);
+    }
+
+    const int BakeColliders = 2000;
+
+    /// <summary>The bake <see cref="NavMeshSurface"/> runs (<see cref="PhysicsNavGeometry"/>) on a 100 x 100 m map of a terrain and 1,999 boxes.</summary>
+    void MeasurePhysicsBake(BenchReport report)
+    {
+        var area = new Bounds(new Vector3(-50f, -5f, -50f), new Vector3(50f, 20f, 50f));
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-navbake-" + Environment.ProcessId);
+        var catalog = new SceneCatalog().Add(0, "colliders", BuildColliderMap);
+        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false }))
+        {
+            host.Scenes.Load(0);
+            var settings = new NavBuildSettings();
+            var times = new double[5];
+            var walkable = 0;
+            new PhysicsNavGeometry(area, null, settings.StepHeight).Build(settings, null);
+            for (var i = 0; i < times.Length; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var mesh = new PhysicsNavGeometry(area, null, settings.StepHeight).Build(settings, null);
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                walkable = mesh.WalkableCellCount;
+            }
+            Array.Sort(times);
+            report.Print($"{Name} physics bake, {BakeColliders} colliders median", times[times.Length / 2], "ms");
+            report.Print($"{Name} physics bake walkable cells", walkable, "cells");
+        }
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    static void BuildColliderMap(Scene scene)
+    {
+        const int samples = 101;
+        var heights = new float[samples * samples];
+        for (var z = 0; z < samples; z++)
+        {
+            for (var x = 0; x < samples; x++)
+                heights[z * samples + x] = 0.8f * MathF.Sin((x - 50) * 0.07f) * MathF.Cos((z - 50) * 0.05f);
+        }
+        var ground = scene.CreateObject("terrain");
+        ground.Transform.Position = new Vector3(-50f, 0f, -50f);
+        ground.AddComponent<TerrainCollider>().SetHeights(samples, samples, 1f, heights);
+        var random = new Random(9);
+        for (var i = 1; i < BakeColliders; i++)
+        {
+            // Crates, posts and low walls: small enough that most of the map stays walkable.
+            var size = new Vector3(0.3f + random.NextSingle() * 1.2f, 0.3f + random.NextSingle() * 2.5f, 0.3f + random.NextSingle() * 1.2f);
+            var box = scene.CreateObject("box " + i);
+            box.Transform.SetPositionAndRotation(
+                new Vector3(random.NextSingle() * 96f - 48f, size.Y * 0.5f - 0.3f, random.NextSingle() * 96f - 48f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.PI));
+            box.AddComponent<BoxCollider>().Size = size;
+        }
     }
 
     void MeasurePathQueries(BenchReport report, NavMesh mesh, Vector3[] spots)

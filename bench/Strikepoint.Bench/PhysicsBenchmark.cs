@@ -25,7 +25,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
     public string Name => "physics";
 
-    public string Description => "physics step (ours and the bare library), 1,000 ray casts, 1,000 sphere overlaps";
+    public string Description => "physics step (ours and the bare library), 1,000 ray casts, 1,000 sphere overlaps; queries against 100 to 5,000 static colliders";
 
     public void Run(BenchReport report)
     {
@@ -81,6 +81,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         host.Dispose();
         if (Directory.Exists(dataDir))
             Directory.Delete(dataDir, recursive: true);
+        QueryScaling.Run(report);
     }
 
     /// <summary>Median step time of ours over the bare library's, in alternating blocks so that drift hits both alike.</summary>

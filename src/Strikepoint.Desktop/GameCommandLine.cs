@@ -34,6 +34,12 @@ internal static class GameCommandLine
             Description = "Keep the preference store and the log in DIR instead of the user's data directory.",
             HelpName = "DIR",
         };
+        dataDirectory.Validators.Add(result =>
+        {
+            var path = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(path))
+                result.AddError("--data-dir needs the name of a directory, not an empty one.");
+        });
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window or sound, in fixed 60 Hz frames, as fast as the machine allows.",
@@ -61,6 +67,19 @@ internal static class GameCommandLine
                 if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0)
                     return value;
                 result.AddError($"--frames needs a whole number of frames above 0, not '{text}'.");
+                return null;
+            },
+        };
+        var fpsCap = new Option<int?>("--fps-cap")
+        {
+            Description = "Draw at most N frames a second in a window; 0 for no cap. Without it the cap is the display's refresh rate when vsync does not hold frames back.",
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                var text = Token(result);
+                if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value <= 1000)
+                    return value;
+                result.AddError($"--fps-cap needs a whole number of frames a second from 0 (no cap) to 1000, not '{text}'.");
                 return null;
             },
         };
@@ -103,7 +122,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, screenshot, script, logLevel, seed,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed,
         };
         root.Validators.Add(result =>
         {
@@ -119,6 +138,7 @@ internal static class GameCommandLine
             Headless = parsed.GetValue(headless),
             Seconds = parsed.GetValue(seconds),
             Frames = parsed.GetValue(frames),
+            FpsCap = parsed.GetValue(fpsCap),
             Screenshot = parsed.GetValue(screenshot),
             ScriptPath = parsed.GetValue(script)?.FullName,
             LogLevel = ToLogLevel(parsed.GetValue(logLevel)),

@@ -27,8 +27,7 @@ internal static class GameLauncher
             script = Script.Parse(text);
             if (script.Errors.Count > 0)
             {
-                foreach (var error in script.Errors)
-                    Console.Error.WriteLine($"strikepoint: {path}:{error.Line}: {error.Reason}");
+                ReportScriptErrors(path, script.Errors);
                 return ExitCodes.Failed;
             }
         }
@@ -48,6 +47,18 @@ internal static class GameLauncher
             Console.Error.WriteLine($"strikepoint: the game stopped on an unexpected error: {e}");
             return ExitCodes.Failed;
         }
+    }
+
+    /// <summary>The first errors are what a person reads; a file of garbage must not flood the terminal.</summary>
+    const int ShownScriptErrors = 20;
+
+    static void ReportScriptErrors(string path, IReadOnlyList<ScriptFailure> errors)
+    {
+        var shown = Math.Min(errors.Count, ShownScriptErrors);
+        for (var i = 0; i < shown; i++)
+            Console.Error.WriteLine($"strikepoint: {path}:{errors[i].Line}: {errors[i].Reason}");
+        if (errors.Count > shown)
+            Console.Error.WriteLine($"strikepoint: {path}: {errors.Count - shown} more lines cannot be read.");
     }
 
     /// <summary>The engine options both kinds of run share.</summary>

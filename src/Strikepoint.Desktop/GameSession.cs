@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
 
@@ -5,14 +6,22 @@ namespace Strikepoint.Desktop;
 
 /// <summary>
 /// One run of the game: the host, the script playing against it, and the reasons to stop (a frame or time
-/// limit, the script's end, the game quitting, Ctrl+C). Headless and windowed runs drive it alike.
+/// limit, the script's end, the game quitting, a polite signal). Headless and windowed runs drive it alike.
 /// </summary>
+/// <remarks>
+/// Ctrl+C (SIGINT), a logout (SIGHUP) and <c>kill</c> or a service manager (SIGTERM) all end the run the same
+/// way as its time running out: the frame finishes, the store is saved, one line is logged and the process
+/// exits 0. A second signal is not held back.
+/// </remarks>
 internal sealed class GameSession : IDisposable
 {
+    static readonly PosixSignal[] stopSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+
     readonly string? scriptPath;
     readonly int? frameLimit;
     readonly double? realSecondsLimit;
-    volatile bool interrupted;
+    readonly List<PosixSignalRegistration> signalHandlers = [];
+    volatile string? stopSignal;
     int framesRun;
 
     public GameSession(LaunchOptions options, EngineOptions engineOptions, Script? script, int? frameLimit, double? realSecondsLimit)
@@ -21,7 +30,8 @@ internal sealed class GameSession : IDisposable
         this.realSecondsLimit = realSecondsLimit;
         scriptPath = options.ScriptPath;
         Host = new EngineHost(engineOptions);
-        Console.CancelKeyPress += OnCancelKeyPress;
+        foreach (var signal in stopSignals)
+            signalHandlers.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         if (script is not null)
             Runner = new ScriptRunner(script, Host);
         Host.Log.Info($"Strikepoint starts at scene {options.Scene} ({Host.Scenes.Catalog.NameOf(options.Scene)}), data in {Host.DataDirectory}.");
@@ -49,23 +59,32 @@ internal sealed class GameSession : IDisposable
     /// <summary>Ends the run from outside, for example because the window was closed.</summary>
     public void Stop(string reason) => StopReason ??= reason;
 
-    /// <summary>Reports how the run ended and returns the process's exit code.</summary>
+    /// <summary>Reports how the run ended, saves the store, and returns the process's exit code.</summary>
     public int Finish()
     {
         Stop("the run ended");
         Runner?.Abandon(StopReason!);
         Host.Log.Info($"Stopped after {framesRun} frame{(framesRun == 1 ? "" : "s")}: {StopReason}.");
+        var exitCode = ExitCodes.Ok;
         if (Runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"strikepoint: script {scriptPath} failed at {failure}");
-            return ExitCodes.Failed;
+            exitCode = ExitCodes.Failed;
         }
-        return ExitCodes.Ok;
+        if (!Host.Prefs.Save())
+        {
+            // A launcher or a script must see that this run's progress is not on disk.
+            Console.Error.WriteLine($"strikepoint: this run's progress could not be saved: {Host.Prefs.SaveProblem}.");
+            exitCode = ExitCodes.Failed;
+        }
+        return exitCode;
     }
 
     public void Dispose()
     {
-        Console.CancelKeyPress -= OnCancelKeyPress;
+        foreach (var handler in signalHandlers)
+            handler.Dispose();
+        signalHandlers.Clear();
         Host.Dispose();
     }
 
@@ -75,8 +94,8 @@ internal sealed class GameSession : IDisposable
             Stop(runner.Failure is not null ? "the script failed" : runner.Quit ? "the script quit" : "the script reached its end");
         else if (Host.App.QuitRequested)
             Stop("the game quit");
-        else if (interrupted)
-            Stop("interrupted");
+        else if (stopSignal is { } signal)
+            Stop($"stopped by {signal}");
         else if (framesRun >= frameLimit)
             Stop($"{frameLimit} frames have run");
         else if (Host.Clock.RealTime >= realSecondsLimit)
@@ -84,12 +103,12 @@ internal sealed class GameSession : IDisposable
         return StopReason is not null;
     }
 
-    void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    void OnStopSignal(PosixSignalContext context)
     {
-        // The first Ctrl+C ends the run cleanly so that the store is saved; a second one is not held back.
-        if (interrupted)
+        // The first signal ends the run cleanly so that the store is saved; a second one is not held back.
+        if (stopSignal is not null)
             return;
-        interrupted = true;
-        e.Cancel = true;
+        stopSignal = context.Signal.ToString();
+        context.Cancel = true;
     }
 }

@@ -17,6 +17,9 @@ internal sealed record LaunchOptions
 
     public int? Frames { get; init; }
 
+    /// <summary>The most frames a second a window draws, 0 for no cap; null follows the display.</summary>
+    public int? FpsCap { get; init; }
+
     /// <summary>PNG of the last frame, windowed runs only.</summary>
     public string? Screenshot { get; init; }
 

@@ -52,6 +52,7 @@ internal static class WindowRun
         {
             var host = session.Host;
             host.App.UrlOpener = new XdgUrlOpener(host.Log);
+            host.App.FrameRateCap = options.FpsCap;
             if (session.Runner is { } runner)
             {
                 runner.Screenshot = output.RequestScreenshot;
@@ -77,8 +78,14 @@ internal static class WindowRun
         bool? wasActive = null;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
+        var pacer = new FramePacer();
+        var refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        host.Log.Debug($"The display refreshes {refreshRate} times a second (0: unknown).");
         while (true)
         {
+            var wait = pacer.Delay(clock.Elapsed, FramePacer.PeriodSeconds(host.App.FrameRateCap, refreshRate));
+            if (wait > TimeSpan.Zero)
+                Thread.Sleep(wait);
             if ((bool)Raylib.WindowShouldClose())
             {
                 session.Stop("the window was closed");

@@ -27,6 +27,12 @@ public sealed class AppServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// The most frames a second a window draws: null holds frames to the display's refresh rate when vsync
+    /// does not, 0 draws as fast as the machine can. Set from the command line; a settings screen may change it.
+    /// </summary>
+    public int? FrameRateCap { get; set; }
+
     /// <summary>True while the window is unfocused or minimised.</summary>
     public bool IsPaused { get; private set; }
 

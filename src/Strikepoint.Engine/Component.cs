@@ -69,6 +69,13 @@ public abstract class Component
     /// <summary>When a collider starts to overlap a trigger of this object, or this object's collider enters a trigger.</summary>
     protected virtual void OnTriggerEnter(Collision.Collider other) { }
 
+    /// <summary>
+    /// When a collider that entered a trigger of this object stops overlapping it, or this object's collider leaves a
+    /// trigger: moved apart, or either collider disabled or destroyed. Raised at the physics step that finds it, once
+    /// for each entry; <paramref name="other"/> may be disabled or destroyed by then.
+    /// </summary>
+    protected virtual void OnTriggerExit(Collision.Collider other) { }
+
     /// <summary>During the animator's IK pass, after the animation has posed the rig.</summary>
     protected virtual void OnIkPass(int layer) { }
 
@@ -92,6 +99,8 @@ public abstract class Component
     internal void CallPhysicsStep() => OnPhysicsStep();
 
     internal void CallTriggerEnter(Collision.Collider other) => OnTriggerEnter(other);
+
+    internal void CallTriggerExit(Collision.Collider other) => OnTriggerExit(other);
 
     internal void CallIkPass(int layer) => OnIkPass(layer);
 

@@ -15,6 +15,7 @@ internal enum ComponentCallbacks
     TriggerEnter = 16,
     IkPass = 32,
     AppPause = 64,
+    TriggerExit = 128,
 }
 
 internal static class ComponentCallbackCache
@@ -33,6 +34,7 @@ internal static class ComponentCallbackCache
         if (Overrides(type, "OnTriggerEnter")) found |= ComponentCallbacks.TriggerEnter;
         if (Overrides(type, "OnIkPass")) found |= ComponentCallbacks.IkPass;
         if (Overrides(type, "OnAppPause")) found |= ComponentCallbacks.AppPause;
+        if (Overrides(type, "OnTriggerExit")) found |= ComponentCallbacks.TriggerExit;
         return found;
     }
 

@@ -166,9 +166,10 @@ public sealed class EngineHost : IDisposable
     /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: the clock advances; a
     /// pending scene load takes its next step (or replaces the scene); input is read; posted calls run
     /// (<see cref="Post"/>); the UI handles pointer and keys; the physics steps that are due run (fixed-step
-    /// components, the physics world, trigger events); frame components (first frames before them); timed
-    /// sequences; scheduled calls and timers; delayed destructions fall due; after-frame components; the
-    /// animators and their IK pass; objects destroyed this frame go; audio; drawing; end-of-frame sequences.
+    /// components, the physics world, trigger events); rigid bodies are shown between their last two steps;
+    /// frame components (first frames before them); timed sequences; scheduled calls and timers; delayed
+    /// destructions fall due; after-frame components; the animators and their IK pass; objects destroyed
+    /// this frame go; audio; drawing; end-of-frame sequences.
     /// </summary>
     public void RunFrame(float realSeconds)
     {
@@ -190,6 +191,7 @@ public sealed class EngineHost : IDisposable
                 Physics.Step(GameClock.FixedDeltaTime);
                 Clock.LeavePhysicsStep();
             }
+            Physics.Interpolate(Clock.StepFraction);
             World.RunFramePass();
             Sequences.RunDue();
             Schedules.RunDue();

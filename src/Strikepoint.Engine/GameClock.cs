@@ -52,6 +52,9 @@ public sealed class GameClock
 
     internal bool InPhysicsStep { get; private set; }
 
+    /// <summary>How far scaled time has run into the next physics step, from 0 to 1; what rigid bodies are shown at between steps.</summary>
+    internal float StepFraction => Math.Clamp(accumulator / FixedDeltaTime, 0f, 1f);
+
     float accumulator;
     float frameDelta;
 

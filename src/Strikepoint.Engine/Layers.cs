@@ -1,15 +1,12 @@
 namespace Strikepoint.Engine;
 
-/// <summary>The layer indices the game's scenes assign.</summary>
+/// <summary>
+/// The general layer indices every scene may use. Layers that mean something to one kind of game (the
+/// player, enemies, the weapon in hand) belong to the code that gives them that meaning, not here.
+/// </summary>
 public static class Layers
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int Ui = 5;
-    /// <summary>Drawn only by the weapon camera, over the world.</summary>
-    public const int Weapon = 8;
-    public const int Player = 11;
-    public const int Npc = 13;
-    /// <summary>What explosion effects treat as enemies.</summary>
-    public const int ExplosionTargets = 14;
 }

@@ -1,3 +1,5 @@
+#pragma warning disable RS0030 // The log is the one place that writes to the console and stamps lines with the wall clock.
+
 namespace Strikepoint.Engine;
 
 public enum LogLevel
@@ -12,6 +14,8 @@ public enum LogLevel
 /// <summary>
 /// The engine log: lines of a level at or above <see cref="MinimumLevel"/> go to the console and to the
 /// log file, and the most recent ones are kept in memory for tests and the debug overlay.
+/// Logging never throws: a log file that stops taking lines (a full disk, a device that refuses writes) is
+/// reported once on the console and dropped, and a console that cannot be written to is left alone.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -19,6 +23,7 @@ public sealed class Logger : IDisposable
     readonly Queue<string> recent = new();
     readonly Lock gate = new();
     StreamWriter? file;
+    string? filePath;
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -37,8 +42,9 @@ public sealed class Logger : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            filePath = path;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             file = null;
             Warn($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
@@ -77,13 +83,48 @@ public sealed class Logger : IDisposable
             while (recent.Count > RecentCapacity)
                 recent.Dequeue();
             if (WriteToConsole)
+                WriteConsole(level >= LogLevel.Warning ? Console.Error : Console.Out, line);
+            if (file is null)
+                return;
+            try
             {
-                if (level >= LogLevel.Warning)
-                    Console.Error.WriteLine(line);
-                else
-                    Console.Out.WriteLine(line);
+                file.WriteLine($"{DateTime.UtcNow:O} {line}");
             }
-            file?.WriteLine($"{DateTime.UtcNow:O} {line}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+            {
+                DropFile(e);
+            }
+        }
+    }
+
+    /// <summary>Gives up the log file after a failed write; the game goes on logging to the console and in memory.</summary>
+    void DropFile(Exception e)
+    {
+        var broken = file!;
+        file = null;
+        var line = $"[warn] The log file {filePath} cannot be written ({e.Message}); logging to the console only.";
+        recent.Enqueue(line);
+        if (WriteToConsole)
+            WriteConsole(Console.Error, line);
+        try
+        {
+            broken.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // Closing flushes what is buffered, which fails the same way; the file is given up either way.
+        }
+    }
+
+    static void WriteConsole(TextWriter console, string line)
+    {
+        try
+        {
+            console.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // A closed terminal or pipe (a logout, a launcher that went away) must not stop the game.
         }
     }
 
@@ -91,7 +132,13 @@ public sealed class Logger : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+            }
             file = null;
         }
     }

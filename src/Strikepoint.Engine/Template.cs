@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Strikepoint.Engine;
 
 /// <summary>
-/// A recipe for an object tree, copied into the current scene by <see cref="Instantiate"/>. The build
+/// A recipe for an object tree, copied into the current scene by <see cref="Instantiate(Vector3, Quaternion, Transform?)"/>. The build
 /// receives the new root and adds children and components; they are created and enabled together afterwards.
 /// </summary>
 public sealed class Template(string name, Action<SceneObject> build)

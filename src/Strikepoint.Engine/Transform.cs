@@ -30,6 +30,12 @@ public sealed class Transform
     /// <summary>Bumped whenever the world matrix changes; lets physics and renderers skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many colliders and rigid bodies in the physics world follow this transform; while any do, its moves are reported there.</summary>
+    internal int PhysicsUsers { get; set; }
+
+    /// <summary>True from a move reported to the physics world until the world has taken it up.</summary>
+    internal bool PhysicsQueued { get; set; }
+
     /// <summary>Bumped whenever a child is added or removed, so that a walk over the children can tell a callback changed them.</summary>
     internal int ChildrenVersion { get; private set; }
 
@@ -246,6 +252,11 @@ public sealed class Transform
     {
         worldDirty = true;
         Version++;
+        if (PhysicsUsers > 0 && !PhysicsQueued)
+        {
+            PhysicsQueued = true;
+            SceneObject.Host.Physics.TransformMoved(this);
+        }
         foreach (var child in children)
             child.MarkDirty();
     }

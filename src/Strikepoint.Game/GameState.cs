@@ -1,8 +1,11 @@
+using Strikepoint.Kit;
+
 namespace Strikepoint.Game;
 
 /// <summary>
 /// The game's process-wide static state in one place, so that a test (or a fresh start) can reset it.
-/// Every class that keeps static state registers its reset here.
+/// Every class that keeps static state registers its reset here (the kit's register with
+/// <see cref="KitState"/>, which this reset runs first).
 /// </summary>
 public static class GameState
 {
@@ -17,6 +20,7 @@ public static class GameState
 
     public static void Reset()
     {
+        KitState.Reset();
         lock (resets)
         {
             foreach (var reset in resets)

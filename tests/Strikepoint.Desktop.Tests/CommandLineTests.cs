@@ -38,9 +38,13 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --log-level loud", "'loud'")]
     [InlineData("--headless --script missing.txt", "missing.txt")]
     [InlineData("--headless --seed 1.5", "--seed needs a whole number")]
+    [InlineData("--headless --fps-cap -1", "--fps-cap needs a whole number")]
+    [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
     {
-        var result = game.Run(arguments.Split(' '));
+        // '' stands for an empty argument; a line that names its own data directory gets no other.
+        var words = arguments.Split(' ').Select(w => w == "''" ? "" : w).ToArray();
+        var result = arguments.Contains("--data-dir", StringComparison.Ordinal) ? game.RunWithoutDataDirectory(words) : game.Run(words);
 
         Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains(message, result.Errors, StringComparison.Ordinal);

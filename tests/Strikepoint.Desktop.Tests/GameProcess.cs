@@ -33,20 +33,37 @@ public sealed class GameProcess : IDisposable
         return path;
     }
 
+    /// <summary>The data directory every run is given.</summary>
+    public string DataDirectory => PathOf("data");
+
     /// <summary>Runs the game with <paramref name="arguments"/> plus a --data-dir in the work folder.</summary>
-    public Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null)
+    public Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null) =>
+        Run(arguments, environment, untilOutput: null, thenSignal: null, withDataDirectory: true);
+
+    public Result Run(params string[] arguments) => Run((IEnumerable<string>)arguments);
+
+    /// <summary>Runs the game with exactly <paramref name="arguments"/>, without adding a data directory.</summary>
+    public Result RunWithoutDataDirectory(params string[] arguments) =>
+        Run(arguments, environment: null, untilOutput: null, thenSignal: null, withDataDirectory: false);
+
+    /// <summary>Runs the game until it prints <paramref name="untilOutput"/>, then sends it <paramref name="signal"/> (like SIGTERM) and waits for it to end.</summary>
+    public Result RunAndSignal(string signal, string untilOutput, params string[] arguments) =>
+        Run(arguments, environment: null, untilOutput, signal, withDataDirectory: true);
+
+    Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
     {
         var list = arguments.ToList();
-        var result = RunOnce(list, environment);
-        if (!result.DiedBeforeFinishing)
+        var result = RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory);
+        // A run the test signals itself is judged by the test.
+        if (thenSignal is not null || !result.DiedBeforeFinishing)
             return result;
         var note = $"The game died on signal {result.ExitCode - 128} before it finished ({string.Join(' ', list)}); running it once more.\n{result}";
         output?.WriteLine(note);
         Console.Error.WriteLine(note);
-        return RunOnce(list, environment) with { Retried = true };
+        return RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory) with { Retried = true };
     }
 
-    Result RunOnce(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment)
+    Result RunOnce(List<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
     {
         var info = new ProcessStartInfo(ExecutablePath())
         {
@@ -57,23 +74,48 @@ public sealed class GameProcess : IDisposable
         };
         foreach (var argument in arguments)
             info.ArgumentList.Add(argument);
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(PathOf("data"));
+        if (withDataDirectory)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataDirectory);
+        }
         environment?.Invoke(info.Environment);
 
         using var process = Process.Start(info)!;
+        var seen = new System.Text.StringBuilder();
+        if (untilOutput is not null)
+            WaitForOutput(process, untilOutput, seen);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        if (thenSignal is not null)
+        {
+            using var kill = Process.Start("kill", ["-s", thenSignal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+            Assert.True(kill.ExitCode == 0, $"kill -s {thenSignal} failed");
+        }
         if (!process.WaitForExit(hangGuard))
         {
             process.Kill(entireProcessTree: true);
             Assert.Fail($"The game did not end within {hangGuard.TotalMinutes} minutes: {string.Join(' ', info.ArgumentList)}");
         }
         process.WaitForExit();
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return new Result(process.ExitCode, seen + output.Result, errors.Result);
     }
 
-    public Result Run(params string[] arguments) => Run((IEnumerable<string>)arguments);
+    static void WaitForOutput(Process process, string text, System.Text.StringBuilder seen)
+    {
+        var deadline = DateTime.UtcNow + hangGuard;
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            seen.AppendLine(line);
+            if (line.Contains(text, StringComparison.Ordinal))
+                return;
+            if (DateTime.UtcNow > deadline)
+                break;
+        }
+        process.Kill(entireProcessTree: true);
+        Assert.Fail($"The game never printed '{text}'; it printed:\n{seen}");
+    }
 
     public void Dispose()
     {

@@ -27,6 +27,8 @@ public sealed class ScriptRunTests : IDisposable
     [InlineData("wait 0.1\nwait five\n", new string[0], "fail.txt:2: 'five' is not a number")]
     [InlineData("wait 2\nquit\n", new[] { "--frames", "30" }, "line 1: the run stopped before the script finished: 30 frames have run")]
     [InlineData("screenshot shot.png\n", new string[0], "line 1: no screenshot: screenshots need a window")]
+    [InlineData("wait 0.1\nprefs out/a\0b.json\n", new string[0], "fail.txt:2: 'prefs' needs a file name, and a file name cannot hold a NUL")]
+    [InlineData("screenshot a\0b.png\n", new string[0], "fail.txt:1: 'screenshot' needs a file name, and a file name cannot hold a NUL")]
     public void Failing_script_exits_1_and_names_the_line(string text, string[] arguments, string message)
     {
         var script = game.WriteFile("fail.txt", text);
@@ -35,6 +37,20 @@ public sealed class ScriptRunTests : IDisposable
 
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_script_of_many_bad_lines_prints_the_first_twenty_and_counts_the_rest()
+    {
+        var script = game.WriteFile("garbage.txt", string.Concat(Enumerable.Repeat("bogus line\n", 500)));
+
+        var result = game.Run("--headless", "--script", script);
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(21, lines.Length);
+        Assert.Contains("garbage.txt:20: unknown command 'bogus'", lines[19], StringComparison.Ordinal);
+        Assert.EndsWith("garbage.txt: 480 more lines cannot be read.", lines[20], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -60,4 +60,16 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(result.ExitCode == 1, result.ToString());
         Assert.Contains("line 2", result.Errors, StringComparison.Ordinal);
     }
+
+    // An upper bound only: a slow machine draws fewer frames and passes too.
+    [NeedsDisplayFact]
+    public void A_window_draws_no_more_frames_than_its_cap()
+    {
+        var result = game.Run("--seconds", "2", "--fps-cap", "20");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var match = System.Text.RegularExpressions.Regex.Match(result.Output, @"Stopped after (\d+) frames");
+        Assert.True(match.Success, result.ToString());
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 2 * 20 + 3);
+    }
 }

@@ -7,12 +7,12 @@ namespace Strikepoint.Game.Tests;
 
 public class ShowcaseMotionTests
 {
-    static SceneObject Find(GameHost game, string name) => game.Host.Scenes.Current.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the showcase");
+    static SceneObject Find(TestHost game, string name) => game.Host.Scenes.Current.Find(name) ?? throw new InvalidOperationException($"no '{name}' in the showcase");
 
     [Fact]
     public void The_crate_falls_and_comes_to_rest_on_the_terrain()
     {
-        using var game = new GameHost(scene: 0);
+        using var game = TestHost.Game(scene: 0);
         using var entered = game.Host.Enter();
         var crate = Find(game, "Falling Crate");
         var start = crate.Transform.Position.Y;
@@ -26,7 +26,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void The_walking_camera_lights_the_trigger_pad_and_the_ray_finds_something()
     {
-        using var game = new GameHost(scene: 0);
+        using var game = TestHost.Game(scene: 0);
         var pad = Find(game, "Trigger Pad").GetComponent<TriggerPad>()!;
         var scanner = Find(game, "Scanner").GetComponent<RayScanner>()!;
         game.Seconds(1f);
@@ -39,7 +39,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void The_patrols_walk_round_the_wall_and_the_posing_soldier_goes_through_every_pose()
     {
-        using var game = new GameHost(scene: 0);
+        using var game = TestHost.Game(scene: 0);
         var patrol = Find(game, "Patrol A");
         var wall = Find(game, "Stone Wall").Transform.Position;
         var start = patrol.Transform.Position;
@@ -64,7 +64,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void Holding_the_right_button_locks_the_cursor_and_the_mouse_turns_the_view()
     {
-        using var game = new GameHost(scene: 0);
+        using var game = TestHost.Game(scene: 0);
         var eye = Find(game, "Main Camera").Transform;
         game.Frames(2);
         var before = eye.Forward;

@@ -11,8 +11,11 @@ public abstract class AnimationController
 
     public string Name { get; }
 
-    /// <summary>The rig this controller poses; an animator whose rig is of another kind logs it once and keeps its pose.</summary>
-    public abstract RigKind RigKind { get; }
+    /// <summary>
+    /// Whether this controller knows the skeleton of <paramref name="rig"/>, usually a check of the rig's
+    /// type; an animator whose rig it cannot pose logs it once and keeps its pose.
+    /// </summary>
+    public abstract bool CanPose(Rig rig);
 
     /// <summary>
     /// Writes the pose for the current moment into <paramref name="pose"/> (which holds the previous frame's

@@ -12,6 +12,9 @@ namespace Strikepoint.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    /// <summary>The float parameter that <see cref="MoveSpeed"/> reads first.</summary>
+    public const string SpeedParameter = "Speed";
+
     const int GoalCount = 4;
 
     readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
@@ -80,9 +83,6 @@ public sealed class Animator : Component
     /// <summary>The playback state of the running controller, for inspection.</summary>
     public AnimationPlayback Playback => playback;
 
-    /// <summary>A bone of a humanoid rig, or null when this animator has none.</summary>
-    public Transform? GetBone(HumanoidBone bone) => rig is HumanoidRig h ? h[bone] : null;
-
     // Parameters. Names are free: one that no controller reads is kept and does no harm.
     public void SetBool(string name, bool value) => bools[name] = value;
 
@@ -103,7 +103,7 @@ public sealed class Animator : Component
     /// </summary>
     public float MoveSpeed(float fallback)
     {
-        if (floats.TryGetValue(WalkController.SpeedParameter, out var set))
+        if (floats.TryGetValue(SpeedParameter, out var set))
             return set;
         if (agent is { IsActiveAndEnabled: true })
         {
@@ -169,10 +169,10 @@ public sealed class Animator : Component
         if (rig is null || pose is null || rig.IsDestroyed)
             return;
         var c = controller;
-        if (c is not null && c.RigKind != rig.Kind && !ReferenceEquals(refused, c))
+        if (c is not null && !ReferenceEquals(refused, c) && !c.CanPose(rig))
         {
             refused = c;
-            Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' poses a {c.RigKind} rig, not a {rig.Kind} rig; the pose is kept.");
+            Host.Log.Warn($"Animator on '{Name}': controller '{c.Name}' cannot pose a {rig.GetType().Name}; the pose is kept.");
         }
         if (c is null || ReferenceEquals(refused, c))
         {

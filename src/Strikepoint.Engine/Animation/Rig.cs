@@ -5,19 +5,21 @@ namespace Strikepoint.Engine.Animation;
 /// <summary>
 /// A skeleton of bone scene objects that an <see cref="Animator"/> poses. Bone 0 is the root; every bone
 /// rests with the identity rotation relative to its parent, so a pose's rotations are its joint angles.
+/// Other assemblies make their own skeletons by deriving from it: they build the bones, pass them to the
+/// constructor and name the limbs that IK may move.
 /// </summary>
 public abstract class Rig
 {
     readonly Transform[] bones;
 
-    private protected Rig(RigKind kind, Transform[] bones)
+    /// <summary>Takes the built bones, root first; every bone must rest with the identity local rotation.</summary>
+    protected Rig(Transform[] bones)
     {
-        Kind = kind;
+        ArgumentNullException.ThrowIfNull(bones);
+        ArgumentOutOfRangeException.ThrowIfZero(bones.Length);
         this.bones = bones;
         RestRootPosition = bones[0].LocalPosition;
     }
-
-    public RigKind Kind { get; }
 
     public int BoneCount => bones.Length;
 
@@ -49,14 +51,15 @@ public abstract class Rig
             pose[i] = bones[i].LocalRotation;
     }
 
-    internal virtual bool TryGetIkChain(IkGoal goal, out IkChain chain)
+    /// <summary>The limb that <paramref name="goal"/> moves; false when this rig has none (the goal is then ignored).</summary>
+    protected internal virtual bool TryGetIkChain(IkGoal goal, out IkChain chain)
     {
         chain = default;
         return false;
     }
 
     /// <summary>Creates one bone under <paramref name="parent"/>, and its visible box if the caller decorates.</summary>
-    private protected static Transform Bone(SceneObject parent, string name, Vector3 localPosition, Vector3 boxSize, Vector3 boxCentre, Color color, Action<SceneObject, Vector3, Color>? decorate)
+    protected static Transform Bone(SceneObject parent, string name, Vector3 localPosition, Vector3 boxSize, Vector3 boxCentre, Color color, Action<SceneObject, Vector3, Color>? decorate)
     {
         var bone = parent.CreateChild(name);
         bone.Transform.LocalPosition = localPosition;

@@ -28,18 +28,6 @@ public sealed class RigPose
         set => rotations[bone] = value;
     }
 
-    public Quaternion this[HumanoidBone bone]
-    {
-        get => rotations[(int)bone];
-        set => rotations[(int)bone] = value;
-    }
-
-    public Quaternion this[DogBone bone]
-    {
-        get => rotations[(int)bone];
-        set => rotations[(int)bone] = value;
-    }
-
     /// <summary>
     /// Sets a bone's local rotation from angles in degrees: roll about z first, then pitch about x, then yaw
     /// about y. A positive pitch tips the bone's +y end toward +z, so a limb hanging down swings backward.
@@ -49,10 +37,6 @@ public sealed class RigPose
         const float toRad = MathF.PI / 180f;
         rotations[bone] = Quaternion.CreateFromYawPitchRoll(yaw * toRad, pitch * toRad, roll * toRad);
     }
-
-    public void Set(HumanoidBone bone, float pitch, float yaw = 0f, float roll = 0f) => Set((int)bone, pitch, yaw, roll);
-
-    public void Set(DogBone bone, float pitch, float yaw = 0f, float roll = 0f) => Set((int)bone, pitch, yaw, roll);
 
     public void SetRest()
     {

@@ -8,7 +8,7 @@ namespace Strikepoint.Engine.Collision;
 /// A collider belongs to the nearest enabled <see cref="RigidBody"/> on its object or above it and moves with that
 /// body; with none it is static, and moving its object by code carries it along (taken up before the next physics
 /// step or query). A trigger collides with nothing: it reports <c>OnTriggerEnter</c> to both objects when another
-/// collider starts to overlap it.
+/// collider starts to overlap it, and <c>OnTriggerExit</c> when that overlap ends.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -17,6 +17,7 @@ public abstract class Collider : Component
     bool isTrigger;
     Vector3 center;
     bool warnedSize;
+    PhysicsBody? body;
 
     /// <summary>Creation order; makes overlap results come out in a stable order.</summary>
     internal int Id { get; } = Interlocked.Increment(ref nextId);
@@ -77,7 +78,16 @@ public abstract class Collider : Component
     }
 
     // Physics state, kept by PhysicsWorld.
-    internal PhysicsBody? Body { get; set; }
+    internal PhysicsBody? Body
+    {
+        get => body;
+        set
+        {
+            if ((body is null) != (value is null))
+                Transform.PhysicsUsers += value is null ? -1 : 1;
+            body = value;
+        }
+    }
 
     internal List<RigidBodyShape> Shapes { get; } = [];
 

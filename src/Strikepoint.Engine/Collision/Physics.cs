@@ -39,6 +39,14 @@ public static class Physics
     public static int OverlapSphere(Vector3 centre, float radius, List<Collider> results, LayerMask? layerMask = null, bool includeTriggers = false)
         => World.OverlapSphere(centre, radius, results, layerMask ?? LayerMask.Everything, includeTriggers);
 
+    /// <summary>
+    /// Every collider whose shape overlaps the box of half sides <paramref name="halfExtents"/> centred on
+    /// <paramref name="centre"/> and turned by <paramref name="rotation"/>, into <paramref name="results"/> in the order
+    /// the colliders were created; returns the count. Negative or non-finite half sides find nothing.
+    /// </summary>
+    public static int OverlapBox(Vector3 centre, Vector3 halfExtents, Quaternion rotation, List<Collider> results, LayerMask? layerMask = null, bool includeTriggers = false)
+        => World.OverlapBox(centre, halfExtents, rotation, results, layerMask ?? LayerMask.Everything, includeTriggers);
+
     /// <summary>Sweeps a sphere along the direction; the first collider it would touch. Colliders it starts inside are skipped.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, LayerMask? layerMask = null, QueryTriggers triggers = QueryTriggers.Ignore)
         => World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask ?? LayerMask.Everything, triggers);

@@ -39,6 +39,17 @@ internal sealed class PhysicsBody(JBody jitter, Transform transform, RigidBody? 
 
     public Quaternion MoveRotationTarget { get; set; }
 
+    /// <summary>True from a step that simulated the body, dynamic and interpolating, until code places it.</summary>
+    public bool Interpolating { get; set; }
+
+    /// <summary>The simulated pose before the last step, where frames after it start their way from.</summary>
+    public Vector3 PreviousPosition { get; set; }
+
+    public Quaternion PreviousRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>True while the transform shows a pose between two steps rather than the simulated one.</summary>
+    public bool ShowsBetweenPose { get; set; }
+
     public bool IsStatic => Owner is null;
 
     /// <summary>Static bodies: true once code has moved the object. Two static colliders that never moved raise no trigger entry.</summary>

@@ -1,11 +1,13 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 
 namespace Strikepoint.Engine.Collision;
 
 /// <summary>
 /// Makes its object move under physics: gravity, contacts, forces and impulses. The colliders on its object and on
 /// children without a rigid body of their own form its shape. Each physics step the body's pose is written into the
-/// object's transform; moving the transform by code moves (teleports) the body. A kinematic body is moved only by
+/// object's transform, and frames between steps show it on its way (<see cref="Interpolate"/>); moving the transform
+/// by code moves (teleports) the body. A kinematic body is moved only by
 /// code, best with <see cref="MovePosition"/> and <see cref="MoveRotation"/>, and pushes dynamic bodies aside.
 /// Disabling or removing the component leaves its colliders static where they are.
 /// </summary>
@@ -14,10 +16,12 @@ public sealed class RigidBody : Component
     float mass = 1f;
     bool isKinematic;
     bool useGravity = true;
+    bool freezeRotation;
     float drag;
     float angularDrag = 0.05f;
     Vector3 velocity;
     Vector3 angularVelocity;
+    PhysicsBody? body;
 
     /// <summary>Mass in kilograms; default 1.</summary>
     public float Mass
@@ -59,6 +63,35 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Contacts, forces and impulses move the body but never turn it: it keeps its rotation while it moves and
+    /// collides (a soldier's upright capsule). Code may still turn it through its transform or <see cref="MoveRotation"/>.
+    /// Switching it on stops any spin.
+    /// </summary>
+    public bool FreezeRotation
+    {
+        get => freezeRotation;
+        set
+        {
+            if (freezeRotation == value)
+                return;
+            freezeRotation = value;
+            if (value)
+                angularVelocity = Vector3.Zero;
+            if (Body is not null)
+                Body.Jitter.AllowedMotion = value ? MotionAxes.Linear : MotionAxes.All;
+        }
+    }
+
+    /// <summary>
+    /// A dynamic body's transform shows it between its last two physics poses, by how far time has run into the next
+    /// step, so that it moves smoothly in frames that do not line up with the 50 steps a second (it trails the
+    /// simulation by up to one step). <see cref="Position"/> and <see cref="Rotation"/> give the simulated pose, which is
+    /// what queries and contacts see. Placing the body through its transform is taken as it is, never blended. On by
+    /// default; kinematic bodies always show the pose code gives them.
+    /// </summary>
+    public bool Interpolate { get; set; } = true;
+
     /// <summary>Linear drag per second: without other forces the speed falls by a factor e each 1/drag seconds. Default 0.</summary>
     public float Drag
     {
@@ -97,13 +130,13 @@ public sealed class RigidBody : Component
         }
     }
 
-    /// <summary>Angular velocity in radians per second about each world axis.</summary>
+    /// <summary>Angular velocity in radians per second about each world axis. Setting it on a kinematic body or one with <see cref="FreezeRotation"/> does nothing.</summary>
     public Vector3 AngularVelocity
     {
         get => Body is null ? angularVelocity : Body.Jitter.AngularVelocity.ToV();
         set
         {
-            if (isKinematic)
+            if (isKinematic || freezeRotation)
                 return;
             angularVelocity = value;
             if (Body is not null)
@@ -119,7 +152,16 @@ public sealed class RigidBody : Component
     /// <summary>True while the body rests and the solver skips it; any force, impulse or contact wakes it.</summary>
     public bool IsSleeping => Body is not null && !Body.Jitter.IsActive;
 
-    internal PhysicsBody? Body { get; set; }
+    internal PhysicsBody? Body
+    {
+        get => body;
+        set
+        {
+            if ((body is null) != (value is null))
+                Transform.PhysicsUsers += value is null ? -1 : 1;
+            body = value;
+        }
+    }
 
     /// <summary>Pushes the body; does nothing to kinematic or disabled bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

@@ -1,5 +1,3 @@
-using Strikepoint.Engine.Collision;
-
 namespace Strikepoint.Engine.Navigation;
 
 /// <summary>
@@ -14,8 +12,11 @@ public sealed class NavMeshSurface : Component
 
     public NavBuildSettings Settings { get; set; } = new();
 
-    /// <summary>Layers whose colliders count as ground and obstacles; null takes all but the player's and the NPCs'.</summary>
-    public LayerMask? Layers { get; set; }
+    /// <summary>
+    /// Layers whose colliders are neither ground nor obstacle, such as those of the player and of soldiers
+    /// who walk the mesh; none by default.
+    /// </summary>
+    public LayerMask IgnoredLayers { get; set; } = LayerMask.Nothing;
 
     /// <summary>The baked mesh, null until the bake has run.</summary>
     public NavMesh? Mesh { get; private set; }
@@ -26,7 +27,7 @@ public sealed class NavMeshSurface : Component
     {
         if (Mesh is not null || IsDestroyed)
             return;
-        var geometry = new PhysicsNavGeometry(Area, Layers, Settings.StepHeight);
-        Mesh = NavMesh.Build(geometry, Settings, SceneObject.Scene);
+        var geometry = new PhysicsNavGeometry(Area, new LayerMask(~IgnoredLayers.Bits), Settings.StepHeight);
+        Mesh = geometry.Build(Settings, SceneObject.Scene);
     }
 }

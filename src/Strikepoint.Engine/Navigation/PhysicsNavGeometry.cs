@@ -17,16 +17,34 @@ public sealed class PhysicsNavGeometry : INavGeometry
     readonly float stepHeight;
 
     /// <param name="bounds">The region to cover.</param>
-    /// <param name="layers">Layers whose colliders count; the player's and the NPCs' layers by default do not.</param>
+    /// <param name="layers">Layers whose colliders count; all of them by default.</param>
     /// <param name="stepHeight">Obstacles that stay below this height above the ground do not block (as in <see cref="NavBuildSettings.StepHeight"/>).</param>
     public PhysicsNavGeometry(Bounds bounds, LayerMask? layers = null, float stepHeight = 0.4f)
     {
         Bounds = bounds;
-        mask = layers ?? LayerMask.Everything.Without(Layers.Player).Without(Layers.Npc);
+        mask = layers ?? LayerMask.Everything;
         this.stepHeight = stepHeight;
     }
 
     public Bounds Bounds { get; }
+
+    /// <summary>
+    /// Builds the mesh from the colliders of the running host (<see cref="NavMesh.Build"/>), with all its queries in
+    /// one batch: nothing moves while it bakes, so moved transforms are taken up once, not for every cell.
+    /// </summary>
+    internal NavMesh Build(NavBuildSettings settings, Scene? scene)
+    {
+        var physics = EngineHost.Current.Physics;
+        physics.BeginQueryBatch();
+        try
+        {
+            return NavMesh.Build(this, settings, scene);
+        }
+        finally
+        {
+            physics.EndQueryBatch();
+        }
+    }
 
     public bool TryGetGroundHeight(float x, float z, out float height)
     {

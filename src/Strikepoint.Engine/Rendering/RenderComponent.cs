@@ -3,6 +3,9 @@ namespace Strikepoint.Engine.Rendering;
 /// <summary>
 /// A component the renderer reads: it is listed in the host's <see cref="RenderRegistry"/> while it is
 /// enabled on an active object, and taken out when it is disabled, deactivated or destroyed.
+/// Closed to other assemblies on purpose: the desktop renderer draws exactly the kinds the registry
+/// lists, so a new kind of drawing comes to the engine and the renderer together, never as a subclass
+/// elsewhere.
 /// </summary>
 public abstract class RenderComponent : Component
 {

@@ -67,9 +67,9 @@ public sealed class Script
             case "expect":
                 return WithText(number, line, word, ScriptCommandKind.Expect, rest, "the text to look for", out error);
             case "screenshot":
-                return WithText(number, line, word, ScriptCommandKind.Screenshot, rest, "a file name", out error);
+                return WithFileName(number, line, word, ScriptCommandKind.Screenshot, rest, out error);
             case "prefs":
-                return WithText(number, line, word, ScriptCommandKind.Prefs, rest, "a file name", out error);
+                return WithFileName(number, line, word, ScriptCommandKind.Prefs, rest, out error);
             case "key":
             {
                 if (!TryParseKey(rest, out var key, out error))
@@ -105,6 +105,16 @@ public sealed class Script
         }
         error = null;
         return new ScriptCommand(number, line, kind, text);
+    }
+
+    static ScriptCommand? WithFileName(int number, string line, string word, ScriptCommandKind kind, string name, out string? error)
+    {
+        if (name.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
+        {
+            error = $"'{word}' needs a file name, and a file name cannot hold a NUL or other character the system refuses.";
+            return null;
+        }
+        return WithText(number, line, word, kind, name, "a file name", out error);
     }
 
     static bool TryParseSeconds(string text, out float seconds, out string? error)

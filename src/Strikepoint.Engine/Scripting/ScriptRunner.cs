@@ -23,6 +23,7 @@ public sealed class ScriptRunner
     string? screenshotFailure;
 
     /// <param name="script">A script without errors.</param>
+    /// <param name="host">The host whose frames the script drives.</param>
     /// <param name="workingDirectory">Where relative file names of the script point; the current directory when null.</param>
     public ScriptRunner(Script script, EngineHost host, string? workingDirectory = null)
     {
@@ -213,7 +214,7 @@ public sealed class ScriptRunner
             PrefsJson.WriteFile(host.Prefs, path);
             host.Log.Info($"Wrote the preference store to {path}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Fail(command, $"the preference store could not be written to {path}: {e.Message}");
         }

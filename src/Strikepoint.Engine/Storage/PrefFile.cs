@@ -16,12 +16,15 @@ namespace Strikepoint.Engine.Storage;
 /// as \\ \t \n \r, and every other control character or unpaired surrogate as \uXXXX; everything else is
 /// written as it is. Floats are written in the invariant culture in their shortest form that reads back to
 /// the same bits (NaN keeps no payload). A file whose hash does not match its body was torn or edited by hand
-/// and is refused as a whole.
+/// and is refused as a whole. A file with a higher format version was written by a newer build of the game and
+/// is neither read nor damaged: it is reported as such so that the store leaves it alone.
 /// </summary>
 static class PrefFile
 {
     const string Magic = "strikepoint-prefs";
-    const int Version = 1;
+
+    /// <summary>The format this build writes and the highest it understands.</summary>
+    public const int Version = 1;
     const string HashPrefix = "sha256=";
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -62,18 +65,18 @@ static class PrefFile
     }
 
     /// <summary>Reads a whole file into <paramref name="into"/>; on failure says why and leaves <paramref name="into"/> partly filled.</summary>
-    public static bool TryRead(ReadOnlySpan<byte> file, Dictionary<string, PrefValue> into, out string problem)
+    public static PrefFileStatus TryRead(ReadOnlySpan<byte> file, Dictionary<string, PrefValue> into, out string problem)
     {
         if (file.IsEmpty)
         {
             problem = "is empty";
-            return false;
+            return PrefFileStatus.Damaged;
         }
         var headerEnd = file.IndexOf((byte)'\n');
         if (headerEnd < 0)
         {
             problem = "has no complete header line";
-            return false;
+            return PrefFileStatus.Damaged;
         }
         var body = file[(headerEnd + 1)..];
         string header, text;
@@ -85,29 +88,35 @@ static class PrefFile
         catch (DecoderFallbackException)
         {
             problem = "is not valid UTF-8";
-            return false;
+            return PrefFileStatus.Damaged;
         }
 
         var parts = header.Split(' ');
         if (parts.Length != 3 || parts[0] != Magic || !parts[2].StartsWith(HashPrefix, StringComparison.Ordinal))
         {
             problem = "does not start with a preferences header";
-            return false;
+            return PrefFileStatus.Damaged;
         }
         if (parts[1] != Version.ToString(CultureInfo.InvariantCulture))
         {
+            // Only a plain higher number is a newer format; anything else in that place is damage.
+            if (int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var version) && version > Version)
+            {
+                problem = $"was written by a newer version of the game (format {version}; this build reads format {Version})";
+                return PrefFileStatus.Newer;
+            }
             problem = $"has unknown format version {parts[1]}";
-            return false;
+            return PrefFileStatus.Damaged;
         }
         if (!string.Equals(parts[2][HashPrefix.Length..], Hash(body), StringComparison.OrdinalIgnoreCase))
         {
             problem = "fails its checksum (torn or edited by hand)";
-            return false;
+            return PrefFileStatus.Damaged;
         }
         if (text.Length > 0 && text[^1] != '\n')
         {
             problem = "ends in the middle of a line";
-            return false;
+            return PrefFileStatus.Damaged;
         }
 
         var remaining = text.AsSpan();
@@ -117,12 +126,12 @@ static class PrefFile
             if (!TryReadEntry(remaining[..end], into, out var reason))
             {
                 problem = $"line {lineNumber} {reason}";
-                return false;
+                return PrefFileStatus.Damaged;
             }
             remaining = remaining[(end + 1)..];
         }
         problem = "";
-        return true;
+        return PrefFileStatus.Good;
     }
 
     static bool TryReadEntry(ReadOnlySpan<char> line, Dictionary<string, PrefValue> into, out string reason)
@@ -155,7 +164,9 @@ static class PrefFile
         }
         else if (type.SequenceEqual("float"))
         {
-            if (!float.TryParse(rawValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+            // Parsing rounds a number beyond the range of a float to infinity; only the written names mean that.
+            if (!float.TryParse(rawValue, NumberStyles.Float, CultureInfo.InvariantCulture, out var f)
+                || (float.IsInfinity(f) && !rawValue.SequenceEqual("Infinity") && !rawValue.SequenceEqual("-Infinity")))
             {
                 reason = $"\"{rawValue}\" is not a float";
                 return false;

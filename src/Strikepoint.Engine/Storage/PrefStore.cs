@@ -7,10 +7,13 @@ namespace Strikepoint.Engine.Storage;
 /// <para>Values keep their type: a key set with <see cref="SetInt"/> reads back only through
 /// <see cref="GetInt"/>; <see cref="GetFloat"/> or <see cref="GetString"/> on it return their fallback, and
 /// setting a key with another type replaces both its value and its type.</para>
-/// <para><see cref="Save"/> replaces the file atomically, so a process killed at any moment leaves either the
-/// previous or the new contents on disk, and keeps the contents before the last save as a backup copy.
-/// <see cref="Open"/> falls back to that copy when the file is missing or damaged, and to an empty store when
-/// both are. Neither ever throws for a file system fault: it is logged and the values in memory stay.</para>
+/// <para><see cref="Save"/> replaces the file atomically and keeps the contents before it as a separate backup
+/// file, so a process killed at any moment leaves the store's file whole (the previous or the new contents)
+/// and a backup no newer than it. <see cref="Open"/> falls back to the backup when the file is missing or
+/// damaged, and to an empty store when both are; a damaged file is kept beside the store under a name that
+/// says so and gives the date (<c>prefs.txt.damaged-2026-12-24-071500</c>, the newest few of them), and a file
+/// written by a newer version of the game is left alone: nothing is saved over it while this build runs.
+/// Neither ever throws for a file system fault: it is logged and the values in memory stay.</para>
 /// <para>Main thread only, like the rest of the engine.</para>
 /// </remarks>
 public sealed class PrefStore
@@ -24,17 +27,39 @@ public sealed class PrefStore
     /// <summary>Where a save writes before it renames; a leftover one from an interrupted save is ignored.</summary>
     public const string TempFileName = "prefs.tmp";
 
+    /// <summary>Where a save writes the backup before it renames it into place.</summary>
+    public const string BackupTempFileName = "prefs.bak.tmp";
+
+    /// <summary>What a kept damaged file's name adds to the name it had, before its date.</summary>
+    public const string DamagedMarker = ".damaged-";
+
+    /// <summary>How many damaged files are kept; older ones are deleted as newer ones arrive.</summary>
+    public const int KeptDamagedFiles = 3;
+
+    /// <summary>
+    /// The largest file the store reads or writes. The game's progress fits in a few kilobytes; anything near
+    /// this is not a store, and refusing it keeps start-up quick and memory small.
+    /// </summary>
+    public const int MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>The moments of a save after which a test may stop the process, in order.</summary>
+    internal static readonly string[] SaveSteps = ["temp written", "backup written", "backup renamed", "store renamed", "directory flushed"];
+
     readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
     readonly Logger log;
     readonly string filePath;
     readonly string backupPath;
     readonly string tempPath;
+    readonly string backupTempPath;
 
-    // The file on disk holds contents this store read or wrote; only then may a save turn it into the backup,
-    // so a damaged file never pushes out a good copy.
-    bool fileIsGood;
+    // The contents of the store's file as this store read or wrote them; only these may become the backup,
+    // so a damaged file never pushes out a good copy. Null while the file is missing or damaged.
+    byte[]? onDisk;
+    // Set when a file was written by a newer version of the game: this run saves nothing over it.
+    string? leaveAloneReason;
     bool dirty;
     bool saveFailing;
+    bool backupFailing;
     bool directorySyncFailing;
 
     PrefStore(string directory, Logger log)
@@ -44,6 +69,7 @@ public sealed class PrefStore
         filePath = Path.Combine(directory, FileName);
         backupPath = Path.Combine(directory, BackupFileName);
         tempPath = Path.Combine(directory, TempFileName);
+        backupTempPath = Path.Combine(directory, BackupTempFileName);
     }
 
     /// <summary>The directory that holds the store's files.</summary>
@@ -51,6 +77,12 @@ public sealed class PrefStore
 
     /// <summary>True when values changed since the last successful save.</summary>
     public bool HasUnsavedChanges => dirty;
+
+    /// <summary>Why the last save did not reach the disk; null when it did.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Called after each step of a save, named as in <see cref="SaveSteps"/>, so a test can stop the process there.</summary>
+    internal Action<string>? SaveStepReached { get; set; }
 
     /// <summary>
     /// Reads the store kept in <paramref name="directory"/>. A missing, empty, unreadable or damaged file is
@@ -107,39 +139,39 @@ public sealed class PrefStore
 
     /// <summary>
     /// Writes the whole store to disk if anything changed since the last save: a temporary file in the same
-    /// directory, flushed to disk, renamed over the store's file (whose old contents become the backup copy),
-    /// then the directory flushed. A failure is logged once and the values stay in memory; the next call
-    /// tries again.
+    /// directory, flushed to disk; the file's previous contents written the same way as the backup; the
+    /// temporary file renamed over the store's file; the directory flushed. A failure is logged once and the
+    /// values stay in memory; the next call tries again. A backup that cannot be kept does not stop the save.
     /// </summary>
-    public void Save()
+    /// <returns>True when the values are on disk; false when they are not, with <see cref="SaveProblem"/> saying why.</returns>
+    public bool Save()
     {
         if (!dirty)
-            return;
+            return true;
+        if (leaveAloneReason is not null)
+            return Failed($"{leaveAloneReason}, and this build leaves it alone");
+        var bytes = PrefFile.Write(values);
+        if (bytes.Length > MaxFileBytes)
+            return Failed($"the store has grown to {bytes.Length} bytes, more than the {MaxFileBytes} a store may hold");
         try
         {
             Directory.CreateDirectory(DirectoryPath);
-            var bytes = PrefFile.Write(values);
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (fileIsGood && File.Exists(filePath))
-                File.Replace(tempPath, filePath, backupPath, ignoreMetadataErrors: true);
-            else
-                File.Move(tempPath, filePath, overwrite: true);
+            WriteDurably(tempPath, bytes);
+            SaveStepReached?.Invoke(SaveSteps[0]);
+            if (onDisk is not null)
+                KeepBackup(onDisk);
+            File.Move(tempPath, filePath, overwrite: true);
+            SaveStepReached?.Invoke(SaveSteps[3]);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileSystemFault(e))
         {
-            if (!saveFailing)
-                log.Error($"Preferences could not be saved to {filePath} ({e.Message}); the values are kept in memory and the next save tries again.");
-            saveFailing = true;
             TryDelete(tempPath);
-            return;
+            return Failed($"{filePath} cannot be written ({e.Message})");
         }
 
+        onDisk = bytes;
         dirty = false;
-        fileIsGood = true;
+        SaveProblem = null;
         if (saveFailing)
         {
             saveFailing = false;
@@ -149,6 +181,48 @@ public sealed class PrefStore
         if (error != 0 && !directorySyncFailing)
             log.Warn($"The directory {DirectoryPath} could not be flushed to disk (error {error}); the last saves may not survive a power cut.");
         directorySyncFailing = error != 0;
+        SaveStepReached?.Invoke(SaveSteps[4]);
+        return true;
+    }
+
+    /// <summary>Writes the previous contents as a file of their own, so that damage to one never reaches the other.</summary>
+    void KeepBackup(byte[] previous)
+    {
+        try
+        {
+            WriteDurably(backupTempPath, previous);
+            SaveStepReached?.Invoke(SaveSteps[1]);
+            File.Move(backupTempPath, backupPath, overwrite: true);
+            SaveStepReached?.Invoke(SaveSteps[2]);
+            if (backupFailing)
+                log.Info($"Preferences: the backup {backupPath} is kept again.");
+            backupFailing = false;
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            TryDelete(backupTempPath);
+            if (!backupFailing)
+                log.Warn($"Preferences: no backup can be kept at {backupPath} ({e.Message}); the store itself is still saved.");
+            backupFailing = true;
+        }
+    }
+
+    /// <summary>Creates <paramref name="path"/> afresh (a leftover, or a link someone left there, is removed first) and flushes it to disk.</summary>
+    static void WriteDurably(string path, byte[] bytes)
+    {
+        File.Delete(path);
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    bool Failed(string why)
+    {
+        if (!saveFailing)
+            log.Error($"Preferences were not saved: {why}. The values are kept in memory and the next save tries again.");
+        saveFailing = true;
+        SaveProblem = why;
+        return false;
     }
 
     void Set(string key, PrefValue value)
@@ -162,21 +236,27 @@ public sealed class PrefStore
 
     void Load()
     {
-        var file = TryRead(filePath, out var fileProblem);
+        var file = TryRead(filePath, out var fileBytes, out var fileProblem);
         if (file == ReadResult.Good)
         {
-            fileIsGood = true;
+            onDisk = fileBytes;
             log.Debug($"Preferences read from {filePath} ({values.Count} keys).");
             return;
         }
 
+        var problems = $"{filePath} {fileProblem}{KeepAsideIfDamaged(file, filePath)}";
+        if (file == ReadResult.Newer)
+            leaveAloneReason = $"{filePath} {fileProblem}";
         values.Clear();
-        var backup = TryRead(backupPath, out var backupProblem);
+        var backup = TryRead(backupPath, out _, out var backupProblem);
+        if (backup == ReadResult.Newer)
+            leaveAloneReason ??= $"{backupPath} {backupProblem}";
+        var nothingSaved = leaveAloneReason is null ? "" : "; nothing is saved over it while this build runs";
         if (backup == ReadResult.Good)
         {
             // Written back at the next save, without touching the backup.
-            dirty = true;
-            log.Warn($"Preferences: {filePath} {fileProblem}; using the previous copy {BackupFileName} ({values.Count} keys).");
+            dirty = leaveAloneReason is null;
+            log.Warn($"Preferences: {problems}{nothingSaved}; using the previous copy {BackupFileName} ({values.Count} keys).");
             return;
         }
 
@@ -184,28 +264,76 @@ public sealed class PrefStore
         if (file == ReadResult.Missing && backup == ReadResult.Missing)
             log.Info($"No preferences saved yet in {DirectoryPath}; starting empty.");
         else
-            log.Error($"Preferences: {filePath} {fileProblem}, and the previous copy {BackupFileName} {backupProblem}; starting with empty preferences.");
+            log.Error($"Preferences: {problems}, and the previous copy {BackupFileName} {backupProblem}{KeepAsideIfDamaged(backup, backupPath)}{nothingSaved}; starting with empty preferences.");
     }
 
-    ReadResult TryRead(string path, out string problem)
+    ReadResult TryRead(string path, out byte[] bytes, out string problem)
     {
-        byte[] bytes;
+        if (!BoundedFileRead.TryRead(path, MaxFileBytes, out bytes, out var missing, out problem))
+            return missing ? ReadResult.Missing : ReadResult.Damaged;
+        return PrefFile.TryRead(bytes, values, out problem) switch
+        {
+            PrefFileStatus.Good => ReadResult.Good,
+            PrefFileStatus.Newer => ReadResult.Newer,
+            _ => ReadResult.Damaged,
+        };
+    }
+
+    /// <summary>
+    /// Renames a damaged file aside, so that the next save cannot destroy what someone may still want to look
+    /// at or mend by hand, and deletes the oldest kept files beyond <see cref="KeptDamagedFiles"/>. Returns
+    /// the words for the log line.
+    /// </summary>
+    string KeepAsideIfDamaged(ReadResult result, string path)
+    {
+        if (result != ReadResult.Damaged)
+            return "";
+#pragma warning disable RS0030 // A kept file is named by the date a person will look for, not by game time.
+        var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
+        var kept = path + DamagedMarker + stamp;
+        for (var n = 2; File.Exists(kept) || Directory.Exists(kept); n++)
+            kept = $"{path}{DamagedMarker}{stamp}-{n}";
         try
         {
-            bytes = File.ReadAllBytes(path);
+            if (Directory.Exists(path))
+                Directory.Move(path, kept);
+            else
+                File.Move(path, kept);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (IsFileSystemFault(e))
         {
-            problem = "is missing";
-            return ReadResult.Missing;
+            return $" (it could not be kept aside: {e.Message})";
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"cannot be read ({e.Message})";
-            return ReadResult.Damaged;
-        }
-        return PrefFile.TryRead(bytes, values, out problem) ? ReadResult.Good : ReadResult.Damaged;
+        DeleteOldDamagedFiles();
+        return $" (kept as {Path.GetFileName(kept)})";
     }
+
+    void DeleteOldDamagedFiles()
+    {
+        string[] kept;
+        try
+        {
+            kept = Directory.GetFileSystemEntries(DirectoryPath, "prefs.*" + DamagedMarker + "*");
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            return;
+        }
+        if (kept.Length <= KeptDamagedFiles)
+            return;
+        // The date is what follows the marker, so sorting on it puts the oldest first whichever file it was.
+        Array.Sort(kept, static (a, b) =>
+        {
+            var byDate = string.CompareOrdinal(a[(a.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..],
+                b[(b.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..]);
+            return byDate != 0 ? byDate : string.CompareOrdinal(a, b);
+        });
+        for (var i = 0; i < kept.Length - KeptDamagedFiles; i++)
+            TryDelete(kept[i]);
+    }
+
+    static bool IsFileSystemFault(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
     static void TryDelete(string path)
     {
@@ -213,7 +341,7 @@ public sealed class PrefStore
         {
             File.Delete(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileSystemFault(e))
         {
         }
     }
@@ -222,6 +350,7 @@ public sealed class PrefStore
     {
         Missing,
         Damaged,
+        Newer,
         Good,
     }
 }

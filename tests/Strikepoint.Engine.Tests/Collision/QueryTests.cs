@@ -5,6 +5,9 @@ namespace Strikepoint.Engine.Tests.Collision;
 
 public sealed class QueryTests
 {
+    // Any layer other than the default does; the test only needs one that a mask can leave out.
+    const int MaskedLayer = 11;
+
     [Fact]
     public void RayStopsAtTheFirstColliderAndReportsWhereItHit()
     {
@@ -30,13 +33,13 @@ public sealed class QueryTests
     {
         using var t = PhysicsFixture.EmptyScene();
         using var entered = t.Host.Enter();
-        t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: Layers.Npc);
+        t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: 13);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
         var mask = maskName switch
         {
             "everything" => LayerMask.Everything,
-            "without 13" => LayerMask.Everything.Without(Layers.Npc),
-            "only 13" => LayerMask.Of(Layers.Npc),
+            "without 13" => LayerMask.Everything.Without(13),
+            "only 13" => LayerMask.Of(13),
             _ => LayerMask.Nothing,
         };
 
@@ -134,7 +137,7 @@ public sealed class QueryTests
         // A box turned 45° whose corner region of the bounding box overlaps but whose face does not.
         s.Box("turned box, near miss", new Vector3(2.2f, 0, 2.2f), new Vector3(2, 2, 2), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f));
         s.Box("far box", new Vector3(10, 0, 0), Vector3.One);
-        s.Box("masked box", new Vector3(0, 1, 0), Vector3.One, layer: Layers.Player);
+        s.Box("masked box", new Vector3(0, 1, 0), Vector3.One, layer: 11);
         var pickup = s.Box("trigger", new Vector3(0, -1, 0), Vector3.One);
         pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
         var ground = s.CreateObject("ground");
@@ -142,11 +145,47 @@ public sealed class QueryTests
         ground.AddComponent<TerrainCollider>().SetHeights(3, 3, 10f, [0, 0, 0, 0, 0, 0, 0, 0, 0]);
         var results = new List<Collider>();
 
-        Physics.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.Everything.Without(Layers.Player));
+        Physics.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.Everything.Without(11));
         Assert.Equal(["sphere touching", "capsule touching", "ground"], results.Select(c => c.Name));
 
         Physics.OverlapSphere(Vector3.Zero, 2f, results, includeTriggers: true);
         Assert.Equal(["sphere touching", "capsule touching", "masked box", "trigger", "ground"], results.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void OverlapBoxFindsExactlyTheCollidersThatTouchTheTurnedBox()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
+        var s = t.Scene;
+        // The box is 4 long on its own X and 1 deep, turned 45° about Y: it lies along the world's diagonal.
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
+        var along = Vector3.Transform(Vector3.UnitX, turn);
+        var across = Vector3.Transform(Vector3.UnitZ, turn);
+        s.Sphere("at the far end", along * 4.4f, 0.5f);
+        s.Sphere("just past the end", along * 4.6f, 0.5f);
+        // Inside the box's bounding box, but off its side.
+        s.Sphere("beside it", across * 1.2f + along * 1f, 0.5f);
+        s.Sphere("touching its side", across * 0.9f - along * 1f, 0.5f);
+        s.Box("masked box", Vector3.Zero, Vector3.One, layer: MaskedLayer);
+        var pickup = s.Box("trigger", along * -3f, Vector3.One);
+        pickup.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var ground = s.CreateObject("ground");
+        ground.Transform.Position = new Vector3(-10, -0.49f, -10);
+        ground.AddComponent<TerrainCollider>().SetHeights(3, 3, 10f, [0, 0, 0, 0, 0, 0, 0, 0, 0]);
+        var results = new List<Collider>();
+        var halfExtents = new Vector3(4f, 0.5f, 0.5f);
+
+        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, LayerMask.Everything.Without(MaskedLayer));
+        Assert.Equal(["at the far end", "touching its side", "ground"], results.Select(c => c.Name));
+
+        Physics.OverlapBox(Vector3.Zero, halfExtents, turn, results, includeTriggers: true);
+        Assert.Equal(["at the far end", "touching its side", "masked box", "trigger", "ground"], results.Select(c => c.Name));
+
+        // Lifted clear of the ground; and a box with no size at all finds nothing.
+        Physics.OverlapBox(new Vector3(0, 0.2f, 0), halfExtents, turn, results, LayerMask.Everything.Without(MaskedLayer));
+        Assert.Equal(["at the far end", "touching its side"], results.Select(c => c.Name));
+        Assert.Equal(0, Physics.OverlapBox(Vector3.Zero, new Vector3(-1f, 1f, 1f), turn, results));
     }
 
     [Fact]
@@ -167,6 +206,39 @@ public sealed class QueryTests
         t.Scene.Sphere("new", new Vector3(0, 0, 2), 0.5f);
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var added));
         Assert.Equal("new", added.Collider.Name);
+    }
+
+    [Fact]
+    public void QueriesSeeCollidersCarriedByAMovedParentAndPartsMovedInsideABody()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
+        // A lorry moved by code carries a static crate on its bed; a turret body has a barrel that turns with it.
+        var lorry = t.Scene.CreateObject("lorry");
+        var crate = t.Scene.Box("crate", new Vector3(0, 0, 5), Vector3.One);
+        crate.SetParent(lorry);
+        var turret = t.Scene.CreateObject("turret");
+        turret.Transform.Position = new Vector3(10, 0, 0);
+        var barrel = t.Scene.Box("barrel", new Vector3(10, 0, 1), new Vector3(0.2f, 0.2f, 2f));
+        barrel.SetParent(turret);
+        turret.AddComponent<RigidBody>().IsKinematic = true;
+        t.Frames(2);
+
+        lorry.Transform.Position = new Vector3(0, 0, 10);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var carried));
+        Assert.Same(crate, carried.Collider.SceneObject);
+        Assert.Equal(14.5f, carried.Distance, 3);
+
+        barrel.Transform.LocalPosition = new Vector3(0, 3, 1);
+        Assert.False(Physics.Raycast(new Vector3(5, 0, 1), Vector3.UnitX, 10f));
+        Assert.True(Physics.Raycast(new Vector3(5, 3, 1), Vector3.UnitX, out var part, 10f));
+        Assert.Same(barrel, part.Collider.SceneObject);
+
+        // Several moves between two queries, the last one counts.
+        lorry.Transform.Position = new Vector3(0, 0, 30);
+        lorry.Transform.Position = new Vector3(0, 0, 20);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out carried));
+        Assert.Equal(24.5f, carried.Distance, 3);
     }
 
     [Fact]

@@ -130,6 +130,39 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void FrozenRotationKeepsABodyUprightWhenItIsKnockedOverAndTurningCodeStillWorks()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        RigidBody Post(string name, float z, bool frozen)
+        {
+            var post = t.Scene.Box(name, new Vector3(0, 1, z), new Vector3(0.4f, 2f, 0.4f), rotation: turned);
+            var rb = post.Body(2f);
+            rb.FreezeRotation = frozen;
+            // A heavy ball thrown at its top.
+            var ball = t.Scene.Sphere(name + " ball", new Vector3(-3, 1.8f, z), 0.3f);
+            ball.Body(20f).Velocity = new Vector3(12, 0, 0);
+            ball.GetComponent<RigidBody>()!.UseGravity = false;
+            return rb;
+        }
+        var free = Post("free", 0f, frozen: false);
+        var frozen = Post("frozen", 10f, frozen: true);
+
+        t.Seconds(2f);
+
+        Assert.True(Quaternion.Dot(free.Rotation, turned) < 0.95f, "the free post fell over");
+        Assert.True(frozen.Position.X > 1f, "the frozen post was pushed away");
+        Assert.Equal(1f, frozen.Position.Y, 1);
+        Assert.True(MathF.Abs(Quaternion.Dot(frozen.Rotation, turned)) > 0.9999f, $"the frozen post turned to {frozen.Rotation}");
+
+        frozen.AngularVelocity = new Vector3(0, 5, 0);
+        frozen.Transform.Rotation = Quaternion.Identity;
+        t.Seconds(0.5f);
+        Assert.True(MathF.Abs(frozen.Rotation.W) > 0.9999f, "turned by code, it keeps the new rotation");
+    }
+
+    [Fact]
     public void KinematicMovePositionPushesDynamicBodies()
     {
         using var t = PhysicsFixture.EmptyScene();

@@ -1,5 +1,3 @@
-using Strikepoint.Engine;
-
 namespace Strikepoint.Engine.Tests.Core;
 
 public class LifecycleTests

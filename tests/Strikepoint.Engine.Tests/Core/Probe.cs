@@ -1,5 +1,3 @@
-using Strikepoint.Engine;
-
 namespace Strikepoint.Engine.Tests.Core;
 
 /// <summary>A component that writes every lifecycle call it gets into a shared journal.</summary>

@@ -1,7 +1,6 @@
-using Strikepoint.Engine;
-
 namespace Strikepoint.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class SequenceTests
 {
     sealed class Runner : Component
@@ -68,14 +67,6 @@ public class SequenceTests
         }
     }
 
-    /// <summary>Managed bytes allocated on this thread while <paramref name="run"/> runs.</summary>
-    internal static long AllocatedBy(Action run)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
-
     static (TestHost, Runner) Start()
     {
         Runner runner = null!;
@@ -135,7 +126,7 @@ public class SequenceTests
         t.Seconds(1f);
         var loopsBefore = r.Loops;
 
-        var allocated = AllocatedBy(() => t.Seconds(10f));
+        var allocated = AllocationCollection.AllocatedBy(() => t.Seconds(10f));
 
         Assert.True(r.Loops - loopsBefore > 40, $"only {r.Loops - loopsBefore} turns ran");
         Assert.Equal(0, allocated);

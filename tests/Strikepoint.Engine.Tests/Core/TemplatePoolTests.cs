@@ -1,9 +1,9 @@
 using System.Numerics;
-using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TemplatePoolTests
 {
     /// <summary>An impact mark that puts itself back in its pool a moment after it appears, as effects do.</summary>
@@ -115,7 +115,7 @@ public sealed class TemplatePoolTests
         Fire(60);
         var made = pool.CountAll;
 
-        var allocated = SequenceTests.AllocatedBy(() => Fire(300));
+        var allocated = AllocationCollection.AllocatedBy(() => Fire(300));
 
         Assert.Equal(made, pool.CountAll);
         Assert.InRange(made, 30, 40); // about a tenth of a second's worth of impacts

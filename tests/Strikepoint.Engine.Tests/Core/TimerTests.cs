@@ -1,7 +1,6 @@
-using Strikepoint.Engine;
-
 namespace Strikepoint.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TimerTests
 {
     sealed class AdWatcher : Component
@@ -105,7 +104,7 @@ public sealed class TimerTests
         Burst();
         var before = w.Calls;
 
-        var allocated = SequenceTests.AllocatedBy(() =>
+        var allocated = AllocationCollection.AllocatedBy(() =>
         {
             for (var i = 0; i < 10; i++)
                 Burst();

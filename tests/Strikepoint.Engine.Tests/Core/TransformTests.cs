@@ -1,5 +1,4 @@
 using System.Numerics;
-using Strikepoint.Engine;
 
 namespace Strikepoint.Engine.Tests.Core;
 
@@ -84,7 +83,7 @@ public class TransformTests
     [Fact]
     public void Layer_masks_hold_exactly_their_layers()
     {
-        var mask = LayerMask.Of(Layers.Npc, Layers.ExplosionTargets);
+        var mask = LayerMask.Of(13, 14);
         Assert.True(mask.Contains(13));
         Assert.True(mask.Contains(14));
         Assert.False(mask.Contains(11));

@@ -78,5 +78,24 @@ public sealed class NavMeshSurfaceTests
         Assert.True(car.SetDestination(new Vector3(-6f, 0f, -9f)));
         Assert.Equal(2, car.PathCorners.Length);
     }
-}
 
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(0, false)]
+    public void Colliders_on_the_ignored_layers_are_neither_ground_nor_obstacle(int layer, bool walkable)
+    {
+        using var t = WallWorld(scene =>
+        {
+            scene.Find("Surface")!.GetComponent<NavMeshSurface>()!.IgnoredLayers = LayerMask.Of(11, 13);
+            var post = scene.CreateObject("Post");
+            post.Layer = layer;
+            post.Transform.Position = new Vector3(6f, 1f, -6f);
+            post.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
+        });
+        using var entered = t.Host.Enter();
+        var found = NavMesh.SamplePosition(new Vector3(6f, 0f, -6f), 0.3f, out var hit);
+        Assert.Equal(walkable, found);
+        if (found)
+            Assert.Equal(0f, hit.Position.Y, 2);
+    }
+}

@@ -5,6 +5,8 @@ namespace Strikepoint.Engine.Tests.Rendering;
 
 public class CameraTests
 {
+    const int WeaponLayer = 8;
+
     [Fact]
     public void The_world_camera_and_the_weapon_camera_split_the_layers_between_them()
     {
@@ -13,13 +15,13 @@ public class CameraTests
         using var test = TestHost.WithScene(scene =>
         {
             world = scene.CreateObject("World").AddComponent<Camera>();
-            world.CullingMask = LayerMask.Everything.Without(Layers.Weapon);
+            world.CullingMask = LayerMask.Everything.Without(WeaponLayer);
             weapon = scene.CreateObject("Weapon").AddComponent<Camera>();
             weapon.Order = 1;
             weapon.ClearMode = CameraClear.DepthOnly;
-            weapon.CullingMask = LayerMask.Of(Layers.Weapon);
+            weapon.CullingMask = LayerMask.Of(WeaponLayer);
             gun = scene.CreateObject("Gun");
-            gun.Layer = Layers.Weapon;
+            gun.Layer = WeaponLayer;
             crate = scene.CreateObject("Crate");
         });
         Assert.True(world!.Draws(crate!));
@@ -27,7 +29,7 @@ public class CameraTests
         Assert.True(weapon!.Draws(gun!));
         Assert.False(weapon.Draws(crate!));
         // Moving an object to another layer changes who draws it.
-        crate!.Layer = Layers.Weapon;
+        crate!.Layer = WeaponLayer;
         Assert.True(weapon.Draws(crate));
     }
 

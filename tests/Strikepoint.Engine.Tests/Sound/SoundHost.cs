@@ -8,14 +8,14 @@ internal sealed class SoundHost : IDisposable
 {
     public SoundHost(bool withListener = true)
     {
-        Test = new TestHost(configure: b => b.AudioOutput = Output);
+        Test = new TestHost(configure: b => b.AudioOutput = new RecordingAudioOutput());
         if (withListener)
             Listener = Test.Scene.CreateObject("Ear").AddComponent<AudioListener>();
     }
 
     public TestHost Test { get; }
 
-    public RecordingAudioOutput Output { get; } = new();
+    public RecordingAudioOutput Output => Test.Sound;
 
     public AudioListener? Listener { get; }
 

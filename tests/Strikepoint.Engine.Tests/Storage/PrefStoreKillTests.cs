@@ -7,9 +7,10 @@ using Strikepoint.PrefsTorture;
 namespace Strikepoint.Engine.Tests.Storage;
 
 /// <summary>
-/// Runs a child process that saves one generation of the store after another and kills it at random moments:
-/// every time, the directory must hold exactly one complete generation, no older than the last one the child
-/// reported as saved, and must open without any recovery.
+/// Runs a child process that saves one generation of the store after another and kills it, at random moments
+/// and at every step of a save: every time, the store's file must hold exactly one complete generation, no
+/// older than the last one the child reported as saved, and open without any recovery; once a save has
+/// happened the backup must hold a complete generation no newer than that, in a file of its own.
 /// </summary>
 public sealed class PrefStoreKillTests
 {
@@ -43,16 +44,15 @@ public sealed class PrefStoreKillTests
             var generation = 0;
             for (var kill = 0; kill < KillsPerLane; kill++)
             {
-                var reported = await RunAndKill(child, directory, random.Next(MaxDelayMs + 1), $"{where}, kill {kill}");
+                var reported = await RunChild(child, directory, [], random.Next(MaxDelayMs + 1), $"{where}, kill {kill}");
                 var context = $"{where}, kill {kill}, last reported {reported?.ToString(CultureInfo.InvariantCulture) ?? "none"}";
 
                 var found = ReadGeneration(directory, PrefStore.FileName, context);
                 Assert.True(found >= (reported ?? generation) && found <= (reported ?? generation) + 1,
                     $"generation {found} on disk after the child reported {reported} and the last run left {generation} ({context})");
                 generation = found;
-
-                if (File.Exists(Path.Combine(directory, PrefStore.BackupFileName)))
-                    Assert.True(ReadGeneration(directory, PrefStore.BackupFileName, context) <= found, $"the backup is newer than the file ({context})");
+                if (found > 0)
+                    CheckBackup(directory, found, context);
             }
         }
         finally
@@ -61,8 +61,70 @@ public sealed class PrefStoreKillTests
         }
     }
 
-    /// <summary>Starts the child, kills it <paramref name="delayMs"/> after it opened the store, and returns the last generation it reported saved.</summary>
-    static async Task<int?> RunAndKill(string child, string directory, int delayMs, string context)
+    public static TheoryData<string> SaveSteps => [.. PrefStore.SaveSteps];
+
+    // Generations 1 and 2 are on disk; the child saves 3, then dies at the step during its save of 4.
+    [Theory]
+    [MemberData(nameof(SaveSteps))]
+    public async Task A_process_killed_at_any_step_of_a_save_leaves_the_store_and_a_separate_backup(string step)
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "strikepoint-tests", "prefs-step-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var log = new Logger { WriteToConsole = false })
+            {
+                var store = PrefStore.Open(directory, log);
+                Generations.Save(store, 1);
+                Generations.Save(store, 2);
+            }
+
+            var reported = await RunChild(ChildDll(), directory, [step, "1"], killAfterMs: null, step);
+
+            Assert.Equal(3, reported);
+            var stepIndex = Array.IndexOf(PrefStore.SaveSteps, step);
+            var storeRenamed = Array.IndexOf(PrefStore.SaveSteps, "store renamed");
+            var found = ReadGeneration(directory, PrefStore.FileName, step);
+            Assert.Equal(stepIndex >= storeRenamed ? 4 : 3, found);
+            CheckBackup(directory, found, step);
+
+            // What the interrupted save left behind does not disturb the next run.
+            using (var log = new Logger { WriteToConsole = false })
+            {
+                var store = PrefStore.Open(directory, log);
+                Assert.Equal(found, store.GetInt("generation"));
+                Generations.Save(store, 5);
+                Assert.DoesNotContain(log.Recent, l => !l.StartsWith("[debug]", StringComparison.Ordinal));
+            }
+            Assert.Equal(5, ReadGeneration(directory, PrefStore.FileName, step));
+        }
+        finally
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The backup must be a whole generation no newer than the file, and a file of its own: damage to the
+    /// store's file must not reach it, as it would if both names were links to one file.
+    /// </summary>
+    static void CheckBackup(string directory, int fileGeneration, string context)
+    {
+        var backup = ReadGeneration(directory, PrefStore.BackupFileName, context);
+        Assert.True(backup <= fileGeneration, $"the backup holds generation {backup}, newer than the file's {fileGeneration} ({context})");
+
+        var file = Path.Combine(directory, PrefStore.FileName);
+        var good = File.ReadAllBytes(file);
+        using (var stream = new FileStream(file, FileMode.Open, FileAccess.Write))
+            stream.Write("damage"u8);
+        Assert.Equal(backup, ReadGeneration(directory, PrefStore.BackupFileName, context + ", after damage to the store's file"));
+        File.WriteAllBytes(file, good);
+    }
+
+    /// <summary>
+    /// Starts the child, kills it <paramref name="killAfterMs"/> after it opened the store (or waits for it to
+    /// kill itself), and returns the last generation it reported saved.
+    /// </summary>
+    static async Task<int?> RunChild(string child, string directory, string[] arguments, int? killAfterMs, string context)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -72,6 +134,8 @@ public sealed class PrefStoreKillTests
         };
         start.ArgumentList.Add(child);
         start.ArgumentList.Add(directory);
+        foreach (var argument in arguments)
+            start.ArgumentList.Add(argument);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The child process did not start.");
         var stderr = process.StandardError.ReadToEndAsync();
 
@@ -83,9 +147,13 @@ public sealed class PrefStoreKillTests
         }
 
         var reading = ReadLastNumber(process.StandardOutput);
-        await Task.Delay(delayMs);
-        process.Kill();
-        await process.WaitForExitAsync();
+        if (killAfterMs is { } delay)
+        {
+            await Task.Delay(delay);
+            process.Kill();
+        }
+        using (var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60)))
+            await process.WaitForExitAsync(timeout.Token);
         return await reading;
     }
 

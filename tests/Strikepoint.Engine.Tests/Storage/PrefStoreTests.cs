@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using Strikepoint.Engine.Storage;
@@ -233,6 +234,8 @@ public sealed class PrefStoreTests : IDisposable
         "int\tCoins\t1\nint\tCoins\t2\n",
         "int\tCoins\t1",
         "int\tCoins\t1\n\n",
+        "float\tSenstivity\t1e39\n",
+        "float\tSenstivity\t-1e39\n",
     };
 
     // Someone who edits the file and fixes its checksum still gets a file that is checked line by line.
@@ -271,6 +274,153 @@ public sealed class PrefStoreTests : IDisposable
         Assert.False(store.HasUnsavedChanges);
         Assert.Contains(log.Recent, l => l.Contains("saved to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
         Assert.Equal(800, Reopen().GetInt("Coins"));
+    }
+
+    string[] KeptDamagedFiles() => [.. Directory.GetFiles(directory, "*" + PrefStore.DamagedMarker + "*").Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+
+    [Fact]
+    public void A_damaged_file_is_kept_beside_the_store_and_only_the_newest_few_stay()
+    {
+        var store = Reopen();
+        store.SetInt("generation", 1);
+        store.Save();
+        store.SetInt("generation", 2);
+        store.Save();
+        Damage(MainFile, "value edited");
+        var damaged = File.ReadAllBytes(MainFile);
+
+        var recovered = Reopen();
+        recovered.Save();
+
+        var kept = Assert.Single(KeptDamagedFiles());
+        Assert.Matches(@"^prefs\.txt\.damaged-\d{4}-\d{2}-\d{2}-\d{6}$", kept);
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(directory, kept)));
+        Assert.Contains($"kept as {kept}", Assert.Single(Problems()), StringComparison.Ordinal);
+        Assert.Equal(1, Reopen().GetInt("generation"));
+
+        for (var i = 0; i < PrefStore.KeptDamagedFiles + 2; i++)
+        {
+            Damage(MainFile, "empty");
+            Reopen().Save();
+        }
+        Assert.Equal(PrefStore.KeptDamagedFiles, KeptDamagedFiles().Length);
+        Assert.DoesNotContain(kept, KeptDamagedFiles());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_store_from_a_newer_version_is_left_alone(bool withBackup)
+    {
+        var store = Reopen();
+        store.SetInt("Coins", 100);
+        store.Save();
+        store.SetInt("Coins", 200);
+        store.Save();
+        if (!withBackup)
+            File.Delete(BackupFile);
+        var newer = Encoding.UTF8.GetBytes("strikepoint-prefs 2 sha256=0123\nsomething this build does not know\n");
+        File.WriteAllBytes(MainFile, newer);
+        var backupBefore = withBackup ? File.ReadAllBytes(BackupFile) : null;
+
+        var read = Reopen();
+        read.SetInt("Coins", 5000);
+        var saved = read.Save();
+
+        Assert.Equal(5000, read.GetInt("Coins"));
+        Assert.False(saved);
+        Assert.Contains("newer version", read.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(newer, File.ReadAllBytes(MainFile));
+        Assert.Equal(backupBefore, withBackup ? File.ReadAllBytes(BackupFile) : null);
+        Assert.Empty(KeptDamagedFiles());
+        var problems = Problems();
+        Assert.Contains("newer version of the game (format 2", problems[0], StringComparison.Ordinal);
+        Assert.Contains(withBackup ? "using the previous copy" : "starting with empty", problems[0], StringComparison.Ordinal);
+        Assert.Equal(withBackup ? 100 : 0, Reopen().GetInt("Coins"));
+    }
+
+    public static TheoryData<string, string> OddFiles => new()
+    {
+        { "a file of two gigabytes", "larger than any store" },
+        { "a link to an endless device", "not a regular file" },
+        { "a named pipe", "not a regular file" },
+    };
+
+    // A store that cannot be read quickly must not hold start-up: each case has a hang guard, not a time limit.
+    // The fixtures (a sparse file, /dev/zero, a named pipe) are Linux's, like the machines the tests run on.
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task A_store_that_is_not_a_small_regular_file_is_refused_and_the_backup_used(string what, string reason)
+    {
+        var store = Reopen();
+        store.SetInt("generation", 1);
+        store.Save();
+        store.SetInt("generation", 2);
+        store.Save();
+        File.Delete(MainFile);
+        switch (what)
+        {
+            case "a file of two gigabytes":
+                using (var huge = new FileStream(MainFile, FileMode.CreateNew))
+                    huge.SetLength(2L * 1024 * 1024 * 1024);
+                break;
+            case "a link to an endless device":
+                File.CreateSymbolicLink(MainFile, "/dev/zero");
+                break;
+            default:
+                using (var mkfifo = Process.Start("mkfifo", [MainFile]))
+                {
+                    mkfifo.WaitForExit();
+                    Assert.Equal(0, mkfifo.ExitCode);
+                }
+                break;
+        }
+
+        var open = Task.Run(Reopen);
+        var finished = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30)));
+
+        Assert.True(finished == open, $"Opening a store that is {what} hung.");
+        Assert.Equal(1, (await open).GetInt("generation"));
+        Assert.Contains(reason, Assert.Single(Problems()), StringComparison.Ordinal);
+        Assert.True((await open).Save());
+        Assert.Equal(1, Reopen().GetInt("generation"));
+    }
+
+    [Fact]
+    public void A_directory_in_the_backup_place_does_not_stop_the_store_from_saving()
+    {
+        var first = Reopen();
+        first.SetInt("generation", 1);
+        first.Save();
+        Directory.CreateDirectory(BackupFile);
+        var store = Reopen();
+        for (var generation = 2; generation <= 4; generation++)
+        {
+            store.SetInt("generation", generation);
+            Assert.True(store.Save(), store.SaveProblem);
+        }
+
+        Assert.Equal(4, Reopen().GetInt("generation"));
+        Assert.Contains("no backup can be kept", Assert.Single(Problems()), StringComparison.Ordinal);
+    }
+
+    // /dev/full refuses every write with "no space left", as a full disk does.
+    [Fact]
+    public void A_log_file_that_refuses_writes_stops_neither_logging_nor_saving()
+    {
+        using var failing = new Logger { WriteToConsole = false };
+        failing.OpenFile("/dev/full");
+        var store = PrefStore.Open(directory, failing);
+        store.SetInt("Coins", 10);
+        Directory.CreateDirectory(Path.GetDirectoryName(directory)!);
+        File.WriteAllText(directory, "a file where the data directory should be");
+
+        Assert.False(store.Save());
+        failing.Info("more lines go on");
+
+        Assert.Single(failing.Recent, l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains("/dev/full", StringComparison.Ordinal));
+        Assert.Contains(failing.Recent, l => l.Contains("more lines go on", StringComparison.Ordinal));
+        Assert.Contains("cannot be written", store.SaveProblem, StringComparison.Ordinal);
     }
 
     [Fact]

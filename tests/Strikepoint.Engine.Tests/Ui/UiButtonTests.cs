@@ -1,4 +1,3 @@
-using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
 
 namespace Strikepoint.Engine.Tests.Ui;

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
 
 namespace Strikepoint.Engine.Tests.Ui;
 
-/// <summary>Small builders for UI test scenes and a pointer that clicks through real frames.</summary>
+/// <summary>Small builders for UI test scenes; the test host clicks them through real frames.</summary>
 internal static class UiFixture
 {
     /// <summary>A rect pinned at its top-left corner: offset and size read as plain screen coordinates at 1280 x 720.</summary>
@@ -31,35 +30,5 @@ internal static class UiFixture
             text.AddComponent<UiText>().Text = label;
         }
         return button;
-    }
-
-    public static void MoveTo(this TestHost t, float x, float y) => t.Host.Input.SetMousePosition(new Vector2(x, y));
-
-    public static void Down(this TestHost t, float x, float y)
-    {
-        t.MoveTo(x, y);
-        t.Host.Input.SetMouseButton(MouseButton.Left, true);
-        t.Frames(1);
-    }
-
-    public static void Up(this TestHost t, float x, float y)
-    {
-        t.MoveTo(x, y);
-        t.Host.Input.SetMouseButton(MouseButton.Left, false);
-        t.Frames(1);
-    }
-
-    public static void Click(this TestHost t, float x, float y)
-    {
-        t.Down(x, y);
-        t.Up(x, y);
-    }
-
-    public static void Tap(this TestHost t, Key key)
-    {
-        t.Host.Input.SetKey(key, true);
-        t.Frames(1);
-        t.Host.Input.SetKey(key, false);
-        t.Frames(1);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Navigation;
+using Strikepoint.Kit.Animation;
 
 namespace Strikepoint.Game.Scenes.Showcase;
 

@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Kit.Animation;
 
 namespace Strikepoint.Game.Scenes.Showcase;
 

@@ -5,6 +5,8 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Kit;
+using Strikepoint.Kit.Animation;
 
 namespace Strikepoint.Game.Scenes.Showcase;
 
@@ -21,8 +23,10 @@ public static class ShowcaseMotion
 
     public static void Build(Scene scene, HeightField field, SceneObject camera)
     {
-        scene.CreateObject("Navigation").AddComponent<NavMeshSurface>().Area =
-            Bounds.FromCenterSize(new Vector3(-5f, 0f, -4f), new Vector3(30f, 60f, 30f));
+        var navigation = scene.CreateObject("Navigation").AddComponent<NavMeshSurface>();
+        navigation.Area = Bounds.FromCenterSize(new Vector3(-5f, 0f, -4f), new Vector3(30f, 60f, 30f));
+        // The walking camera and the soldiers come and go; they are neither ground nor obstacle.
+        navigation.IgnoredLayers = LayerMask.Of(CombatLayers.Player, CombatLayers.Npc);
         var terrain = scene.Find("Terrain")!;
         terrain.AddComponent<TerrainCollider>().SetHeights(field);
 
@@ -89,7 +93,7 @@ public static class ShowcaseMotion
         pad.AddComponent<TriggerPad>();
 
         var walker = scene.CreateObject("Camera Walker");
-        walker.Layer = Layers.Player;
+        walker.Layer = CombatLayers.Player;
         walker.Transform.Position = from + new Vector3(0f, 0.1f, 0f);
         walker.AddComponent<CharacterMotor>();
         var lookAt = camera.Transform.Position + camera.Transform.Forward * 20f;
@@ -106,12 +110,12 @@ public static class ShowcaseMotion
     /// <summary>A rifle in the hand, drawn by a second camera over the world so that walls never cut into it.</summary>
     static void BuildWeapon(Scene scene, SceneObject camera)
     {
-        camera.GetComponent<Camera>()!.CullingMask = LayerMask.Everything.Without(Layers.Weapon);
+        camera.GetComponent<Camera>()!.CullingMask = LayerMask.Everything.Without(CombatLayers.Weapon);
         var weaponView = scene.CreateObject("Weapon Camera", camera);
         var overlay = weaponView.AddComponent<Camera>();
         overlay.Order = 1;
         overlay.ClearMode = CameraClear.DepthOnly;
-        overlay.CullingMask = LayerMask.Of(Layers.Weapon);
+        overlay.CullingMask = LayerMask.Of(CombatLayers.Weapon);
         overlay.NearClip = 0.02f;
         overlay.FarClip = 5f;
 
@@ -119,7 +123,7 @@ public static class ShowcaseMotion
         var wood = Color.FromHex("#6b4a30");
         var barrel = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var rifle = scene.CreateObject("Rifle", camera);
-        rifle.Layer = Layers.Weapon;
+        rifle.Layer = CombatLayers.Weapon;
         rifle.Transform.LocalPosition = new Vector3(0.3f, -0.27f, 0.62f);
         rifle.Transform.LocalRotation = Transform.QuaternionFromEuler(new Vector3(2f, -4f, 0f));
         var renderer = rifle.AddComponent<MeshRenderer>();
@@ -144,7 +148,7 @@ public static class ShowcaseMotion
     static void Soldier(Scene scene, string name, Vector3 start, Vector3 end, Color uniform)
     {
         var soldier = scene.CreateObject(name);
-        soldier.Layer = Layers.Npc;
+        soldier.Layer = CombatLayers.Npc;
         soldier.Transform.Position = start;
         var agent = soldier.AddComponent<NavAgent>();
         agent.Speed = 1.6f;

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Strikepoint.Engine.Collision;
+
+// Colliders and rigid bodies joining and leaving the world, and the shapes built for them.
+public sealed partial class PhysicsWorld
+{
+    readonly List<Collider> colliderScratch = [];
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Body is not null)
+            return;
+        if (!c.IsMesh && FindOwner(c) is { Body: { } body })
+        {
+            Attach(c, body);
+            return;
+        }
+        var j = world.CreateRigidBody();
+        j.MotionType = MotionType.Static;
+        var staticBody = new PhysicsBody(j, c.Transform, null);
+        j.Tag = staticBody;
+        staticBody.Index = staticBodies.Count;
+        staticBodies.Add(staticBody);
+        staticBody.Colliders.Add(c);
+        c.Body = staticBody;
+        BuildStatic(staticBody, c);
+        TrackTrigger(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        var body = c.Body;
+        if (body is null)
+            return;
+        UntrackTrigger(c);
+        if (body.IsStatic)
+        {
+            world.Remove(body.Jitter);
+            RemoveFrom(staticBodies, body);
+            c.Shapes.Clear();
+            c.Body = null;
+            return;
+        }
+        foreach (var shape in c.Shapes)
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        body.Colliders.Remove(c);
+        if (c.SceneObject != body.Transform.SceneObject)
+            body.ChildColliders--;
+        c.Body = null;
+        UpdateMass(body);
+    }
+
+    internal void AddRigidBody(RigidBody rb)
+    {
+        if (rb.Body is not null)
+            return;
+        var t = rb.Transform;
+        var j = world.CreateRigidBody();
+        var body = new PhysicsBody(j, t, rb);
+        j.Tag = body;
+        j.Position = t.Position.ToJ();
+        j.Orientation = t.Rotation.ToJ();
+        body.Index = rigidBodies.Count;
+        rigidBodies.Add(body);
+        rb.Body = body;
+        j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        j.AffectedByGravity = rb.UseGravity;
+        j.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        ApplyDamping(body);
+
+        colliderScratch.Clear();
+        rb.SceneObject.GetComponentsInChildren(colliderScratch);
+        foreach (var c in colliderScratch)
+        {
+            if (!c.IsLive || c.IsMesh || FindOwner(c) != rb)
+                continue;
+            RemoveCollider(c);
+            Attach(c, body);
+        }
+        colliderScratch.Clear();
+        UpdateMass(body);
+        if (!rb.IsKinematic)
+        {
+            j.Velocity = rb.PendingVelocity.ToJ();
+            j.AngularVelocity = rb.PendingAngularVelocity.ToJ();
+        }
+        body.SyncedVersion = t.Version;
+    }
+
+    internal void RemoveRigidBody(RigidBody rb)
+    {
+        var body = rb.Body;
+        if (body is null)
+            return;
+        rb.Body = null;
+        colliderScratch.Clear();
+        colliderScratch.AddRange(body.Colliders);
+        foreach (var c in colliderScratch)
+        {
+            UntrackTrigger(c);
+            c.Shapes.Clear();
+            c.Body = null;
+        }
+        body.Colliders.Clear();
+        world.Remove(body.Jitter);
+        RemoveFrom(rigidBodies, body);
+        // Colliders that stay in the world become static where they are, or join a rigid body further up.
+        for (var i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (c.IsLive && InActiveHierarchy(c.SceneObject))
+                AddCollider(c);
+        }
+        colliderScratch.Clear();
+    }
+
+    internal void RebuildShapes(Collider c)
+    {
+        var body = c.Body;
+        if (body is null)
+            return;
+        UntrackTrigger(c);
+        foreach (var shape in c.Shapes)
+            body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shapes.Clear();
+        if (body.IsStatic)
+            BuildStatic(body, c);
+        else
+        {
+            BuildCompound(c, body);
+            UpdateMass(body);
+        }
+        TrackTrigger(c);
+    }
+
+    internal void UpdateMass(PhysicsBody body)
+    {
+        if (body.Owner is null)
+            return;
+        try
+        {
+            body.Jitter.SetMassInertia(body.Owner.Mass);
+        }
+        catch (ArgumentException e)
+        {
+            host.Log.Warn($"{body.Owner}: its shapes give no usable inertia ({e.Message}); using a unit inertia.");
+            body.Jitter.SetMassInertia(JSymmetricMatrix.Identity, body.Owner.Mass, false);
+        }
+    }
+
+    internal void ApplyMotionType(PhysicsBody body)
+    {
+        var j = body.Jitter;
+        var kinematic = body.Owner!.IsKinematic;
+        j.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        body.HasMovePosition = false;
+        body.HasMoveRotation = false;
+        j.SetActivationState(true);
+    }
+
+    /// <summary>Turns drag per second into the library's loss per step, so the decay does not depend on the step length.</summary>
+    internal void ApplyDamping(PhysicsBody body)
+    {
+        var dt = stepSeconds / world.SubstepCount;
+        var rb = body.Owner!;
+        body.Jitter.Damping = (1f - MathF.Exp(-rb.Drag * dt), 1f - MathF.Exp(-rb.AngularDrag * dt));
+    }
+
+    internal void MoveBody(PhysicsBody body, Vector3? position, Quaternion? rotation)
+    {
+        if (body.Owner!.IsKinematic)
+        {
+            if (position is { } p)
+            {
+                body.HasMovePosition = true;
+                body.MoveTarget = p;
+            }
+            if (rotation is { } r)
+            {
+                body.HasMoveRotation = true;
+                body.MoveRotationTarget = r;
+            }
+            return;
+        }
+        // A dynamic body is placed at once; the next step takes the new pose from the transform.
+        if (position is { } pos)
+            body.Transform.Position = pos;
+        if (rotation is { } rot)
+            body.Transform.Rotation = rot;
+    }
+
+    static RigidBody? FindOwner(Collider c)
+    {
+        for (var o = c.SceneObject; o is not null; o = o.Parent)
+        {
+            var list = o.Components;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is RigidBody { IsLive: true, Body: not null } rb)
+                    return rb;
+            }
+        }
+        return null;
+    }
+
+    static bool InActiveHierarchy(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed)
+                return false;
+        }
+        return true;
+    }
+
+    void Attach(Collider c, PhysicsBody body)
+    {
+        c.Body = body;
+        body.Colliders.Add(c);
+        if (c.SceneObject != body.Transform.SceneObject)
+            body.ChildColliders++;
+        BuildCompound(c, body);
+        UpdateMass(body);
+        TrackTrigger(c);
+    }
+
+    void BuildStatic(PhysicsBody body, Collider c)
+    {
+        var t = c.Transform;
+        var scale = JitterMath.Abs(t.LossyScale);
+        c.BuiltScale = scale;
+        if (c.IsMesh)
+        {
+            c.CreateMeshShapes(scale, c.Shapes);
+            body.Offset = Vector3.Zero;
+        }
+        else
+        {
+            c.Shapes.Add(c.CreatePrimitive(scale));
+            body.Offset = c.Center * scale;
+        }
+        SetStaticPose(body);
+        var j = body.Jitter;
+        foreach (var shape in c.Shapes)
+            j.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.SyncedVersion = t.Version;
+        c.SyncedVersion = t.Version;
+    }
+
+    static void SetStaticPose(PhysicsBody body)
+    {
+        var t = body.Transform;
+        var rotation = t.Rotation;
+        body.Jitter.Position = (t.Position + Vector3.Transform(body.Offset, rotation)).ToJ();
+        body.Jitter.Orientation = rotation.ToJ();
+    }
+
+    void BuildCompound(Collider c, PhysicsBody body)
+    {
+        var scale = JitterMath.Abs(c.Transform.LossyScale);
+        Frame(c, body, scale, out var offset, out var rotation);
+        c.BuiltScale = scale;
+        c.BuiltOffset = offset;
+        c.BuiltRotation = rotation;
+        var primitive = c.CreatePrimitive(scale);
+        RigidBodyShape shape = offset.LengthSquared() < 1e-12f && JitterMath.NearlyIdentity(rotation)
+            ? primitive
+            : new OwnedTransformedShape(c, primitive, offset.ToJ(), JitterMath.RotationScale(rotation, Vector3.One));
+        c.Shapes.Add(shape);
+        body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.SyncedVersion = c.Transform.Version;
+    }
+
+    /// <summary>Where a collider's centre and axes sit in its body's frame.</summary>
+    static void Frame(Collider c, PhysicsBody body, Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        var ct = c.Transform;
+        var colliderRotation = ct.Rotation;
+        if (ct == body.Transform)
+        {
+            offset = c.Center * scale;
+            rotation = Quaternion.Identity;
+            return;
+        }
+        var inverse = Quaternion.Inverse(body.Transform.Rotation);
+        var centre = ct.Position + Vector3.Transform(c.Center * scale, colliderRotation);
+        offset = Vector3.Transform(centre - body.Transform.Position, inverse);
+        rotation = Quaternion.Normalize(inverse * colliderRotation);
+    }
+
+    static void RemoveFrom(List<PhysicsBody> list, PhysicsBody body)
+    {
+        var i = body.Index;
+        var last = list[^1];
+        list[i] = last;
+        last.Index = i;
+        list.RemoveAt(list.Count - 1);
+        body.Index = -1;
+    }
+}

@@ -1,0 +1,77 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.Storage;
+
+namespace Strikepoint.Desktop.Tests;
+
+/// <summary>How a run keeps the player's progress when it is stopped, and says so when it cannot.</summary>
+[Collection(DesktopProcessCollection.Name)]
+public sealed class StoreOnExitTests : IDisposable
+{
+    readonly GameProcess game = new();
+
+    public void Dispose() => game.Dispose();
+
+    /// <summary>
+    /// Leaves only a good backup in the data directory: the run starts from it and must write it back as the
+    /// store when it ends, which shows whether the ending saved.
+    /// </summary>
+    void LeaveOnlyABackup(int coins)
+    {
+        using (var log = new Logger { WriteToConsole = false })
+        {
+            var store = PrefStore.Open(game.DataDirectory, log);
+            store.SetInt("Coins", coins);
+            Assert.True(store.Save());
+        }
+        File.Move(Path.Combine(game.DataDirectory, PrefStore.FileName), Path.Combine(game.DataDirectory, PrefStore.BackupFileName));
+    }
+
+    int StoredCoins()
+    {
+        Assert.True(File.Exists(Path.Combine(game.DataDirectory, PrefStore.FileName)), "The run ended without saving the store.");
+        using var log = new Logger { WriteToConsole = false };
+        return PrefStore.Open(game.DataDirectory, log).GetInt("Coins", -1);
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("INT")]
+    public void A_polite_signal_saves_the_store_logs_one_line_and_exits_0(string signal)
+    {
+        LeaveOnlyABackup(coins: 4200);
+
+        var result = game.RunAndSignal(signal, "starts at scene", "--headless");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains($"stopped by SIG{signal}", result.Output, StringComparison.Ordinal);
+        Assert.Equal(4200, StoredCoins());
+    }
+
+    [Fact]
+    public void A_run_whose_final_save_fails_exits_1_and_says_so()
+    {
+        LeaveOnlyABackup(coins: 10);
+        // A directory with something in it where the save writes its temporary file: no save can succeed.
+        Directory.CreateDirectory(Path.Combine(game.DataDirectory, PrefStore.TempFileName, "in the way"));
+
+        var result = game.Run("--headless", "--frames", "5");
+
+        Assert.True(result.ExitCode == 1, result.ToString());
+        Assert.Contains("progress could not be saved", result.Errors, StringComparison.Ordinal);
+    }
+
+    // /dev/full refuses every write with "no space left", as a full disk does.
+    [Fact]
+    public void A_log_file_that_refuses_writes_does_not_stop_the_game()
+    {
+        Directory.CreateDirectory(game.DataDirectory);
+        File.CreateSymbolicLink(Path.Combine(game.DataDirectory, "strikepoint.log"), "/dev/full");
+
+        var result = game.Run("--headless", "--frames", "30");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Stopped after 30 frames", result.Output, StringComparison.Ordinal);
+        Assert.Contains("cannot be written", result.Errors, StringComparison.Ordinal);
+    }
+}
