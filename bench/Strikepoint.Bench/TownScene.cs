@@ -70,6 +70,7 @@ internal static class TownScene
         var eye = scene.CreateObject("Main Camera", walker);
         eye.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
         var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.FarClip = 400f;
         camera.CullingMask = LayerMask.Everything.Without(CombatLayers.Weapon);
         var weaponView = scene.CreateObject("Weapon Camera", eye).AddComponent<Camera>();

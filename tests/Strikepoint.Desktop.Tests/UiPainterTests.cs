@@ -27,7 +27,12 @@ public sealed class UiPainterTests : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "painter test");
+        // Held while the window opens, as the game does, so that a resetting display cannot crash the test run.
+        using (var display = DisplayCheck.Open(out var reason))
+        {
+            Assert.True(display is not null, reason);
+            Raylib.InitWindow(Width, Height, "painter test");
+        }
         try
         {
             using var host = new EngineHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false });

@@ -161,6 +161,7 @@ public class StaticGeometryTests
         test.Host.Rendering.PrepareDraw();
         Assert.Equal(2, test.Host.Rendering.StaticGeometry.Batches.Sum(b => b.PartCount));
 
+        using var entered = test.Host.Enter();
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
         Assert.Same(near!.SceneObject, hit.Collider.SceneObject);
         Assert.Equal(4.5f, hit.Distance, 3);
