@@ -64,7 +64,7 @@ internal sealed unsafe class BareLoop : IDisposable
             batches.Add((meshes.Get(batch.Mesh)!.Value, batch.Bounds));
         foreach (var skin in registry.Skins)
             skins.Add(meshes.Get(skin.Mesh)!.Value);
-        rifle = meshes.Get(host.Scenes.Current.Find("Rifle")!.GetComponent<MeshRenderer>()!.Mesh!)!.Value;
+        rifle = meshes.Get(host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!)!.Value;
         meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
         skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
         batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);

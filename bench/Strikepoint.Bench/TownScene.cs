@@ -79,7 +79,7 @@ internal static class TownScene
         weaponView.CullingMask = LayerMask.Of(CombatLayers.Weapon);
         weaponView.NearClip = 0.02f;
         weaponView.FarClip = 5f;
-        var held = scene.CreateObject("Rifle", eye);
+        var held = scene.CreateObject("Held Rifle", eye);
         held.Layer = CombatLayers.Weapon;
         held.Transform.LocalPosition = new Vector3(0.3f, -0.27f, 0.62f);
         Renderer(held, rifle, Color.White);

@@ -14,10 +14,11 @@ namespace Strikepoint.Desktop;
 /// <summary>
 /// Draws the host's cameras into the window, in order: the first clears to the sky, later ones either clear
 /// to the sky again or keep the picture and clear only depth, as the weapon camera does. Each draws its
-/// layers' meshes lit and fogged, then blended meshes far to near, billboards, fill bars, lines and particles,
-/// then its screen markers. Cameras shown in UI rects are left to the UI painter, which has them drawn into
-/// their rects with <see cref="DrawInRect"/>. Nothing is allocated per frame once the scene's meshes and
-/// textures are uploaded.
+/// layers' opaque meshes lit and fogged (the static geometry's cells in view near to far, one draw a rig
+/// through its skin, many copies of one mesh instanced, the rest one by one), then the sky where they left
+/// the picture empty, blended meshes far to near, billboards, fill bars, lines and particles, then its screen
+/// markers. Cameras shown in UI rects are left to the UI painter, which has them drawn into their rects with
+/// <see cref="DrawInRect"/>. Nothing is allocated per frame once the scene's meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -85,6 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             EnsureReady(host);
             host.Rendering.PrepareDraw();
+            var batches = host.Rendering.StaticGeometry.Batches;
+            for (var i = 0; i < batches.Count; i++)
+                meshes.Touch(batches[i].Mesh);
             DrawCameras(host, width, height);
         }
         catch (Exception e) when (!faultReported)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Strikepoint.Engine.Rendering;
 
@@ -50,8 +51,8 @@ public sealed class StaticGeometry
                 cell.Renderers.Clear();
                 MarkDirty(cell);
             }
-            for (var i = 0; i < members.Count; i++)
-                members[i] = members[i] with { Placed = false };
+            foreach (ref var member in CollectionsMarshal.AsSpan(members))
+                member.Placed = false;
         }
     }
 
@@ -61,18 +62,16 @@ public sealed class StaticGeometry
     /// <summary>Static renderers that are drawn one by one: those with a transparent material.</summary>
     public IReadOnlyList<MeshRenderer> Unmerged => unmerged;
 
-    /// <summary>How many live static renderers there are.</summary>
-    public int RendererCount => members.Count;
-
     /// <summary>How many cells hold static geometry.</summary>
     public int CellCount => cells.Count;
 
     /// <summary>Brings the batches up to date with the static objects; cheap when nothing changed.</summary>
     public void Update()
     {
-        for (var i = 0; i < members.Count; i++)
+        var all = CollectionsMarshal.AsSpan(members);
+        for (var i = 0; i < all.Length; i++)
         {
-            var member = members[i];
+            ref var member = ref all[i];
             if (member.Placed && member.Matches())
                 continue;
             if (member.Placed && cells.TryGetValue(member.Cell, out var old))
@@ -80,9 +79,7 @@ public sealed class StaticGeometry
                 old.Renderers.Remove(member.Renderer);
                 MarkDirty(old);
             }
-            member = Member.Of(member.Renderer);
-            member = member with { Cell = CellOf(member.Renderer), Placed = true };
-            members[i] = member;
+            member = Member.Of(member.Renderer, CellOf(member.Renderer));
             if (!cells.TryGetValue(member.Cell, out var cell))
             {
                 cell = new Cell(member.Cell);
@@ -214,7 +211,7 @@ public sealed class StaticGeometry
         if (index == cell.Batches.Count)
             cell.Batches.Add(new StaticBatch($"static cell {(int)(cell.Key >> 32)},{(int)cell.Key} #{index}"));
         var batch = cell.Batches[index];
-        var merged = MeshFactory.Merge(batch.Mesh.Name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+        var merged = MeshFactory.Merge(batch.Mesh.Name, CollectionsMarshal.AsSpan(parts));
         batch.Mesh.SetData(merged.Vertices, merged.Normals, merged.Indices, merged.Colors, merged.Uvs);
         batch.Layer = layer;
         batch.Unlit = unlit;
@@ -251,40 +248,55 @@ public sealed class StaticGeometry
     }
 
     // What a renderer looked like when it was last merged; any difference merges its cell again.
-    readonly record struct Member
+    struct Member
     {
-        public MeshRenderer Renderer { get; init; }
-        public long Cell { get; init; }
-        public bool Placed { get; init; }
-        int TransformVersion { get; init; }
-        Mesh? Mesh { get; init; }
-        int MeshVersion { get; init; }
-        Material? Material { get; init; }
-        Color Color { get; init; }
-        PixelImage? Texture { get; init; }
-        bool Unlit { get; init; }
-        int Layer { get; init; }
+        public MeshRenderer Renderer;
+        public Transform Transform;
+        public long Cell;
+        public bool Placed;
+        int transformVersion;
+        Mesh? mesh;
+        int meshVersion;
+        Material? material;
+        Color color;
+        PixelImage? texture;
+        bool unlit;
+        int layer;
 
-        public static Member Of(MeshRenderer r) => new()
+        public static Member Of(MeshRenderer r, long cell)
         {
-            Renderer = r,
-            TransformVersion = r.Transform.Version,
-            Mesh = r.Mesh,
-            MeshVersion = r.Mesh?.Version ?? 0,
-            Material = r.Material,
-            Color = r.Material?.Color ?? Color.White,
-            Texture = r.Material?.Texture,
-            Unlit = r.Material?.Unlit ?? false,
-            Layer = r.SceneObject.Layer,
-        };
+            var material = r.Material;
+            return new Member
+            {
+                Renderer = r,
+                Transform = r.Transform,
+                Cell = cell,
+                Placed = true,
+                transformVersion = r.Transform.Version,
+                mesh = r.Mesh,
+                meshVersion = r.Mesh?.Version ?? 0,
+                material = material,
+                color = material?.Color ?? Color.White,
+                texture = material?.Texture,
+                unlit = material?.Unlit ?? false,
+                layer = r.SceneObject.Layer,
+            };
+        }
 
-        public bool Matches()
+        public readonly bool Matches()
         {
             var r = Renderer;
-            var material = r.Material;
-            return r.Transform.Version == TransformVersion && ReferenceEquals(r.Mesh, Mesh) && (Mesh?.Version ?? 0) == MeshVersion
-                && ReferenceEquals(material, Material) && r.SceneObject.Layer == Layer
-                && (material is null || (material.Color == Color && material.Texture == Texture && material.Unlit == Unlit));
+            if (Transform.Version != transformVersion || !ReferenceEquals(r.Mesh, mesh) || !ReferenceEquals(r.Material, material))
+                return false;
+            if (mesh is not null && mesh.Version != meshVersion)
+                return false;
+            if (material is not null)
+            {
+                var c = material.Color;
+                if (c.R != color.R || c.G != color.G || c.B != color.B || c.A != color.A || material.Texture != texture || material.Unlit != unlit)
+                    return false;
+            }
+            return r.SceneObject.Layer == layer;
         }
     }
 }
