@@ -11,7 +11,7 @@ namespace Strikepoint.Bench;
 /// <summary>
 /// The floor our renderer is measured against: the same final meshes (the town's merged cells, each
 /// soldier's skin, the rifle), the same shaders, the same sky strips, particles and HUD texts, in the same
-/// order (cells near to far, the sky behind them), drawn by plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
+/// order and state (cells near to far, opaque things unblended, the sky behind them), drawn by plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
 /// bookkeeping. What our frame costs beyond this is what the engine and our renderer add.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
@@ -136,6 +136,8 @@ internal sealed unsafe class BareLoop : IDisposable
                 order.Add((i, Vector3.Distance(frame.Eye, Vector3.Clamp(frame.Eye, box.Min, box.Max))));
         }
         order.Sort(nearestFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < order.Count; i++)
             Raylib.DrawMesh(batches[order[i].Index].Gpu, meshMaterial, Matrix4x4.Identity);
         for (var i = 0; i < skins.Count; i++)
@@ -151,6 +153,7 @@ internal sealed unsafe class BareLoop : IDisposable
             Raylib.DrawMesh(skin, skinMaterial, Matrix4x4.Identity);
         }
         RenderSky.DrawBehind(view, environment, far);
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         DrawParticles(frame, view);
         Rlgl.SetCullFace(CullBack);

@@ -102,6 +102,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
+            // A frame that failed half-way must not leave the UI drawn unblended.
+            Rlgl.EnableColorBlend();
             meshes.EndFrame();
             DrawCalls = drawCalls;
         }
@@ -204,7 +206,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            // The UI goes on drawing over the whole window.
+            // The UI goes on drawing over the whole window, blended.
+            Rlgl.EnableColorBlend();
             Raylib.EndScissorMode();
             Rlgl.Viewport(0, 0, width, height);
         }
@@ -242,6 +245,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var screenHeight = Raylib.GetScreenHeight();
         Rlgl.Viewport((int)MathF.Round(picture.X), screenHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
         Begin3D(view, camera.FarClip);
+        // Opaque surfaces replace what is behind them; blending them would only cost a software renderer reads.
+        Rlgl.DisableColorBlend();
         DrawMeshes(registry, camera, view);
         if (clearSky)
         {
@@ -249,6 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
+        Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
