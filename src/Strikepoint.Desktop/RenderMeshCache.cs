@@ -45,13 +45,6 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Keeps an uploaded mesh from being released while it is out of view, as merged cells often are.</summary>
-    public void Touch(EngineMesh mesh)
-    {
-        if (entries.TryGetValue(mesh, out var entry))
-            entry.LastUsedFrame = frame;
-    }
-
     /// <summary>Counts a frame; every few seconds releases the meshes nobody drew lately.</summary>
     public void EndFrame()
     {

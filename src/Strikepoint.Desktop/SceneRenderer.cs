@@ -86,9 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             EnsureReady(host);
             host.Rendering.PrepareDraw();
-            var batches = host.Rendering.StaticGeometry.Batches;
-            for (var i = 0; i < batches.Count; i++)
-                meshes.Touch(batches[i].Mesh);
+            UploadMerged(host.Rendering);
             DrawCameras(host, width, height);
         }
         catch (Exception e) when (!faultReported)
@@ -158,6 +156,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
         Raylib.SetTextureFilter(softDisc, TextureFilter.Bilinear);
+    }
+
+    /// <summary>
+    /// Uploads every merged cell and rig skin now, in view or not, and keeps them uploaded: one coming into
+    /// view later is then not uploaded in the middle of play, nor released while it is out of view.
+    /// </summary>
+    void UploadMerged(RenderRegistry registry)
+    {
+        var batches = registry.StaticGeometry.Batches;
+        for (var i = 0; i < batches.Count; i++)
+            meshes.Get(batches[i].Mesh);
+        var skins = registry.Skins;
+        for (var i = 0; i < skins.Count; i++)
+            meshes.Get(skins[i].Mesh);
     }
 
     void DrawCameras(EngineHost host, int width, int height)

@@ -44,8 +44,8 @@ public sealed class SceneObject
     /// The mesh renderers on a static object are merged with the other static meshes around it and drawn a
     /// few draws for a whole area; nothing else changes for it (its colliders are hit by rays and overlaps
     /// as before, its components run). Set it while building the scene. It applies to this object only,
-    /// not to its children. A static object may still move, change or go away, but each time its area is
-    /// merged again, which costs about what drawing the area once object by object would.
+    /// not to its children. A static object may still move, change or go away, but each time its grid cell
+    /// is merged again, which is work a steady frame does not do: keep static what stays put.
     /// </summary>
     public bool IsStatic
     {

@@ -3,8 +3,9 @@ namespace Strikepoint.Engine.Rendering;
 /// <summary>
 /// What a host can draw now: every render component that is enabled on an active object, by kind. Components
 /// enter it when they are enabled and leave it when they are disabled, deactivated or destroyed, so the
-/// desktop reads it each frame without searching the scene. Lists other than <see cref="Cameras"/> have no
-/// stable order.
+/// desktop reads it each frame without searching the scene. Mesh renderers on static objects are kept merged
+/// in <see cref="StaticGeometry"/>, and those that make up an animated rig are drawn by its skin in
+/// <see cref="Skins"/>. Lists other than <see cref="Cameras"/> have no stable order.
 /// </summary>
 public sealed class RenderRegistry
 {
