@@ -1,0 +1,28 @@
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Sound;
+using Strikepoint.Game.Scenes.Sandbox;
+
+namespace Strikepoint.Game.Scenes;
+
+/// <summary>
+/// The combat sandbox: a walled yard where the kit is played and judged. The player fights three waves of
+/// soldiers (a dog with the second) among cover, barrels, a mine, a breakable stack, a weapon pickup and a ledge
+/// to climb, with the full HUD.
+/// </summary>
+public static class SandboxScene
+{
+    public const string Name = "sandbox";
+
+    public static void Build(Scene scene)
+    {
+        SandboxArena.Build(scene);
+
+        var eye = scene.CreateObject("Main Camera");
+        eye.Transform.Position = SandboxLayout.PlayerStart + new System.Numerics.Vector3(0f, 1.65f, 0f);
+        var camera = eye.AddComponent<Camera>();
+        camera.FieldOfView = 70f;
+        camera.FarClip = 300f;
+        eye.AddComponent<AudioListener>();
+    }
+}
