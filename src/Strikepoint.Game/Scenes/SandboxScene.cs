@@ -1,7 +1,10 @@
+using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Kit;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -18,11 +21,20 @@ public static class SandboxScene
     {
         SandboxArena.Build(scene);
 
-        var eye = scene.CreateObject("Main Camera");
-        eye.Transform.Position = SandboxLayout.PlayerStart + new System.Numerics.Vector3(0f, 1.65f, 0f);
+        var body = scene.CreateObject("Player");
+        body.Tag = FpsPlayer.PlayerTag;
+        body.Layer = CombatLayers.Player;
+        body.Transform.Position = SandboxLayout.PlayerStart;
+        var player = body.AddComponent<FpsPlayer>();
+        var eye = scene.CreateObject("Main Camera", body);
+        eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.FieldOfView = 70f;
         camera.FarClip = 300f;
         eye.AddComponent<AudioListener>();
+
+        var fight = scene.CreateObject("Fight").AddComponent<SandboxWaves>();
+        fight.Player = player;
+        SandboxHud.Build(scene, player, fight);
     }
 }

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Ui;
+using Strikepoint.Kit.Player;
+
+namespace Strikepoint.Game.Scenes.Sandbox;
+
+/// <summary>
+/// The sandbox's HUD: hit points with a bar at the bottom left, the weapon's ammunition and the grenades at the
+/// bottom right, the wave and the enemies left at the top, a crosshair in the middle, and a banner for the
+/// moments of the fight (a new wave, the arena cleared, the player's death). Texts are rebuilt only when
+/// their numbers change.
+/// </summary>
+public sealed class SandboxHud : Component
+{
+    /// <summary>How long a wave's banner stays before it fades; the end of the fight stays up.</summary>
+    const float BannerSeconds = 2.6f;
+
+    int shownHitPoints = -1;
+    int shownWave = -1;
+    int shownRemaining = -1;
+    string shownAnnouncement = "";
+
+    public FpsPlayer? Player { get; set; }
+
+    public SandboxWaves? Waves { get; set; }
+
+    public UiText? HitPointsText { get; set; }
+
+    public UiImage? HitPointsBar { get; set; }
+
+    public UiText? WaveText { get; set; }
+
+    public UiText? RemainingText { get; set; }
+
+    public UiText? Banner { get; set; }
+
+    /// <summary>The crosshair in the middle of the screen; the player's aim tints it when it rests on an enemy.</summary>
+    public UiImage? Crosshair { get; set; }
+
+    /// <summary>Builds the HUD in <paramref name="scene"/> for <paramref name="player"/> and the fight of <paramref name="waves"/>.</summary>
+    public static SandboxHud Build(Scene scene, FpsPlayer player, SandboxWaves waves)
+    {
+        var root = scene.CreateObject("HUD");
+        root.AddComponent<UiRect>().Stretch();
+        var hud = root.AddComponent<SandboxHud>();
+        hud.Player = player;
+        hud.Waves = waves;
+        var panel = UiSprites.RoundedBox(48, 48, 10f, Color.White, "hud panel");
+        var pill = UiSprites.RoundedBox(24, 24, 6f, Color.White, "hud pill");
+
+        // Hit points, bottom left: a cross, the number, a bar under it.
+        var health = HudParts.Node(scene, "Health", root, new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(300f, 74f));
+        HudParts.Image(health, HudParts.Shade, panel, 10f);
+        var cross = HudParts.Node(scene, "Cross", health, new Vector2(0f, 0.5f), new Vector2(16f, -6f), new Vector2(34f, 34f));
+        HudParts.Image(cross, HudParts.Health, CrossSprite());
+        hud.HitPointsText = HudParts.Text(scene, health, "HitPoints", "1000", 38f, new Vector2(0f, 0.5f), new Vector2(62f, -7f), new Vector2(200f, 46f), UiTextAlignment.Left);
+        var track = HudParts.Node(scene, "Track", health, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(272f, 8f));
+        HudParts.Image(track, new Color(1f, 1f, 1f, 0.16f), pill, 4f);
+        var fill = HudParts.Node(scene, "Fill", track, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        fill.GetComponent<UiRect>()!.Stretch();
+        hud.HitPointsBar = HudParts.Image(fill, HudParts.Health, pill, 4f);
+        hud.HitPointsBar.FillMethod = UiFillMethod.Horizontal;
+
+        // The fight, top middle.
+        var strip = HudParts.Node(scene, "Wave", root, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(300f, 44f));
+        HudParts.Image(strip, HudParts.Shade, panel, 10f);
+        hud.WaveText = HudParts.Text(scene, strip, "WaveNumber", "WAVE 1/3", 24f, new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(150f, 36f), UiTextAlignment.Left);
+        hud.WaveText.Color = HudParts.Accent;
+        hud.RemainingText = HudParts.Text(scene, strip, "Remaining", "3 LEFT", 24f, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(130f, 36f), UiTextAlignment.Right);
+
+        hud.Banner = HudParts.Text(scene, root, "Banner", "", 56f, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 80f), UiTextAlignment.Center);
+
+        var crosshair = HudParts.Node(scene, "Crosshair", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
+        hud.Crosshair = HudParts.Image(crosshair, Color.White, CrosshairSprite());
+        return hud;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Player is { } player)
+        {
+            var hp = (int)MathF.Ceiling(MathF.Max(0f, player.HitPoints));
+            if (hp != shownHitPoints)
+            {
+                shownHitPoints = hp;
+                if (HitPointsText is not null)
+                {
+                    HitPointsText.Text = hp.ToString(CultureInfo.InvariantCulture);
+                    HitPointsText.Color = player.HitPoints < player.MaxHitPoints * 0.3f ? HudParts.Danger : HudParts.Ink;
+                }
+                if (HitPointsBar is not null)
+                {
+                    HitPointsBar.FillAmount = player.MaxHitPoints > 0f ? Math.Clamp(player.HitPoints / player.MaxHitPoints, 0f, 1f) : 0f;
+                    HitPointsBar.Color = player.HitPoints < player.MaxHitPoints * 0.3f ? HudParts.Danger : HudParts.Health;
+                }
+            }
+        }
+        if (Waves is { } waves)
+            ShowFight(waves);
+    }
+
+    void ShowFight(SandboxWaves waves)
+    {
+        if (waves.Wave != shownWave && WaveText is not null)
+        {
+            shownWave = waves.Wave;
+            WaveText.Text = string.Create(CultureInfo.InvariantCulture, $"WAVE {Math.Max(1, waves.Wave)}/{waves.WaveCount}");
+        }
+        if (waves.Remaining != shownRemaining && RemainingText is not null)
+        {
+            shownRemaining = waves.Remaining;
+            RemainingText.Text = waves.Remaining == 1 ? "1 LEFT" : string.Create(CultureInfo.InvariantCulture, $"{waves.Remaining} LEFT");
+        }
+        if (Banner is null)
+            return;
+        if (!ReferenceEquals(waves.Announcement, shownAnnouncement))
+        {
+            shownAnnouncement = waves.Announcement;
+            Banner.Text = waves.Announcement;
+            Banner.Color = waves.Outcome == SandboxOutcome.Died ? HudParts.Danger : waves.Outcome == SandboxOutcome.Cleared ? HudParts.Accent : HudParts.Ink;
+        }
+        var age = Clock.Time - waves.AnnouncedAt;
+        var stays = waves.Outcome != SandboxOutcome.Fighting;
+        var alpha = stays ? 1f : Math.Clamp((BannerSeconds + 0.4f - age) / 0.4f, 0f, 1f);
+        Banner.SceneObject.SetActive(alpha > 0f && Banner.Text.Length > 0);
+        Banner.Color = Banner.Color.WithAlpha(alpha);
+    }
+
+    /// <summary>A medical cross.</summary>
+    static Sprite CrossSprite() => UiSprites.Paint(48, 48, "hud cross", Color.White, static (x, y, w, h) =>
+    {
+        var dx = MathF.Abs(x - w / 2f);
+        var dy = MathF.Abs(y - h / 2f);
+        var arm = w * 0.17f;
+        var reach = w * 0.46f;
+        return MathF.Max(MathF.Min(arm - dx, reach - dy), MathF.Min(arm - dy, reach - dx));
+    });
+
+    /// <summary>Four short ticks round a gap and a dot in the middle, with a dark edge so it shows on sand and sky.</summary>
+    static Sprite CrosshairSprite()
+    {
+        const int Size = 64;
+        var image = new PixelImage(Size, Size, "crosshair");
+        image.Fill(Color.Clear);
+        var c = Size / 2;
+        var edge = new Color(0f, 0f, 0f, 0.6f);
+        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            for (var k = 9; k < 25; k++)
+            {
+                for (var t = -2; t <= 2; t++)
+                {
+                    var x = c + dx * k + (dx == 0 ? t : 0);
+                    var y = c + dy * k + (dy == 0 ? t : 0);
+                    var inner = Math.Abs(t) <= 1 && k is > 9 and < 24;
+                    image.SetPixel(x, y, inner ? Color.White : edge);
+                }
+            }
+        }
+        image.FillCircle(c, c, 3.2f, edge);
+        image.FillCircle(c, c, 2f, Color.White);
+        return new Sprite(image);
+    }
+}
