@@ -29,6 +29,7 @@ public static class SandboxScene
         var eye = scene.CreateObject("Main Camera", body);
         eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
         var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.FieldOfView = 70f;
         camera.FarClip = 300f;
         eye.AddComponent<AudioListener>();
