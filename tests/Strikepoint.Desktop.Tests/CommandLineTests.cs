@@ -40,6 +40,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --seed 1.5", "--seed needs a whole number")]
     [InlineData("--headless --fps-cap -1", "--fps-cap needs a whole number")]
     [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
+    [InlineData("--headless --sandbox --scene 0", "either it or --scene")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
     {
         // '' stands for an empty argument; a line that names its own data directory gets no other.
@@ -57,7 +58,7 @@ public sealed class CommandLineTests : IDisposable
         var result = game.Run("--help");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed", "--sandbox", "--autoplay" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 
