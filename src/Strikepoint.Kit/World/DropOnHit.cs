@@ -49,7 +49,7 @@ public sealed class DropOnHit : Component
         body.IsKinematic = false;
         body.UseGravity = true;
         body.WakeUp();
-        body.AngularVelocity = new Vector3(Dice.Range(-Tumble, Tumble), Dice.Range(-Tumble, Tumble), Dice.Range(-Tumble, Tumble));
+        body.AngularVelocity = new Vector3(Rng.Range(-Tumble, Tumble), Rng.Range(-Tumble, Tumble), Rng.Range(-Tumble, Tumble));
         Dropped?.Invoke(this);
     }
 }

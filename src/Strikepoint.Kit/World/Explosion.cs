@@ -19,6 +19,9 @@ public static class Explosion
     static readonly List<Blast> blasts = [];
     static int depth;
 
+    // Debris and what else lies on the ignore-raycast layer never shields anything.
+    static readonly LayerMask sightMask = LayerMask.Everything.Without(Layers.IgnoreRaycast);
+
     static Explosion() => KitState.Register(static () =>
     {
         blasts.Clear();
@@ -173,7 +176,7 @@ public static class Explosion
             var length = aim.Length();
             if (length < 1e-4f)
                 return true;
-            if (!Physics.Raycast(centre, aim / length, out var hit, length + 2f * radius))
+            if (!Physics.Raycast(centre, aim / length, out var hit, length + 2f * radius, sightMask))
                 return false;
             if (hit.Collider == collider)
                 return true;

@@ -34,6 +34,9 @@ public sealed class ExplosionEffect : Component
 
     public float ShakeReach { get; set; } = 35f;
 
+    /// <summary>Width in metres of the blackened patch left on the ground below; 0 leaves none.</summary>
+    public float ScorchSize { get; set; } = 3.2f;
+
     /// <summary>The clip played, once the effect has started.</summary>
     public AudioClip? PlayedClip { get; private set; }
 
@@ -91,19 +94,21 @@ public sealed class ExplosionEffect : Component
         var position = Transform.Position;
         if (PlaysSound && GetComponent<AudioSource>() is { } source)
         {
-            var pick = Dice.Index(roars.Length);
+            var pick = Rng.Range(0, roars.Length);
             PlayedClip = roars[pick];
             source.Clip = PlayedClip;
-            source.Pitch = Dice.Range(0.85f, 1.05f);
+            source.Pitch = Rng.Range(0.85f, 1.05f);
             source.Play();
         }
-        var seed = (uint)Dice.Index(int.MaxValue) | 1u;
+        var seed = (uint)Rng.Range(0, int.MaxValue) | 1u;
         for (var i = 0; i < Transform.ChildCount; i++)
         {
             if (Transform.GetChild(i).SceneObject.GetComponent<ParticleSystem>() is { } particles)
                 particles.Seed = seed++;
         }
         CameraShake.Shake(position, ShakeStrength, ShakeReach);
+        if (ScorchSize > 0f)
+            ImpactEffects.Scorch(position, ScorchSize);
         Destroy(SceneObject, Lifetime);
     }
 }

@@ -41,7 +41,7 @@ public sealed class ExplosiveObject : Component
         if (HitPoints > 0f)
             return;
         IsDetonating = true;
-        StartSequence(Fuse(Dice.Range(FuseMin, FuseMax)));
+        StartSequence(Fuse(Rng.Range(FuseMin, FuseMax)));
     }
 
     /// <summary>Bursts now, whatever its hit points.</summary>

@@ -65,6 +65,7 @@ public class ExplosionTests
     public void A_blast_hurts_what_it_sees_by_distance_once_per_target(string kind, float gap, bool wall, float expected)
     {
         using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
         t.Scene.Floor();
         var damageTaken = Place(t.Scene, kind, gap);
         if (wall)
@@ -80,6 +81,7 @@ public class ExplosionTests
     public void A_blast_pushes_bodies_in_sight_and_spares_those_behind_a_wall()
     {
         using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
         var open = t.Scene.Box("open", new Vector3(3f, 0f, 0f), Vector3.One).AddComponent<RigidBody>();
         var hidden = t.Scene.Box("hidden", new Vector3(-3f, 0f, 0f), Vector3.One).AddComponent<RigidBody>();
         t.Scene.Box("wall", new Vector3(-1.5f, 0f, 0f), new Vector3(0.2f, 3f, 3f));
@@ -97,6 +99,7 @@ public class ExplosionTests
     public void A_barrel_that_bursts_sets_off_the_barrel_beside_it_but_not_one_behind_a_wall()
     {
         using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
         t.Scene.Floor();
         ExplosiveObject Barrel(float x) => t.Scene.Box($"barrel {x}", new Vector3(x, 0.6f, 0f), new Vector3(0.6f, 1.2f, 0.6f)).AddComponent<ExplosiveObject>();
         var shot = Barrel(0f);
@@ -125,6 +128,7 @@ public class ExplosionTests
     public void A_detonation_shows_the_template_the_game_gave_and_shakes_the_cameras_near_it()
     {
         using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
         var near = t.Scene.CreateObject("near camera").AddComponent<CameraShake>();
         var far = t.Scene.CreateObject("far camera").AddComponent<CameraShake>();
         far.Transform.Position = new Vector3(100f, 0f, 0f);

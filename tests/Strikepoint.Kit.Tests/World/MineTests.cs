@@ -22,6 +22,7 @@ public class MineTests
     public void A_mine_goes_off_a_moment_after_it_is_stepped_on_or_shot(string how, bool goesOff)
     {
         using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
         var mine = PlaceMine(t);
         var player = t.Scene.Player(new Vector3(8f, 0f, 0f));
         var npc = t.Scene.Npc(new Vector3(-8f, 0f, 0f), hitPoints: 100f);
