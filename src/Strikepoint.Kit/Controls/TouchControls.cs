@@ -7,6 +7,13 @@ namespace Strikepoint.Kit.Controls;
 public static class TouchControls
 {
     public const string ThrowGrenade = "Throw Grenade";
+    public const string Fire = "Fire";
+    public const string Aim = "Aim";
+    public const string Reload = "Reload";
+    public const string Jump = "Jump";
+    public const string Crouch = "Crouch";
+    public const string SwitchWeapon = "Switch Weapon";
+    public const string Use = "Use";
 
     static readonly Dictionary<string, bool> held = new(StringComparer.Ordinal);
 
