@@ -20,6 +20,7 @@ public static class SandboxScene
     public static void Build(Scene scene)
     {
         SandboxArena.Build(scene);
+        SandboxProps.Build(scene);
 
         var body = scene.CreateObject("Player");
         body.Tag = FpsPlayer.PlayerTag;
