@@ -17,7 +17,10 @@ public static class SandboxScene
 {
     public const string Name = "sandbox";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, new SandboxSetup());
+
+    /// <summary>Builds the sandbox with a fight of its own: more or fewer waves, tougher soldiers or player.</summary>
+    public static void Build(Scene scene, SandboxSetup setup)
     {
         SandboxArena.Build(scene);
         SandboxProps.Build(scene);
@@ -27,6 +30,7 @@ public static class SandboxScene
         body.Layer = CombatLayers.Player;
         body.Transform.Position = SandboxLayout.PlayerStart;
         var player = body.AddComponent<FpsPlayer>();
+        player.MaxHitPoints = player.HitPoints = setup.PlayerHitPoints;
         var eye = scene.CreateObject("Main Camera", body);
         eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
         var camera = eye.AddComponent<Camera>();
@@ -37,6 +41,8 @@ public static class SandboxScene
 
         var fight = scene.CreateObject("Fight").AddComponent<SandboxWaves>();
         fight.Player = player;
+        fight.WaveSizes = setup.WaveSizes;
+        fight.DogWave = setup.DogWave;
         SandboxHud.Build(scene, player, fight);
     }
 }

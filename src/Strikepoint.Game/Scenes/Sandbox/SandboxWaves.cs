@@ -128,6 +128,10 @@ public sealed class SandboxWaves : Component
         {
             var spawns = SandboxLayout.SoldierSpawns;
             var at = spawns[index % spawns.Length];
+            // A wave bigger than the spawn points puts its later soldiers a step beside the first ones.
+            var round = index / spawns.Length;
+            if (round > 0)
+                at += new Vector3(MathF.Cos(round * 2.1f), 0f, -MathF.Abs(MathF.Sin(round * 2.1f))) * (1.4f * ((round + 1) / 2));
             enemy = SpawnSoldier?.Invoke(at, FacingPlayer(at));
         }
         else
