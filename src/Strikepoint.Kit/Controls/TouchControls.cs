@@ -222,6 +222,9 @@ public static class TouchControls
     {
         Refresh(host);
         var input = host.Input;
+        // An action held or held back from code (the autopilot) is not a device the UI can claim.
+        if (input.GetActionOverride(action) is { } forced)
+            return forced;
         var bindings = input.Bindings.For(action);
         for (var i = 0; i < bindings.Count; i++)
         {
