@@ -4,6 +4,7 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Scenes.Sandbox;
 using Strikepoint.Kit;
+using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Scenes;
@@ -43,6 +44,12 @@ public static class SandboxScene
         fight.Player = player;
         fight.WaveSizes = setup.WaveSizes;
         fight.DogWave = setup.DogWave;
-        SandboxHud.Build(scene, player, fight);
+        var heals = fight.SceneObject.AddComponent<SandboxHeals>();
+        heals.Count = setup.Heals;
+        heals.Amount = setup.HealAmount;
+        SandboxHud.Build(scene, player, fight, heals);
+
+        // The autopilot plays when the command line or a script engages it.
+        body.AddComponent<Autopilot>().Heal = heals.TryHeal;
     }
 }

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Kit.Controls;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Scenes.Sandbox;
@@ -19,6 +21,7 @@ public sealed class SandboxHud : Component
     const float BannerSeconds = 2.6f;
 
     int shownHitPoints = -1;
+    int shownHeals = -1;
     int shownWave = -1;
     int shownRemaining = -1;
     string shownAnnouncement = "";
@@ -31,6 +34,10 @@ public sealed class SandboxHud : Component
 
     public UiImage? HitPointsBar { get; set; }
 
+    public SandboxHeals? Heals { get; set; }
+
+    public UiText? HealText { get; set; }
+
     public UiText? WaveText { get; set; }
 
     public UiText? RemainingText { get; set; }
@@ -41,13 +48,14 @@ public sealed class SandboxHud : Component
     public UiImage? Crosshair { get; set; }
 
     /// <summary>Builds the HUD in <paramref name="scene"/> for <paramref name="player"/> and the fight of <paramref name="waves"/>.</summary>
-    public static SandboxHud Build(Scene scene, FpsPlayer player, SandboxWaves waves)
+    public static SandboxHud Build(Scene scene, FpsPlayer player, SandboxWaves waves, SandboxHeals heals)
     {
         var root = scene.CreateObject("HUD");
         root.AddComponent<UiRect>().Stretch();
         var hud = root.AddComponent<SandboxHud>();
         hud.Player = player;
         hud.Waves = waves;
+        hud.Heals = heals;
         var panel = UiSprites.RoundedBox(48, 48, 10f, Color.White, "hud panel");
         var pill = UiSprites.RoundedBox(24, 24, 6f, Color.White, "hud pill");
 
@@ -64,6 +72,20 @@ public sealed class SandboxHud : Component
         hud.HitPointsBar = HudParts.Image(fill, HudParts.Health, pill, 4f);
         hud.HitPointsBar.FillMethod = UiFillMethod.Horizontal;
 
+        // The heal button beside the hit points: a click uses one.
+        var healObj = HudParts.Node(scene, "Heal", root, new Vector2(0f, 1f), new Vector2(340f, -28f), new Vector2(92f, 74f));
+        var healFace = healObj.AddComponent<UiImage>();
+        healFace.Sprite = panel;
+        healFace.SliceBorder = 10f;
+        var healButton = healObj.AddComponent<UiButton>();
+        healButton.NormalColor = HudParts.Shade;
+        healButton.HoverColor = new Color(0.2f, 0.3f, 0.2f, 0.7f);
+        healButton.PressedColor = new Color(0.3f, 0.55f, 0.25f, 0.85f);
+        healButton.DisabledColor = new Color(0.05f, 0.06f, 0.07f, 0.3f);
+        healButton.OnClick += () => heals.TryHeal(player);
+        HudParts.Text(scene, healObj, "HealLabel", "HEAL", 16f, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(80f, 22f), UiTextAlignment.Center).Color = HudParts.Health;
+        hud.HealText = HudParts.Text(scene, healObj, "HealCount", "x2", 28f, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(80f, 36f), UiTextAlignment.Center);
+
         // The fight, top middle.
         var strip = HudParts.Node(scene, "Wave", root, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(300f, 44f));
         HudParts.Image(strip, HudParts.Shade, panel, 10f);
@@ -72,6 +94,8 @@ public sealed class SandboxHud : Component
         hud.RemainingText = HudParts.Text(scene, strip, "Remaining", "3 LEFT", 24f, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(130f, 36f), UiTextAlignment.Right);
 
         hud.Banner = HudParts.Text(scene, root, "Banner", "", 56f, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 80f), UiTextAlignment.Center);
+
+        BuildButtons(root);
 
         var crosshair = HudParts.Node(scene, "Crosshair", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
         hud.Crosshair = HudParts.Image(crosshair, Color.White, CrosshairSprite());
@@ -97,6 +121,13 @@ public sealed class SandboxHud : Component
                     HitPointsBar.Color = player.HitPoints < player.MaxHitPoints * 0.3f ? HudParts.Danger : HudParts.Health;
                 }
             }
+        }
+        if (Heals is { } heals && heals.Count != shownHeals && HealText is not null)
+        {
+            shownHeals = heals.Count;
+            HealText.Text = string.Create(CultureInfo.InvariantCulture, $"x{heals.Count}");
+            if (HealText.SceneObject.GetComponentInParent<UiButton>() is { } button)
+                button.Interactable = heals.Count > 0;
         }
         if (Waves is { } waves)
             ShowFight(waves);
@@ -127,6 +158,37 @@ public sealed class SandboxHud : Component
         var alpha = stays ? 1f : Math.Clamp((BannerSeconds + 0.4f - age) / 0.4f, 0f, 1f);
         Banner.SceneObject.SetActive(alpha > 0f && Banner.Text.Length > 0);
         Banner.Color = Banner.Color.WithAlpha(alpha);
+    }
+
+    /// <summary>
+    /// The on-screen buttons, smaller than the standard set and gathered in the bottom right corner: on a desktop
+    /// they are a reminder of the keys that can also be clicked, not the main way to play.
+    /// </summary>
+    static void BuildButtons(SceneObject hud)
+    {
+        var set = hud.CreateChild("Touch Controls");
+        set.AddComponent<UiRect>().Stretch();
+        var corner = Vector2.One;
+        Button(set, TouchControls.Fire, InputAction.Fire, corner, new Vector2(-26f, -26f), 104f, "Fire");
+        Button(set, TouchControls.Aim, InputAction.Aim, corner, new Vector2(-142f, -30f), 66f, "Aim");
+        Button(set, TouchControls.Reload, InputAction.Reload, corner, new Vector2(-30f, -142f), 66f, "Reload");
+        Button(set, TouchControls.ThrowGrenade, InputAction.Grenade, corner, new Vector2(-126f, -118f), 62f, "Grenade");
+        Button(set, TouchControls.Jump, InputAction.Jump, corner, new Vector2(-220f, -30f), 60f, "Jump");
+        Button(set, TouchControls.Crouch, InputAction.Crouch, corner, new Vector2(-200f, -100f), 56f, "Crouch");
+        Button(set, TouchControls.SwitchWeapon, InputAction.SwitchWeapon, corner, new Vector2(-34f, -218f), 58f, "Switch");
+        Button(set, TouchControls.Use, InputAction.Use, corner, new Vector2(-104f, -190f), 54f, "Use");
+    }
+
+    static void Button(SceneObject set, string name, InputAction action, Vector2 anchor, Vector2 offset, float size, string label)
+    {
+        var button = TouchControls.CreateButton(set, name, action, anchor, offset, size);
+        if (button.Label is { } text)
+        {
+            text.Text = label;
+            text.FontSize = size * (label.Length > 5 ? 0.2f : 0.24f);
+        }
+        if (button.KeyCaption is { } caption)
+            caption.FontSize = size * 0.19f;
     }
 
     /// <summary>A medical cross.</summary>
