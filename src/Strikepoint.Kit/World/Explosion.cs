@@ -15,6 +15,9 @@ public static class Explosion
     /// <summary>How far below the centre the push comes from, so that bodies are thrown up as well as out.</summary>
     public const float UpwardLift = 1.5f;
 
+    /// <summary>Speed change in metres a second a blast gives bodies at its centre when no other is asked for.</summary>
+    public const float DefaultForce = 12f;
+
     // A blast can set off another inside a damage handler (a hook, a death event); each depth has its own lists.
     static readonly List<Blast> blasts = [];
     static int depth;

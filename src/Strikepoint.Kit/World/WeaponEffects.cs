@@ -30,12 +30,9 @@ public sealed class WeaponEffects : Component
     public SceneObject Explode(Vector3 position, float damage, float radius, Transform? attacker, bool fromPlayer)
     {
         var shown = ShowExplosion(position);
-        Explosion.ApplyBlast(position, damage, radius, GrenadePush, attacker, fromPlayer);
+        Explosion.ApplyBlast(position, damage, radius, Explosion.DefaultForce, attacker, fromPlayer);
         return shown;
     }
-
-    /// <summary>The speed change a grenade's blast gives a body at its centre.</summary>
-    const float GrenadePush = 10f;
 
     protected override void OnEnable() => active = this;
 
