@@ -427,6 +427,7 @@ public sealed class PrefStoreTests : IDisposable
     public void The_host_saves_the_store_when_it_ends()
     {
         using (var host = new EngineHost(new EngineOptions { DataDirectory = directory, LogToConsole = false }))
+        using (host.Enter())
         {
             host.Prefs.SetString("PlayerName", "Kim");
             Prefs.SetInt("Coins", 1300);
