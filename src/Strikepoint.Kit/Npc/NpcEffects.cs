@@ -12,6 +12,7 @@ namespace Strikepoint.Kit.Npc;
 public sealed class NpcEffects : Component
 {
     const int TracerCount = 32;
+    const int GrenadeCount = 4;
     const float TracerSpeed = 260f;
     const float TracerLength = 3.2f;
     const float WhizGap = 0.12f;
@@ -19,6 +20,7 @@ public sealed class NpcEffects : Component
     static NpcEffects? current;
 
     readonly Streak[] tracers = new Streak[TracerCount];
+    readonly NpcGrenade[] grenades = new NpcGrenade[GrenadeCount];
     int next;
     float nextWhiz;
 
@@ -63,7 +65,57 @@ public sealed class NpcEffects : Component
             line.Enabled = false;
             tracers[i].Line = line;
         }
+        for (var i = 0; i < GrenadeCount; i++)
+            grenades[i] = MakeGrenade();
     }
+
+    /// <summary>Throws a grenade from <paramref name="from"/> to land at <paramref name="to"/>; none when all are in the air.</summary>
+    public NpcGrenade? ThrowGrenade(Vector3 from, Vector3 to, Transform? thrower, float damage, float radius)
+    {
+        foreach (var g in grenades)
+        {
+            if (g.IsDestroyed || g.IsLive)
+                continue;
+            g.Launch(from, to, thrower, damage, radius);
+            return g;
+        }
+        return null;
+    }
+
+    /// <summary>Grenades in the air or on the ground, about to go off.</summary>
+    public int LiveGrenades
+    {
+        get
+        {
+            var n = 0;
+            foreach (var g in grenades)
+            {
+                if (!g.IsDestroyed && g.IsLive)
+                    n++;
+            }
+            return n;
+        }
+    }
+
+    NpcGrenade MakeGrenade()
+    {
+        var obj = SceneObject.CreateChild("Grenade");
+        obj.SetParent(null);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = GrenadeMesh;
+        var source = obj.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MaxDistance = 60f;
+        source.PausesWithTimeScale = true;
+        var grenade = obj.AddComponent<NpcGrenade>();
+        obj.SetActive(false);
+        return grenade;
+    }
+
+    static readonly Mesh GrenadeMesh = MeshFactory.Merge("npc grenade",
+        MeshPart.At(MeshFactory.Sphere(0.5f, 8, 6), Vector3.Zero, new Color(0.24f, 0.3f, 0.18f), scale: new Vector3(0.085f, 0.1f, 0.085f)),
+        MeshPart.At(MeshFactory.Cube(), new Vector3(0f, 0.06f, 0f), new Color(0.35f, 0.35f, 0.33f), scale: new Vector3(0.03f, 0.03f, 0.03f)),
+        MeshPart.At(MeshFactory.Cube(), new Vector3(0.025f, 0.05f, 0f), new Color(0.4f, 0.4f, 0.38f), scale: new Vector3(0.012f, 0.06f, 0.02f)));
 
     /// <summary>Sends a tracer from <paramref name="from"/> to <paramref name="to"/>.</summary>
     public void Tracer(Vector3 from, Vector3 to, Color color)

@@ -5,6 +5,7 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Kit.Animation;
 using Strikepoint.Kit.Player;
+using Strikepoint.Kit.World;
 
 namespace Strikepoint.Kit.Npc;
 
@@ -30,7 +31,6 @@ public sealed class SoldierAi : NpcAi
     static readonly SoldierMotionController Motion = new();
 
     HumanoidRig? rig;
-    NpcWeapon weapon = NpcWeapon.Rifle;
 
     // Where to fight from.
     Vector3 spot;
@@ -128,7 +128,7 @@ public sealed class SoldierAi : NpcAi
 
     public int GrenadesThrown { get; private set; }
 
-    NpcWeapon Weapon => Gun?.Weapon ?? weapon;
+    NpcWeapon Weapon => Gun?.Weapon ?? NpcWeapon.Rifle;
 
     bool Armed => Gun is { IsDestroyed: false } g && g.SceneObject.ActiveInHierarchy;
 
@@ -689,6 +689,10 @@ public sealed class SoldierAi : NpcAi
                     Hits++;
                     victim.ApplyDamage(Weapon.Damage, Transform);
                 }
+                else
+                {
+                    ImpactEffects.Show(in hit);
+                }
             }
             if (!struck)
                 NpcEffects.Current.NearMiss(muzzle, end, Squad.PlayerEye);
@@ -760,7 +764,7 @@ public sealed class SoldierAi : NpcAi
         winding = false;
         GrenadesThrown++;
         var hand = rig is not null ? rig[HumanoidBone.RightHand].Position : Transform.Position + new Vector3(0f, 1.7f, 0f);
-        NpcGrenade.Throw(hand + new Vector3(0f, 0.2f, 0f), throwTarget, Transform, GrenadeDamage, GrenadeRadius);
+        NpcEffects.Current.ThrowGrenade(hand + new Vector3(0f, 0.2f, 0f), throwTarget, Transform, GrenadeDamage, GrenadeRadius);
     }
 
     void FaceWhereWalking()
