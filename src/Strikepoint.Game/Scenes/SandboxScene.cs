@@ -5,6 +5,7 @@ using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Scenes.Sandbox;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Autopilot;
+using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Scenes;
@@ -17,6 +18,9 @@ namespace Strikepoint.Game.Scenes;
 public static class SandboxScene
 {
     public const string Name = "sandbox";
+
+    /// <summary>The soldiers' guns, in the order they come in: mostly rifles, with carbines, SMGs and a shotgun among them.</summary>
+    static readonly int[] SoldierWeapons = [15, 8, 5, 15, 11, 6, 15, 12, 8];
 
     public static void Build(Scene scene) => Build(scene, new SandboxSetup());
 
@@ -44,6 +48,17 @@ public static class SandboxScene
         fight.Player = player;
         fight.WaveSizes = setup.WaveSizes;
         fight.DogWave = setup.DogWave;
+        var spawned = 0;
+        fight.SpawnSoldier = (at, facing) =>
+        {
+            var soldier = SoldierBuilder.Build(scene, at, SoldierWeapons[spawned++ % SoldierWeapons.Length], Transform.LookRotation(facing, Vector3.UnitY));
+            var damage = soldier.GetComponent<NpcDamage>()!;
+            if (setup.SoldierHitPoints is { } hitPoints)
+                damage.MaxHitPoints = damage.HitPoints = hitPoints;
+            // They come in knowing where the player was last heard.
+            soldier.Alert(player.Transform.Position);
+            return damage;
+        };
         var heals = fight.SceneObject.AddComponent<SandboxHeals>();
         heals.Count = setup.Heals;
         heals.Amount = setup.HealAmount;

@@ -144,7 +144,6 @@ public static class SandboxProps
         var model = scene.CreateObject("Model", obj);
         model.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
         var rifle = scene.CreateObject("Rifle", model);
-        rifle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.25f);
         var renderer = rifle.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Merge("rifle pickup",
             MeshPart.At(MeshFactory.Box(new Vector3(0.07f, 0.09f, 0.72f)), Vector3.Zero, Color.FromHex("#2f3235")),
@@ -158,7 +157,7 @@ public static class SandboxProps
         marker.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
         var board = marker.AddComponent<Billboard>();
         board.Sprite = PickupMarker();
-        board.Size = 0.45f;
+        board.Size = 0.32f;
 
         var pickup = obj.AddComponent<WeaponPickup>();
         pickup.WeaponNumber = PickupWeapon;
