@@ -3,6 +3,7 @@ using Strikepoint.Bench;
 IBenchmark[] all =
 [
     new ShowcaseBenchmark(),
+    new SandboxBenchmark(),
     new AnimationBenchmark(),
     new NavigationBenchmark(),
     new PhysicsBenchmark(),
