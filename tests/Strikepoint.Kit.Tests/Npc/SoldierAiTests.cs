@@ -26,3 +26,25 @@ public class SoldierAiTests(ITestOutputHelper output)
         Assert.True(player.HitPoints < 1000f);
     }
 }
+
+public class DogSmoke(ITestOutputHelper output)
+{
+    [Fact]
+    public void DogSmokeRun()
+    {
+        FpsPlayer player = null!;
+        DogAi a = null!, b = null!;
+        using var test = NpcArena.With(scene =>
+        {
+            player = NpcArena.Player(scene, new Vector3(0f, 0f, -10f));
+            a = DogBuilder.Build(scene, new Vector3(3f, 0f, 12f));
+            b = DogBuilder.Build(scene, new Vector3(-3f, 0f, 12f));
+        });
+        for (var i = 0; i < 30; i++)
+        {
+            test.Seconds(0.25f);
+            output.WriteLine($"{i * 0.25f:0.00}s A {a.State} {a.Transform.Position} bite {a.IsBiting} warn {a.IsWarning} circ {a.IsCircling} | B {b.State} {b.Transform.Position} bite {b.IsBiting} circ {b.IsCircling} hp {player.HitPoints}");
+        }
+        Assert.True(player.HitPoints < 1000f);
+    }
+}
