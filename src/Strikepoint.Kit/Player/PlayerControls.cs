@@ -1,4 +1,3 @@
-using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Kit.Controls;
@@ -18,11 +17,9 @@ internal sealed class PlayerControls
     {
         var state = host.Input;
         var input = new PlayerInput();
-        var keys = new Vector2(
-            (state.IsHeld(Key.D) ? 1f : 0f) - (state.IsHeld(Key.A) ? 1f : 0f),
-            (state.IsHeld(Key.W) ? 1f : 0f) - (state.IsHeld(Key.S) ? 1f : 0f));
-        input.Move = keys.LengthSquared() > 1f ? Vector2.Normalize(keys) : keys;
-        input.Look = state.CursorLocked ? new Vector2(state.MouseDelta.X, -state.MouseDelta.Y) : Vector2.Zero;
+        // Moving and looking come through the named actions, so rebound keys, a gamepad and the autopilot all drive them.
+        input.Move = state.Move;
+        input.Look = state.Look;
 
         // The mouse that presses an on-screen control is busy with it until it is let go.
         if (state.WasPressed(MouseButton.Left))
@@ -39,7 +36,7 @@ internal sealed class PlayerControls
         Edge(TouchControls.Jump, ref touchJump, out var jump);
         input.JumpPressed = state.WasPressed(Key.Space) | jump;
         input.Crouch = state.IsHeld(Key.C) | state.IsHeld(Key.LeftControl) | TouchControls.IsHeld(TouchControls.Crouch);
-        input.Sprint = state.IsHeld(Key.LeftShift);
+        input.Sprint = state.IsHeld(InputAction.Sprint);
         Edge(TouchControls.Use, ref touchUse, out var use);
         input.UsePressed = state.WasPressed(Key.E) | use;
         Edge(TouchControls.ThrowGrenade, ref touchGrenade, out var grenade);
