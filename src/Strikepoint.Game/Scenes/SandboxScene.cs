@@ -1,9 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
-using Strikepoint.Engine.Rendering;
-using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Scenes.Sandbox;
-using Strikepoint.Kit;
 using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
@@ -20,6 +17,9 @@ public static class SandboxScene
     public const string Name = "sandbox";
 
     /// <summary>The soldiers' guns, in the order they come in: mostly rifles, with carbines, SMGs and a shotgun among them.</summary>
+    /// <summary>The player comes in with the game's default rifle.</summary>
+    public const int StartingWeapon = 15;
+
     static readonly int[] SoldierWeapons = [15, 8, 5, 15, 11, 6, 15, 12, 8];
 
     public static void Build(Scene scene) => Build(scene, new SandboxSetup());
@@ -30,19 +30,10 @@ public static class SandboxScene
         SandboxArena.Build(scene);
         SandboxProps.Build(scene);
 
-        var body = scene.CreateObject("Player");
-        body.Tag = FpsPlayer.PlayerTag;
-        body.Layer = CombatLayers.Player;
-        body.Transform.Position = SandboxLayout.PlayerStart;
-        var player = body.AddComponent<FpsPlayer>();
+        var player = PlayerRig.Build(scene, SandboxLayout.PlayerStart, SandboxLayout.PlayerStartYaw, StartingWeapon, grenades: 3);
         player.MaxHitPoints = player.HitPoints = setup.PlayerHitPoints;
-        var eye = scene.CreateObject("Main Camera", body);
-        eye.Transform.LocalPosition = new Vector3(0f, 1.65f, 0f);
-        var camera = eye.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 70f;
-        camera.FarClip = 300f;
-        eye.AddComponent<AudioListener>();
+        player.Camera!.IsMain = true;
+        var body = player.SceneObject;
 
         var fight = scene.CreateObject("Fight").AddComponent<SandboxWaves>();
         fight.Player = player;

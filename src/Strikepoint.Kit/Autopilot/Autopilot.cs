@@ -299,7 +299,7 @@ public sealed class Autopilot : Component
             var reacted = now - targetSeenSince >= ReactionSeconds;
             var onTarget = aim.ErrorDegrees(ViewForward, aimPoint - EyePosition) <= MathF.Max(1.2f, AngularRadius(distance));
 
-            if (weapon.MagazineEmpty)
+            if (weapon.MagazineEmpty && !weapon.Reloading)
                 TapReload(now);
 
             // Bursts: fire a short while, pause a short while, so the spread recovers.
@@ -320,7 +320,8 @@ public sealed class Autopilot : Component
                 firing = false;
                 burstPauseEndsAt = now + Rng.Range(0.15f, 0.35f);
             }
-            fire = firing;
+            // A gun that fires once a press is tapped: down two frames, up two.
+            fire = firing && weapon.Armed && (weapon.Automatic || Clock.FrameCount % 4 < 2);
 
             if (!grenade && weapon.Grenades > 0 && now >= nextGrenadeAt && reacted && distance is > 9f and < 24f && GroupAround(target) >= 2)
             {

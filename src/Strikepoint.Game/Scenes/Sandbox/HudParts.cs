@@ -14,6 +14,24 @@ internal static class HudParts
     public static readonly Color Danger = Color.FromHex("#e5533d");
     public static readonly Color Health = Color.FromHex("#7ad35a");
 
+    // Counts that change with every shot are written from a table made once, so firing allocates no strings.
+    static readonly string[] numbers = MakeNumbers(1001);
+    static readonly string[] reserves = MakeNumbers(1000, "/ ");
+
+    /// <summary>The text of a count: from the table up to 1000 (the hit points of a fresh player), made anew beyond it.</summary>
+    public static string Number(int value) => (uint)value < (uint)numbers.Length ? numbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A reserve of rounds, "/ 90".</summary>
+    public static string Reserve(int value) => (uint)value < (uint)reserves.Length ? reserves[value] : "/ " + Number(value);
+
+    static string[] MakeNumbers(int count, string prefix = "")
+    {
+        var table = new string[count];
+        for (var i = 0; i < count; i++)
+            table[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return table;
+    }
+
     public static SceneObject Node(Scene scene, string name, SceneObject? parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
         var obj = scene.CreateObject(name, parent);

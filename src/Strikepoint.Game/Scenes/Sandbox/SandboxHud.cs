@@ -22,6 +22,10 @@ public sealed class SandboxHud : Component
 
     int shownHitPoints = -1;
     int shownHeals = -1;
+    int shownWeapon = -1;
+    int shownMagazine = -1;
+    int shownReserve = -1;
+    int shownGrenades = -1;
     int shownWave = -1;
     int shownRemaining = -1;
     string shownAnnouncement = "";
@@ -44,8 +48,13 @@ public sealed class SandboxHud : Component
 
     public UiText? Banner { get; set; }
 
-    /// <summary>The crosshair in the middle of the screen; the player's aim tints it when it rests on an enemy.</summary>
-    public UiImage? Crosshair { get; set; }
+    public UiText? WeaponText { get; set; }
+
+    public UiText? MagazineText { get; set; }
+
+    public UiText? ReserveText { get; set; }
+
+    public UiText? GrenadeText { get; set; }
 
     /// <summary>Builds the HUD in <paramref name="scene"/> for <paramref name="player"/> and the fight of <paramref name="waves"/>.</summary>
     public static SandboxHud Build(Scene scene, FpsPlayer player, SandboxWaves waves, SandboxHeals heals)
@@ -72,6 +81,18 @@ public sealed class SandboxHud : Component
         hud.HitPointsBar = HudParts.Image(fill, HudParts.Health, pill, 4f);
         hud.HitPointsBar.FillMethod = UiFillMethod.Horizontal;
 
+        // The weapon, bottom middle: its name, the rounds in the magazine large and the reserve small, the grenades.
+        var ammo = HudParts.Node(scene, "Ammo", root, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(300f, 74f));
+        HudParts.Image(ammo, HudParts.Shade, panel, 10f);
+        hud.WeaponText = HudParts.Text(scene, ammo, "WeaponName", "", 15f, new Vector2(0f, 0f), new Vector2(18f, 6f), new Vector2(200f, 20f), UiTextAlignment.Left);
+        hud.WeaponText.Color = new Color(1f, 1f, 1f, 0.7f);
+        hud.MagazineText = HudParts.Text(scene, ammo, "Magazine", "", 38f, new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(80f, 46f), UiTextAlignment.Right);
+        hud.ReserveText = HudParts.Text(scene, ammo, "Reserve", "", 22f, new Vector2(0f, 1f), new Vector2(104f, -10f), new Vector2(90f, 30f), UiTextAlignment.Left);
+        hud.ReserveText.Color = new Color(1f, 1f, 1f, 0.7f);
+        var grenade = HudParts.Node(scene, "GrenadeIcon", ammo, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(26f, 32f));
+        HudParts.Image(grenade, HudParts.Ink, GrenadeSprite());
+        hud.GrenadeText = HudParts.Text(scene, ammo, "Grenades", "", 26f, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(44f, 36f), UiTextAlignment.Left);
+
         // The heal button beside the hit points: a click uses one.
         var healObj = HudParts.Node(scene, "Heal", root, new Vector2(0f, 1f), new Vector2(340f, -28f), new Vector2(92f, 74f));
         var healFace = healObj.AddComponent<UiImage>();
@@ -97,8 +118,6 @@ public sealed class SandboxHud : Component
 
         BuildButtons(root);
 
-        var crosshair = HudParts.Node(scene, "Crosshair", root, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44f, 44f));
-        hud.Crosshair = HudParts.Image(crosshair, Color.White, CrosshairSprite());
         return hud;
     }
 
@@ -112,7 +131,7 @@ public sealed class SandboxHud : Component
                 shownHitPoints = hp;
                 if (HitPointsText is not null)
                 {
-                    HitPointsText.Text = hp.ToString(CultureInfo.InvariantCulture);
+                    HitPointsText.Text = HudParts.Number(hp);
                     HitPointsText.Color = player.HitPoints < player.MaxHitPoints * 0.3f ? HudParts.Danger : HudParts.Ink;
                 }
                 if (HitPointsBar is not null)
@@ -122,6 +141,8 @@ public sealed class SandboxHud : Component
                 }
             }
         }
+        if (Player is { } armed)
+            ShowWeapon(armed);
         if (Heals is { } heals && heals.Count != shownHeals && HealText is not null)
         {
             shownHeals = heals.Count;
@@ -131,6 +152,39 @@ public sealed class SandboxHud : Component
         }
         if (Waves is { } waves)
             ShowFight(waves);
+    }
+
+    void ShowWeapon(FpsPlayer player)
+    {
+        var holder = player.Weapons;
+        var weapon = holder?.Current;
+        var number = weapon?.Number ?? 0;
+        var melee = weapon is null || weapon.IsMelee;
+        if (number != shownWeapon && WeaponText is not null)
+        {
+            shownWeapon = number;
+            WeaponText.Text = weapon is null ? "" : weapon.Name.ToUpperInvariant();
+        }
+        var magazine = melee ? -1 : holder!.AmmoInMagazine;
+        if (magazine != shownMagazine && MagazineText is not null)
+        {
+            shownMagazine = magazine;
+            MagazineText.Text = magazine < 0 ? "" : HudParts.Number(magazine);
+            // An empty magazine shows red until the reload.
+            MagazineText.Color = magazine == 0 ? HudParts.Danger : HudParts.Ink;
+        }
+        var reserve = melee ? -1 : holder!.AmmoReserve;
+        if (reserve != shownReserve && ReserveText is not null)
+        {
+            shownReserve = reserve;
+            ReserveText.Text = reserve < 0 ? "" : HudParts.Reserve(reserve);
+        }
+        var grenades = player.Grenades?.Ammo ?? 0;
+        if (grenades != shownGrenades && GrenadeText is not null)
+        {
+            shownGrenades = grenades;
+            GrenadeText.Text = HudParts.Number(grenades);
+        }
     }
 
     void ShowFight(SandboxWaves waves)
@@ -201,29 +255,13 @@ public sealed class SandboxHud : Component
         return MathF.Max(MathF.Min(arm - dx, reach - dy), MathF.Min(arm - dy, reach - dx));
     });
 
-    /// <summary>Four short ticks round a gap and a dot in the middle, with a dark edge so it shows on sand and sky.</summary>
-    static Sprite CrosshairSprite()
+    /// <summary>A grenade: a body with a lever and a ring.</summary>
+    static Sprite GrenadeSprite() => UiSprites.Paint(40, 48, "hud grenade", Color.White, static (x, y, w, h) =>
     {
-        const int Size = 64;
-        var image = new PixelImage(Size, Size, "crosshair");
-        image.Fill(Color.Clear);
-        var c = Size / 2;
-        var edge = new Color(0f, 0f, 0f, 0.6f);
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            for (var k = 9; k < 25; k++)
-            {
-                for (var t = -2; t <= 2; t++)
-                {
-                    var x = c + dx * k + (dx == 0 ? t : 0);
-                    var y = c + dy * k + (dy == 0 ? t : 0);
-                    var inner = Math.Abs(t) <= 1 && k is > 9 and < 24;
-                    image.SetPixel(x, y, inner ? Color.White : edge);
-                }
-            }
-        }
-        image.FillCircle(c, c, 3.2f, edge);
-        image.FillCircle(c, c, 2f, Color.White);
-        return new Sprite(image);
-    }
+        var body = 13f - MathF.Sqrt((x - 20f) * (x - 20f) + (y - 30f) * (y - 30f) * 0.8f);
+        var cap = MathF.Min(MathF.Min(x - 14f, 26f - x), MathF.Min(y - 10f, 18f - y));
+        var lever = MathF.Min(MathF.Min(x - 24f, 29f - x), MathF.Min(y - 11f, 27f - y));
+        var ring = 2f - MathF.Abs(MathF.Sqrt((x - 12f) * (x - 12f) + (y - 9f) * (y - 9f)) - 5f);
+        return MathF.Max(MathF.Max(body, cap), MathF.Max(lever, ring));
+    });
 }
