@@ -26,6 +26,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Random seed -7.", result.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_autoplayed_sandbox_without_a_window_ends_with_exit_0_once_the_arena_is_cleared()
+    {
+        var result = game.Run("--sandbox", "--autoplay", "--headless", "--seconds", "120", "--seed", "8");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Arena cleared", result.Output, StringComparison.Ordinal);
+        Assert.Contains("the game quit", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--headless --scene 99", "no scene '99'")]

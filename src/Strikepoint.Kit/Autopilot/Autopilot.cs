@@ -39,6 +39,7 @@ public sealed class Autopilot : Component
     readonly List<NpcDamage> roster = [];
     readonly List<WeaponPickup> pickups = [];
     readonly List<Sighting> sightings = [];
+    readonly List<BodyPart> parts = [];
     readonly NavPath path = new();
     readonly AutopilotAim aim = new();
     FpsPlayer? player;
@@ -169,8 +170,34 @@ public sealed class Autopilot : Component
         foreach (var enemy in roster)
         {
             if (!enemy.IsDead && IndexOfSighting(enemy) < 0)
-                sightings.Add(new Sighting(enemy));
+                sightings.Add(Sight(enemy));
         }
+    }
+
+    /// <summary>A new enemy: its head's collider and the collider of its body nearest chest height, found once.</summary>
+    Sighting Sight(NpcDamage enemy)
+    {
+        enemy.SceneObject.GetComponentsInChildren(parts);
+        Collider? head = null, body = null;
+        var chest = enemy.Transform.Position.Y + (enemy.IsDog ? 0.45f : 1.3f);
+        var best = float.PositiveInfinity;
+        foreach (var part in parts)
+        {
+            if (part.GetComponent<Collider>() is not { } collider)
+                continue;
+            if (part.IsHead)
+            {
+                head = collider;
+                continue;
+            }
+            var d = MathF.Abs(collider.Bounds.Center.Y - chest);
+            if (d < best)
+            {
+                best = d;
+                body = collider;
+            }
+        }
+        return new Sighting(enemy, head, body);
     }
 
     int IndexOfSighting(NpcDamage enemy)
@@ -200,8 +227,12 @@ public sealed class Autopilot : Component
                 sightings[sightCursor] = s;
                 continue;
             }
-            var aimAt = AimPoint(s.Enemy);
-            var visible = Vector3.Distance(from, aimAt) <= SightRange && CanSee(from, s.Enemy, aimAt);
+            var aimAt = BodyPoint(s);
+            var inRange = Vector3.Distance(from, aimAt) <= SightRange;
+            var visible = inRange && CanSee(from, s.Enemy, aimAt);
+            // Behind low cover only the head may show; that is still a target.
+            s.HeadOnly = !visible && inRange && s.Head is not null && CanSee(from, s.Enemy, HeadPoint(s));
+            visible |= s.HeadOnly;
             if (visible && !s.Visible)
                 s.SeenSince = now;
             s.Visible = visible;
@@ -230,8 +261,25 @@ public sealed class Autopilot : Component
         return collider.GetComponentInParent<NpcDamage>();
     }
 
-    /// <summary>Where to shoot an enemy: the middle of its chest, or of a dog's body.</summary>
-    static Vector3 AimPoint(NpcDamage enemy) => enemy.Transform.Position + new Vector3(0f, enemy.IsDog ? 0.45f : 1.3f, 0f);
+    /// <summary>The middle of an enemy's chest (a dog's body), where its collider is, or about where it would be.</summary>
+    static Vector3 BodyPoint(in Sighting s) => s.Body is { IsActiveAndEnabled: true } body
+        ? body.Bounds.Center
+        : s.Enemy.Transform.Position + new Vector3(0f, s.Enemy.IsDog ? 0.45f : 1.3f, 0f);
+
+    static Vector3 HeadPoint(in Sighting s) => s.Head is { IsActiveAndEnabled: true } head ? head.Bounds.Center : BodyPoint(s) + new Vector3(0f, 0.45f, 0f);
+
+    /// <summary>Where to shoot: the head when it is near enough to hit (or all that shows), else the chest.</summary>
+    Vector3 AimPoint(NpcDamage enemy, float distance)
+    {
+        var i = IndexOfSighting(enemy);
+        if (i < 0)
+            return enemy.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        var s = sightings[i];
+        return s.HeadOnly || (distance < HeadshotDistance && s.Head is not null) ? HeadPoint(s) : BodyPoint(s);
+    }
+
+    /// <summary>Within this distance it aims for the head, as a good shot does.</summary>
+    public float HeadshotDistance { get; set; } = 16f;
 
     void ChooseTarget(float now)
     {
@@ -289,15 +337,17 @@ public sealed class Autopilot : Component
         var sprint = false;
         Vector3 lookAt;
         var fire = false;
+        var aiming = false;
         var grenade = now < grenadeReleaseAt;
 
         if (target is not null)
         {
-            var aimPoint = AimPoint(target);
-            lookAt = aimPoint;
             var distance = Vector3.Distance(position, target.Transform.Position);
+            var aimPoint = AimPoint(target, distance);
+            lookAt = aimPoint;
+            aiming = distance > 5f && !grenade;
             var reacted = now - targetSeenSince >= ReactionSeconds;
-            var onTarget = aim.ErrorDegrees(ViewForward, aimPoint - EyePosition) <= MathF.Max(1.2f, AngularRadius(distance));
+            var onTarget = aim.ErrorDegrees(ViewForward, aimPoint - EyePosition) <= MathF.Max(0.4f, AngularRadius(distance, distance < HeadshotDistance ? 0.12f : 0.22f));
 
             if (weapon.MagazineEmpty && !weapon.Reloading)
                 TapReload(now);
@@ -333,9 +383,10 @@ public sealed class Autopilot : Component
             }
 
             var hurt = player!.HitPoints < player.MaxHitPoints * 0.35f;
-            if ((hurt || weapon.Reloading) && now >= coverUntil)
+            var exposed = hurt || weapon.Reloading || weapon.MagazineEmpty;
+            if (exposed && now >= coverUntil)
                 hasCover = FindCover(position, target, out coverPoint) || hasCover;
-            if ((hurt || weapon.Reloading) && hasCover)
+            if (exposed && hasCover)
             {
                 moveTo = coverPoint;
                 coverUntil = now + 2.5f;
@@ -348,9 +399,15 @@ public sealed class Autopilot : Component
             {
                 moveTo = position - Vector3.Normalize(Flat(target.Transform.Position - position)) * 4f;
             }
+            else if (firing)
+            {
+                // A burst is steadier standing.
+                moveTo = position;
+                wantsMove = false;
+            }
             else
             {
-                // In range: strafe from side to side, a harder target than one standing still.
+                // In range, between bursts: strafe from side to side, a harder target than one standing still.
                 if (now >= nextStrafeFlipAt)
                 {
                     strafeSign = -strafeSign;
@@ -400,11 +457,12 @@ public sealed class Autopilot : Component
         input.SetActionOverride(InputAction.Reload, now < tapReloadUntil);
         input.SetActionOverride(InputAction.Use, now < tapUseUntil);
         input.SetActionOverride(InputAction.Jump, now < jumpUntil);
-        input.SetActionOverride(InputAction.Aim, false);
+        input.SetActionOverride(InputAction.Aim, aiming && !sprint);
         input.SetActionOverride(InputAction.Crouch, false);
     }
 
-    static float AngularRadius(float distance) => MathF.Atan2(0.3f, MathF.Max(distance, 0.5f)) * 180f / MathF.PI;
+    /// <summary>The angle a target of <paramref name="radius"/> metres covers from its middle at <paramref name="distance"/>.</summary>
+    static float AngularRadius(float distance, float radius) => MathF.Atan2(radius, MathF.Max(distance, 0.5f)) * 180f / MathF.PI;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 
@@ -565,11 +623,15 @@ public sealed class Autopilot : Component
         input.SetActionOverride(InputAction.MoveLeft, side < -Threshold);
     }
 
-    /// <summary>What the autopilot knows of one enemy.</summary>
-    struct Sighting(NpcDamage enemy)
+    /// <summary>What the autopilot knows of one enemy: its head and body to aim at, whether they are in sight.</summary>
+    struct Sighting(NpcDamage enemy, Collider? head, Collider? body)
     {
         public readonly NpcDamage Enemy = enemy;
+        public readonly Collider? Head = head;
+        public readonly Collider? Body = body;
         public bool Visible;
+        /// <summary>Only the head shows (the body is behind cover).</summary>
+        public bool HeadOnly;
         public float SeenSince;
         public Vector3 LastSeen;
     }
