@@ -18,6 +18,7 @@ public static class NpcLooks
     static readonly Color Wood = new(0.42f, 0.29f, 0.18f);
     static readonly Color Webbing = new(0.2f, 0.21f, 0.16f);
     static readonly Color Visor = new(0.08f, 0.09f, 0.1f);
+    static readonly Color Helmet = new(0.3f, 0.34f, 0.22f);
 
     // One mesh per part and tint, shared by every soldier that wears it.
     static readonly Dictionary<(string Part, Color Tint), Mesh> made = [];
@@ -53,8 +54,8 @@ public static class NpcLooks
             nameof(HumanoidBone.Head) + " Box" => MeshFactory.Merge("soldier head",
                 MeshPart.At(Cube, Vector3.Zero, color, scale: size),
                 // Helmet, with its rim over the brow and the ears.
-                MeshPart.At(Cube, new Vector3(0f, 0.085f, -0.005f), cloth * 0.85f, scale: new Vector3(0.245f, 0.12f, 0.27f)),
-                MeshPart.At(Cube, new Vector3(0f, 0.03f, 0f), cloth * 0.8f, scale: new Vector3(0.255f, 0.03f, 0.28f)),
+                MeshPart.At(Cube, new Vector3(0f, 0.085f, -0.005f), Helmet * tint, scale: new Vector3(0.245f, 0.12f, 0.27f)),
+                MeshPart.At(Cube, new Vector3(0f, 0.03f, 0f), Helmet * tint * 0.85f, scale: new Vector3(0.255f, 0.03f, 0.28f)),
                 MeshPart.At(Cube, new Vector3(0f, 0.01f, 0.105f), Visor, scale: new Vector3(0.17f, 0.045f, 0.03f))),
             nameof(HumanoidBone.Chest) + " Box" => MeshFactory.Merge("soldier chest",
                 MeshPart.At(Cube, Vector3.Zero, cloth, scale: size),
