@@ -8,6 +8,7 @@ IBenchmark[] all =
     new PhysicsBenchmark(),
     new PoolBenchmark(),
     new UiBenchmark(),
+    new WorldBenchmark(),
     new NpcBenchmark(),
 ];
 

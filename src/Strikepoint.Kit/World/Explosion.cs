@@ -15,6 +15,9 @@ public static class Explosion
     /// <summary>How far below the centre the push comes from, so that bodies are thrown up as well as out.</summary>
     public const float UpwardLift = 1.5f;
 
+    /// <summary>Speed change in metres a second a blast gives bodies at its centre when no other is asked for.</summary>
+    public const float DefaultForce = 12f;
+
     // A blast can set off another inside a damage handler (a hook, a death event); each depth has its own lists.
     static readonly List<Blast> blasts = [];
     static int depth;
@@ -96,26 +99,27 @@ public static class Explosion
                 var collider = found[i];
                 var receiver = ReceiverOf(collider);
                 var body = collider.AttachedRigidBody;
-                if (receiver is null && (body is null || body.IsKinematic))
+                var pushes = body is { IsKinematic: false } && !pushed.Contains(body);
+                if (receiver is null && !pushes)
                     continue;
-                if (!InSight(centre, radius, collider, receiver, out var distance))
+                var amount = DamageAt(damage, radius, Distance(centre, collider.Bounds));
+                var index = receiver is not null && targetIndex.TryGetValue(receiver, out var known) ? known : -1;
+                var hurts = receiver is not null && amount >= 1f && (index < 0 || targets[index].Amount < amount);
+                // A soldier has many parts: once one is in sight, nearer parts are the only ones worth a ray.
+                if ((!hurts && !pushes) || !InSight(centre, radius, collider, receiver))
                     continue;
-                if (body is not null && pushed.Add(body))
-                    body.AddExplosionForce(force, centre, radius, UpwardLift, ForceMode.VelocityChange);
-                if (receiver is null)
+                if (pushes && pushed.Add(body!))
+                    body!.AddExplosionForce(force, centre, radius, UpwardLift, ForceMode.VelocityChange);
+                if (!hurts)
                     continue;
-                var amount = DamageAt(damage, radius, distance);
-                if (amount < 1f)
-                    continue;
-                if (targetIndex.TryGetValue(receiver, out var index))
+                if (index >= 0)
                 {
-                    if (targets[index].Amount < amount)
-                        targets[index] = new Target(receiver, collider, amount);
+                    targets[index] = new Target(receiver!, collider, amount);
                 }
                 else
                 {
-                    targetIndex[receiver] = targets.Count;
-                    targets.Add(new Target(receiver, collider, amount));
+                    targetIndex[receiver!] = targets.Count;
+                    targets.Add(new Target(receiver!, collider, amount));
                 }
             }
 
@@ -166,10 +170,11 @@ public static class Explosion
         }
 
         /// <summary>Whether a ray from the centre reaches this collider, or another part of the same target, first.</summary>
-        static bool InSight(Vector3 centre, float radius, Collider collider, Component? receiver, out float distance)
+        static float Distance(Vector3 centre, Bounds bounds) => Vector3.Distance(centre, Vector3.Clamp(centre, bounds.Min, bounds.Max));
+
+        static bool InSight(Vector3 centre, float radius, Collider collider, Component? receiver)
         {
             var bounds = collider.Bounds;
-            distance = Vector3.Distance(centre, Vector3.Clamp(centre, bounds.Min, bounds.Max));
             if (bounds.Contains(centre))
                 return true;
             var aim = bounds.Center - centre;

@@ -46,16 +46,17 @@ public sealed class ExplosionEffect : Component
     /// </summary>
     public static ExplosionEffect Build(SceneObject root, bool withSound = true)
     {
-        Burst(root, "Flash", 6, additive: true, life: (0.1f, 0.18f), speed: (0f, 0.5f), spread: 180f, radius: 0.3f,
-            size: (3.5f, 6f), from: new Color(1f, 0.95f, 0.75f), to: new Color(1f, 0.6f, 0.2f, 0f));
-        Burst(root, "Fireball", 40, additive: true, life: (0.35f, 0.85f), speed: (1.5f, 6f), spread: 180f, radius: 0.7f,
-            size: (1.6f, 3.4f), from: new Color(1f, 0.8f, 0.35f), to: new Color(0.75f, 0.12f, 0.02f, 0f), gravity: 1.5f, drag: 2.5f);
+        // Additive parts keep their alpha low: overlapping, they add up to white-hot, never to a white sheet.
+        Burst(root, "Flash", 3, additive: true, life: (0.08f, 0.14f), speed: (0f, 0.3f), spread: 180f, radius: 0.2f,
+            size: (2.6f, 4.2f), from: new Color(1f, 0.85f, 0.55f, 0.55f), to: new Color(1f, 0.5f, 0.15f, 0f));
+        Burst(root, "Fireball", 30, additive: true, life: (0.3f, 0.75f), speed: (1.5f, 5.5f), spread: 180f, radius: 0.6f,
+            size: (1.1f, 2.8f), from: new Color(1f, 0.62f, 0.22f, 0.6f), to: new Color(0.6f, 0.1f, 0.02f, 0f), gravity: 1.5f, drag: 2.5f);
         Burst(root, "Embers", 36, additive: true, life: (0.5f, 1.2f), speed: (6f, 14f), spread: 180f, radius: 0.2f,
             size: (0.1f, 0.03f), from: new Color(1f, 0.7f, 0.25f), to: new Color(1f, 0.3f, 0.05f, 0f), gravity: -6f, drag: 0.4f);
         Burst(root, "Debris", 26, additive: false, life: (1.2f, 2f), speed: (5f, 12f), spread: 70f, radius: 0.4f,
             size: (0.2f, 0.16f), from: new Color(0.14f, 0.11f, 0.08f), to: new Color(0.12f, 0.1f, 0.08f, 0f), gravity: -9.81f, drag: 0.2f);
-        Burst(root, "Smoke", 30, additive: false, life: (2.4f, 4f), speed: (1f, 3.5f), spread: 75f, radius: 0.9f,
-            size: (1.4f, 5f), from: new Color(0.16f, 0.15f, 0.14f, 0.85f), to: new Color(0.42f, 0.41f, 0.4f, 0f), gravity: 0.9f, drag: 0.9f);
+        Burst(root, "Smoke", 24, additive: false, life: (2.2f, 3.6f), speed: (1f, 3.2f), spread: 70f, radius: 0.9f,
+            size: (1.3f, 4.2f), from: new Color(0.22f, 0.2f, 0.19f, 0.75f), to: new Color(0.5f, 0.48f, 0.46f, 0f), gravity: 0.9f, drag: 0.9f);
         var source = root.AddComponent<AudioSource>();
         // A blast is heard across the map: full volume within 12 m, still a tenth of it at 120 m.
         source.SpatialBlend = 1f;

@@ -26,7 +26,7 @@ public static class ImpactEffects
     static readonly PixelImage hole = Splotch("bullet hole", new Color(0.05f, 0.045f, 0.04f), 0.45f, rough: 0.15f, seed: 3);
     static readonly PixelImage dirtMark = Splotch("dirt mark", new Color(0.2f, 0.14f, 0.08f), 0.9f, rough: 0.35f, seed: 5);
     static readonly PixelImage chip = Splotch("stone chip", new Color(0.32f, 0.31f, 0.3f), 0.75f, rough: 0.3f, seed: 7);
-    static readonly PixelImage scorch = Splotch("scorch", new Color(0.04f, 0.035f, 0.03f), 1f, rough: 0.4f, seed: 9);
+    static readonly PixelImage scorch = Splotch("scorch", new Color(0.06f, 0.05f, 0.04f), 0.35f, rough: 0.4f, seed: 9);
 
     static readonly KitPool marks = new(new Template("Mark", BuildMark), MaxMarks);
     static readonly KitPool blood = Bursts("Blood", 16,

@@ -23,6 +23,17 @@ public sealed class WeaponEffects : Component
     public SceneObject ShowExplosion(Vector3 position) =>
         Instantiate(ExplosionTemplate ?? ExplosionEffect.Standard, position, Quaternion.Identity);
 
+    /// <summary>
+    /// A blast of the kit's own (a grenade): the explosion effect at <paramref name="position"/>, and damage and a
+    /// push, falling with distance, to what it can see within <paramref name="radius"/> (see <see cref="Explosion.ApplyBlast"/>).
+    /// </summary>
+    public SceneObject Explode(Vector3 position, float damage, float radius, Transform? attacker, bool fromPlayer)
+    {
+        var shown = ShowExplosion(position);
+        Explosion.ApplyBlast(position, damage, radius, Explosion.DefaultForce, attacker, fromPlayer);
+        return shown;
+    }
+
     protected override void OnEnable() => active = this;
 
     protected override void OnDisable()
