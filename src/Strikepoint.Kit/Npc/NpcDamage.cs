@@ -54,7 +54,7 @@ public sealed class NpcDamage : Component
     public float SlowMotionChance { get; set; } = 0.12f;
 
     /// <summary>Metres a second of slide given by each unit of a shot's body force; the slide is capped at <see cref="MaxPushSpeed"/>.</summary>
-    public float PushPerForce { get; set; } = 0.01f;
+    public float PushPerForce { get; set; } = 0.35f;
 
     public float MaxPushSpeed { get; set; } = 3.5f;
 

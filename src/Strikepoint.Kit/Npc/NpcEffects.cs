@@ -23,6 +23,7 @@ public sealed class NpcEffects : Component
     readonly NpcGrenade[] grenades = new NpcGrenade[GrenadeCount];
     int next;
     float nextWhiz;
+    AudioSource? whiz;
 
     static NpcEffects() => KitState.Register(static () => current = null);
 
@@ -67,6 +68,11 @@ public sealed class NpcEffects : Component
         }
         for (var i = 0; i < GrenadeCount; i++)
             grenades[i] = MakeGrenade();
+        whiz = SceneObject.CreateChild("Whiz").AddComponent<AudioSource>();
+        whiz.SpatialBlend = 1f;
+        whiz.MinDistance = 0.5f;
+        whiz.MaxDistance = 12f;
+        whiz.PausesWithTimeScale = true;
     }
 
     /// <summary>Throws a grenade from <paramref name="from"/> to land at <paramref name="to"/>; none when all are in the air.</summary>
@@ -154,8 +160,11 @@ public sealed class NpcEffects : Component
         if (t <= 0f || Vector3.DistanceSquared(closest, ear) > 1.6f * 1.6f)
             return;
         nextWhiz = now + WhizGap;
-        if (Audio.PlayClipAtPoint(NpcSounds.Whiz, closest, 0.8f) is { } whiz)
-            whiz.Pitch = 0.9f + 0.25f * NpcRandom.Value;
+        if (whiz is not { IsActiveAndEnabled: true })
+            return;
+        whiz.Transform.Position = closest;
+        whiz.Pitch = 0.9f + 0.25f * NpcRandom.Value;
+        whiz.PlayOneShot(NpcSounds.Whiz, 0.8f);
     }
 
     protected override void OnFrame()

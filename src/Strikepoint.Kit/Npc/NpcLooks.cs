@@ -18,6 +18,7 @@ public static class NpcLooks
     static readonly Color Wood = new(0.42f, 0.29f, 0.18f);
     static readonly Color Webbing = new(0.2f, 0.21f, 0.16f);
     static readonly Color Visor = new(0.08f, 0.09f, 0.1f);
+    static readonly Color Helmet = new(0.3f, 0.34f, 0.22f);
 
     // One mesh per part and tint, shared by every soldier that wears it.
     static readonly Dictionary<(string Part, Color Tint), Mesh> made = [];
@@ -53,8 +54,8 @@ public static class NpcLooks
             nameof(HumanoidBone.Head) + " Box" => MeshFactory.Merge("soldier head",
                 MeshPart.At(Cube, Vector3.Zero, color, scale: size),
                 // Helmet, with its rim over the brow and the ears.
-                MeshPart.At(Cube, new Vector3(0f, 0.085f, -0.005f), cloth * 0.85f, scale: new Vector3(0.245f, 0.12f, 0.27f)),
-                MeshPart.At(Cube, new Vector3(0f, 0.03f, 0f), cloth * 0.8f, scale: new Vector3(0.255f, 0.03f, 0.28f)),
+                MeshPart.At(Cube, new Vector3(0f, 0.085f, -0.005f), Helmet * tint, scale: new Vector3(0.245f, 0.12f, 0.27f)),
+                MeshPart.At(Cube, new Vector3(0f, 0.03f, 0f), Helmet * tint * 0.85f, scale: new Vector3(0.255f, 0.03f, 0.28f)),
                 MeshPart.At(Cube, new Vector3(0f, 0.01f, 0.105f), Visor, scale: new Vector3(0.17f, 0.045f, 0.03f))),
             nameof(HumanoidBone.Chest) + " Box" => MeshFactory.Merge("soldier chest",
                 MeshPart.At(Cube, Vector3.Zero, cloth, scale: size),
@@ -113,8 +114,31 @@ public static class NpcLooks
         };
     }
 
-    /// <summary>A gun of <paramref name="weaponClass"/>, in gun space: +z along the barrel, the grip at the origin. The muzzle's place comes back in <paramref name="muzzle"/>.</summary>
+    /// <summary>
+    /// A gun of <paramref name="weaponClass"/>, in gun space: +z along the barrel, the grip at the origin; where
+    /// its muzzle is and where the left hand holds it come back too. One mesh per class is shared.
+    /// </summary>
     public static Mesh Gun(NpcWeaponClass weaponClass, out Vector3 muzzle, out Vector3 foregrip)
+    {
+        GunPoints(weaponClass, out muzzle, out foregrip);
+        return Shared("gun " + weaponClass, Color.White, () => MakeGun(weaponClass));
+    }
+
+    /// <summary>Where the muzzle of a gun of <paramref name="weaponClass"/> is, and where the left hand holds it, in gun space.</summary>
+    static void GunPoints(NpcWeaponClass weaponClass, out Vector3 muzzle, out Vector3 foregrip)
+    {
+        (muzzle, foregrip) = weaponClass switch
+        {
+            NpcWeaponClass.Pistol => (new Vector3(0f, 0.085f, 0.2f), new Vector3(0f, -0.02f, 0.02f)),
+            NpcWeaponClass.Smg => (new Vector3(0f, 0.06f, 0.42f), new Vector3(0f, 0.0f, 0.22f)),
+            NpcWeaponClass.Shotgun => (new Vector3(0f, 0.07f, 0.78f), new Vector3(0f, 0.01f, 0.38f)),
+            NpcWeaponClass.Sniper => (new Vector3(0f, 0.065f, 0.98f), new Vector3(0f, 0.0f, 0.34f)),
+            NpcWeaponClass.MachineGun => (new Vector3(0f, 0.08f, 0.86f), new Vector3(0f, 0.0f, 0.3f)),
+            _ => (new Vector3(0f, 0.065f, 0.72f), new Vector3(0f, 0.0f, 0.3f)),
+        };
+    }
+
+    static Mesh MakeGun(NpcWeaponClass weaponClass)
     {
         var barrel = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         var tube = MeshFactory.Cylinder(0.5f, 1f, 8);
@@ -122,14 +146,10 @@ public static class NpcLooks
         switch (weaponClass)
         {
             case NpcWeaponClass.Pistol:
-                muzzle = new Vector3(0f, 0.085f, 0.2f);
-                foregrip = new Vector3(0f, -0.02f, 0.02f);
                 return MeshFactory.Merge("npc pistol",
                     MeshPart.At(Cube, new Vector3(0f, 0.075f, 0.08f), Metal, scale: new Vector3(0.035f, 0.04f, 0.22f)),
                     MeshPart.At(Cube, new Vector3(0f, 0.005f, 0f), Polymer, grip, new Vector3(0.032f, 0.12f, 0.05f)));
             case NpcWeaponClass.Smg:
-                muzzle = new Vector3(0f, 0.06f, 0.42f);
-                foregrip = new Vector3(0f, 0.0f, 0.22f);
                 return MeshFactory.Merge("npc smg",
                     MeshPart.At(Cube, new Vector3(0f, 0.06f, 0.08f), Metal, scale: new Vector3(0.055f, 0.075f, 0.36f)),
                     MeshPart.At(tube, new Vector3(0f, 0.06f, 0.33f), DarkMetal, barrel, new Vector3(0.03f, 0.16f, 0.03f)),
@@ -137,8 +157,6 @@ public static class NpcLooks
                     MeshPart.At(Cube, new Vector3(0f, -0.03f, 0.11f), DarkMetal, scale: new Vector3(0.03f, 0.16f, 0.04f)),
                     MeshPart.At(Cube, new Vector3(0f, 0.05f, -0.17f), Polymer, scale: new Vector3(0.03f, 0.05f, 0.16f)));
             case NpcWeaponClass.Shotgun:
-                muzzle = new Vector3(0f, 0.07f, 0.78f);
-                foregrip = new Vector3(0f, 0.01f, 0.38f);
                 return MeshFactory.Merge("npc shotgun",
                     MeshPart.At(Cube, new Vector3(0f, 0.06f, 0.06f), Metal, scale: new Vector3(0.06f, 0.08f, 0.26f)),
                     MeshPart.At(tube, new Vector3(0f, 0.075f, 0.48f), DarkMetal, barrel, new Vector3(0.04f, 0.6f, 0.04f)),
@@ -146,8 +164,6 @@ public static class NpcLooks
                     MeshPart.At(Cube, new Vector3(0f, 0.03f, 0.38f), Wood, scale: new Vector3(0.06f, 0.055f, 0.16f)),
                     MeshPart.At(Cube, new Vector3(0f, 0.02f, -0.24f), Wood, Transform.QuaternionFromEuler(new Vector3(8f, 0f, 0f)), new Vector3(0.055f, 0.1f, 0.3f)));
             case NpcWeaponClass.Sniper:
-                muzzle = new Vector3(0f, 0.065f, 0.98f);
-                foregrip = new Vector3(0f, 0.0f, 0.34f);
                 return MeshFactory.Merge("npc sniper",
                     MeshPart.At(Cube, new Vector3(0f, 0.05f, 0.12f), Polymer * 1.4f, scale: new Vector3(0.06f, 0.08f, 0.55f)),
                     MeshPart.At(tube, new Vector3(0f, 0.065f, 0.68f), DarkMetal, barrel, new Vector3(0.028f, 0.6f, 0.028f)),
@@ -155,8 +171,6 @@ public static class NpcLooks
                     MeshPart.At(Cube, new Vector3(0f, 0.0f, 0f), Polymer, grip, new Vector3(0.04f, 0.1f, 0.05f)),
                     MeshPart.At(Cube, new Vector3(0f, 0.03f, -0.3f), Polymer * 1.4f, scale: new Vector3(0.05f, 0.12f, 0.26f)));
             case NpcWeaponClass.MachineGun:
-                muzzle = new Vector3(0f, 0.08f, 0.86f);
-                foregrip = new Vector3(0f, 0.0f, 0.3f);
                 return MeshFactory.Merge("npc machine gun",
                     MeshPart.At(Cube, new Vector3(0f, 0.07f, 0.1f), Metal, scale: new Vector3(0.08f, 0.1f, 0.5f)),
                     MeshPart.At(tube, new Vector3(0f, 0.08f, 0.62f), DarkMetal, barrel, new Vector3(0.045f, 0.5f, 0.045f)),
@@ -164,8 +178,6 @@ public static class NpcLooks
                     MeshPart.At(Cube, new Vector3(0f, 0.0f, 0f), Polymer, grip, new Vector3(0.04f, 0.11f, 0.05f)),
                     MeshPart.At(Cube, new Vector3(0f, 0.05f, -0.26f), Polymer, scale: new Vector3(0.05f, 0.1f, 0.24f)));
             default:
-                muzzle = new Vector3(0f, 0.065f, 0.72f);
-                foregrip = new Vector3(0f, 0.0f, 0.3f);
                 return MeshFactory.Merge("npc rifle",
                     MeshPart.At(Cube, new Vector3(0f, 0.06f, 0.1f), Metal, scale: new Vector3(0.06f, 0.085f, 0.44f)),
                     MeshPart.At(tube, new Vector3(0f, 0.065f, 0.52f), DarkMetal, barrel, new Vector3(0.028f, 0.38f, 0.028f)),
@@ -178,7 +190,9 @@ public static class NpcLooks
     }
 
     /// <summary>The flash at a muzzle: a star of flame forward along +z, drawn unlit.</summary>
-    public static Mesh Flash(float size) => MeshFactory.Merge("muzzle flash",
+    public static Mesh Flash(float size) => Shared("flash " + size, Color.White, () => MakeFlash(size));
+
+    static Mesh MakeFlash(float size) => MeshFactory.Merge("muzzle flash",
         MeshPart.At(MeshFactory.Cone(0.5f, 1f, 6), new Vector3(0f, 0f, size * 0.5f), new Color(1f, 0.85f, 0.45f),
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f), new Vector3(size * 0.45f, size, size * 0.45f)),
         MeshPart.At(MeshFactory.Sphere(0.5f, 6, 4), Vector3.Zero, new Color(1f, 0.95f, 0.7f), scale: new Vector3(size * 0.4f)),

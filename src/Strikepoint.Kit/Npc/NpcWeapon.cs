@@ -84,16 +84,17 @@ public sealed record NpcWeapon
     };
 
     /// <summary>
-    /// The handling of a gun by the kit's weapon number (1 a pistol, 15 the default assault rifle, 0 or an
-    /// unknown number a rifle).
+    /// The handling of a gun by the kit's weapon number, by the class of the player's gun of that number:
+    /// 1 to 3 pistols, 4 to 7 SMGs, 12 and 13 shotguns, 14 and 16 the marksman and sniper rifles, 17 the
+    /// machine gun; the assault and battle rifles, and any other number, a rifle.
     /// </summary>
     public static NpcWeapon ForNumber(int weaponNumber) => weaponNumber switch
     {
         1 or 2 or 3 => Pistol,
-        4 or 5 or 6 => Smg,
-        11 => Shotgun,
-        12 or 13 => Sniper,
-        14 => MachineGun,
+        4 or 5 or 6 or 7 => Smg,
+        12 or 13 => Shotgun,
+        14 or 16 => Sniper,
+        17 => MachineGun,
         _ => Rifle,
     };
 }

@@ -265,6 +265,7 @@ public sealed class SoldierAi : NpcAi
     protected override void Died()
     {
         crouch = 0f;
+        Squad.CallOut(this, NpcBark.ManDown, 20f);
         if (Gun is not { IsDestroyed: false } gun || !gun.SceneObject.ActiveInHierarchy)
             return;
         if (Damage?.DroppedWeapon is not null)

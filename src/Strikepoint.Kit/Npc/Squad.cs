@@ -207,6 +207,13 @@ public static class Squad
         return true;
     }
 
+    /// <summary>The nearest living member within <paramref name="radius"/> of <paramref name="about"/> calls <paramref name="bark"/>.</summary>
+    internal static void CallOut(NpcAi about, NpcBark bark, float radius)
+    {
+        if (Nearest(about, radius) is SoldierAi speaker)
+            Bark(speaker, bark, answer: false);
+    }
+
     static NpcAi? Nearest(NpcAi to, float radius)
     {
         NpcAi? best = null;
