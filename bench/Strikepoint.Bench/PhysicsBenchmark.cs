@@ -38,6 +38,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
             LogToConsole = false,
         });
         host.Scenes.Load(0);
+        using var entered = host.Enter();
         // Resting bodies would fall asleep and the step would measure nothing: keep all of them awake in both worlds.
         host.Physics.Jitter.AllowDeactivation = false;
         var bare = BuildBare(layout);

@@ -6,6 +6,7 @@ IBenchmark[] all =
     new AnimationBenchmark(),
     new NavigationBenchmark(),
     new PhysicsBenchmark(),
+    new PoolBenchmark(),
     new UiBenchmark(),
 ];
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Strikepoint.Desktop;
@@ -5,49 +6,71 @@ namespace Strikepoint.Desktop;
 /// <summary>Finds out whether an X display can be opened; the window library crashes the process when it cannot.</summary>
 internal static partial class DisplayCheck
 {
-    // An X server with no clients left resets itself, and refuses connections while it does: closing the check's
-    // connection just before the window library opens its own lost that race on a busy virtual screen.
-    static IntPtr held;
+    // An X server with no clients left resets itself, and refuses connections for a moment while it does:
+    // the close of a check (ours, or the last game's) can start one. A refusal is tried again for this long.
+    static readonly TimeSpan resetGrace = TimeSpan.FromSeconds(1.5);
+    static readonly TimeSpan retryEvery = TimeSpan.FromMilliseconds(25);
+
+    /// <summary>True when the display named by DISPLAY opens; otherwise <paramref name="reason"/> says what failed.</summary>
+    public static bool CanOpenDisplay(out string reason)
+    {
+        using var connection = Open(out reason);
+        return connection is not null;
+    }
 
     /// <summary>
-    /// True when the display named by DISPLAY opens; otherwise <paramref name="reason"/> says what failed.
-    /// The connection stays open until <see cref="Release"/>, so that the window can open on the same server.
+    /// Opens a connection to the display named by DISPLAY and keeps it until disposed, or returns null with
+    /// the <paramref name="reason"/>. Held while the window opens, it keeps the server from resetting under
+    /// the window library's own connection.
     /// </summary>
-    public static bool CanOpenDisplay(out string reason)
+    public static Connection? Open(out string reason)
     {
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(name))
         {
             reason = "DISPLAY is not set";
-            return false;
+            return null;
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
+            var waited = Stopwatch.StartNew();
+            while (true)
             {
-                reason = $"the X display '{name}' cannot be opened";
-                return false;
+                var display = XOpenDisplay(IntPtr.Zero);
+                if (display != IntPtr.Zero)
+                {
+                    reason = "";
+                    return new Connection(display);
+                }
+                if (waited.Elapsed >= resetGrace)
+                {
+                    reason = $"the X display '{name}' cannot be opened";
+                    return null;
+                }
+                Thread.Sleep(retryEvery);
             }
-            Release();
-            held = display;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             reason = "the X11 library (libX11.so.6) is not installed";
-            return false;
+            return null;
         }
-        reason = "";
-        return true;
     }
 
-    /// <summary>Closes the connection the check kept; call it once the window is open.</summary>
-    public static void Release()
+    /// <summary>An open connection to the X display, closed on dispose.</summary>
+    internal sealed class Connection : IDisposable
     {
-        if (held == IntPtr.Zero)
-            return;
-        _ = XCloseDisplay(held);
-        held = IntPtr.Zero;
+        IntPtr display;
+
+        internal Connection(IntPtr display) => this.display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero)
+                return;
+            _ = XCloseDisplay(display);
+            display = IntPtr.Zero;
+        }
     }
 
     [LibraryImport("libX11.so.6")]

@@ -106,10 +106,23 @@ internal static class GameCommandLine
             DefaultValueFactory = _ => "info",
         };
         logLevel.AcceptOnlyFromAmong(logLevels);
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed the game's random numbers with N, so that a run can be replayed exactly.",
+            HelpName = "N",
+            CustomParser = result =>
+            {
+                var text = Token(result);
+                if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                    return value;
+                result.AddError($"--seed needs a whole number, like 42 or -7, not '{text}'.");
+                return null;
+            },
+        };
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed,
         };
         root.Validators.Add(result =>
         {
@@ -129,6 +142,7 @@ internal static class GameCommandLine
             Screenshot = parsed.GetValue(screenshot),
             ScriptPath = parsed.GetValue(script)?.FullName,
             LogLevel = ToLogLevel(parsed.GetValue(logLevel)),
+            Seed = parsed.GetValue(seed),
         }));
 
         var parseResult = root.Parse(args);

@@ -68,6 +68,7 @@ internal static class GameLauncher
         DataDirectory = options.DataDirectory,
         LogLevel = options.LogLevel,
         LogToFile = true,
+        Seed = options.Seed,
         Renderer = renderer,
         AudioOutput = audio,
         InputDevice = input,

@@ -26,4 +26,7 @@ internal sealed record LaunchOptions
     public string? ScriptPath { get; init; }
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>Seed of the game's random numbers; null lets the host pick one.</summary>
+    public int? Seed { get; init; }
 }

@@ -15,8 +15,17 @@ internal static class WindowRun
     {
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Strikepoint");
-        DisplayCheck.Release();
+        // Checked again at the last moment, and held open while the window opens: a display that went away
+        // or is resetting since the first check would crash the window library.
+        using (var display = DisplayCheck.Open(out var reason))
+        {
+            if (display is null)
+            {
+                Console.Error.WriteLine($"strikepoint: no window can be opened: {reason}.");
+                return ExitCodes.BadArguments;
+            }
+            Raylib.InitWindow(Width, Height, "Strikepoint");
+        }
         try
         {
             // Escape belongs to the game's menus, not to closing the window.
@@ -104,7 +113,9 @@ internal static class WindowRun
         var refusal = output.RequestScreenshot(path);
         if (refusal is null)
         {
-            output.Render(host);
+            // Drawn between frames, so the host is entered for anything the drawing reaches through the facades.
+            using (host.Enter())
+                output.Render(host);
             if (output.LastScreenshotWritten)
                 return true;
             refusal = "writing it failed";

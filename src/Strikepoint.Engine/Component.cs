@@ -47,6 +47,9 @@ public abstract class Component
 
     internal ComponentCallbacks Callbacks { get; set; }
 
+    /// <summary>Timers of this component (After, Every) that have not ended.</summary>
+    internal int RunningTimers { get; set; }
+
     internal EngineHost Host => SceneObject.Host;
 
     // Lifecycle, in the order the engine calls it. Override with `protected override`.
@@ -130,14 +133,19 @@ public abstract class Component
     public void StopAllSequences() => Host.Sequences.StopAll(this);
 
     // Work scheduled by method name.
-    /// <summary>Calls the parameterless method <paramref name="methodName"/> after <paramref name="delaySeconds"/> of scaled time, even if the object is inactive by then.</summary>
-    public void Schedule(string methodName, float delaySeconds) => Host.Schedules.Add(this, methodName, delaySeconds, 0f);
+    /// <summary>
+    /// Calls the parameterless method <paramref name="methodName"/> after <paramref name="delaySeconds"/> of scaled
+    /// time (of real time with <paramref name="realTime"/>, which passes while the time scale is 0), even if the
+    /// object is inactive by then.
+    /// </summary>
+    public void Schedule(string methodName, float delaySeconds, bool realTime = false) => Host.Schedules.Add(this, methodName, delaySeconds, 0f, realTime);
 
-    public void ScheduleRepeating(string methodName, float delaySeconds, float everySeconds)
+    /// <summary>As <see cref="Schedule"/>, then again every <paramref name="everySeconds"/> until cancelled or this component is destroyed.</summary>
+    public void ScheduleRepeating(string methodName, float delaySeconds, float everySeconds, bool realTime = false)
     {
-        if (everySeconds <= 0f)
+        if (!(everySeconds > 0f))
             throw new ArgumentOutOfRangeException(nameof(everySeconds), everySeconds, "A repeating call needs a positive interval.");
-        Host.Schedules.Add(this, methodName, delaySeconds, everySeconds);
+        Host.Schedules.Add(this, methodName, delaySeconds, everySeconds, realTime);
     }
 
     public void CancelSchedule(string methodName) => Host.Schedules.Cancel(this, methodName);
@@ -145,6 +153,32 @@ public abstract class Component
     public void CancelAllSchedules() => Host.Schedules.Cancel(this, null);
 
     public bool IsScheduled(string methodName) => Host.Schedules.IsScheduled(this, methodName);
+
+    // Timers: small sequences without a routine, for the waits and repeats that game classes would
+    // otherwise write as loops. Keep the delegate in a field and starting one allocates nothing once warm.
+    /// <summary>
+    /// Calls <paramref name="call"/> once after <paramref name="seconds"/> of scaled time (real time with
+    /// <paramref name="realTime"/>). Like a timed sequence it ends, uncalled, when this component's object is
+    /// deactivated or destroyed; on an inactive object it does not start.
+    /// </summary>
+    public TimedCall After(float seconds, Action call, bool realTime = false)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        return Host.Schedules.AddTimer(this, call, seconds, 0f, realTime);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="call"/> every <paramref name="seconds"/> (the first time after one interval) until
+    /// cancelled; ends as <see cref="After"/> does. With <paramref name="realTime"/> it also polls while the game
+    /// is frozen at time scale 0.
+    /// </summary>
+    public TimedCall Every(float seconds, Action call, bool realTime = false)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        if (!(seconds > 0f))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A repeating timer needs a positive interval.");
+        return Host.Schedules.AddTimer(this, call, seconds, seconds, realTime);
+    }
 
     // Object life.
     public static SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
@@ -155,6 +189,15 @@ public abstract class Component
     public static void Destroy(Component component) => component.SceneObject.RemoveComponent(component);
 
     public static void KeepAcrossScenes(SceneObject obj) => obj.KeepAcrossScenes();
+
+    // Look-ups in the current scene; see Scene for the order and the cost.
+    public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Scenes.Current.FindObjectOfType<T>(includeInactive);
+
+    public static int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class => Scenes.Current.FindObjectsOfType(results, includeInactive);
+
+    public static SceneObject? FindWithTag(string tag, bool includeInactive = false) => Scenes.Current.FindWithTag(tag, includeInactive);
+
+    public static int FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false) => Scenes.Current.FindAllWithTag(tag, results, includeInactive);
 
     public override string ToString() => $"{GetType().Name} on '{SceneObject?.Name}'";
 }

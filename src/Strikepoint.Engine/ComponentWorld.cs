@@ -39,6 +39,7 @@ internal sealed class ComponentWorld(EngineHost host)
                 i = -1;
         }
         host.Sequences.StopAll(obj);
+        host.Schedules.CancelTimers(null, obj);
     }
 
     public void Wake(Component c)
@@ -88,6 +89,7 @@ internal sealed class ComponentWorld(EngineHost host)
             Guard(c, static c => c.CallDestroy(), "OnDestroy");
         host.Sequences.StopAll(c);
         host.Schedules.Cancel(c, null);
+        host.Schedules.CancelTimers(c);
     }
 
     public void QueueDestroy(SceneObject obj, float delaySeconds)
@@ -158,6 +160,7 @@ internal sealed class ComponentWorld(EngineHost host)
 
     public void RunAppPause(bool paused)
     {
+        using var scope = host.EnterIfNeeded();
         var count = appPause.BeginPass();
         for (var i = 0; i < count; i++)
         {
@@ -224,6 +227,9 @@ internal sealed class ComponentWorld(EngineHost host)
 
     void Guard(Component c, Action<Component> call, string what)
     {
+        // Lifecycle calls made between frames (a test adding a component, the desktop pausing) still see
+        // their own host through the facades.
+        using var scope = host.InFrame ? default : host.EnterIfNeeded();
         try { call(c); }
         catch (Exception e) { Report(c, what, e); }
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
@@ -11,21 +12,24 @@ namespace Strikepoint.Engine;
 
 /// <summary>
 /// Owns one running game: its clock, scenes, preference store, subsystems and devices, and runs its frames.
-/// A frame reads input, runs the physics steps that are due, shows rigid bodies between their last two steps, runs
-/// the frame components, the timed sequences and scheduled calls, the after-frame components and the animators' IK
-/// pass, and then draws.
+/// The static facades (<see cref="Clock"/>, <see cref="Scenes"/>, <c>Prefs</c>, <see cref="Log"/>, ...) reach
+/// the host that is current on the calling thread: a host is current while it runs a frame, builds or
+/// replaces a scene, calls a component's lifecycle method, shuts down, or while it is entered with
+/// <see cref="Enter"/>. Creating a host does not make it current, so a second host never takes the
+/// facades from a first one.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    [ThreadStatic] static EngineHost? current;
+    // The hosts entered on this thread, innermost last; the facades read the last one.
+    [ThreadStatic] static List<EngineHost>? entered;
 
     readonly IRenderOutput? renderer;
     readonly IInputDevice? inputDevice;
+    readonly ConcurrentQueue<Action> posted = new();
     bool disposed;
 
     public EngineHost(EngineOptions options)
     {
-        current = this;
         Log = new Logger { MinimumLevel = options.LogLevel, WriteToConsole = options.LogToConsole };
         DataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
         if (options.LogToFile)
@@ -33,13 +37,15 @@ public sealed class EngineHost : IDisposable
         renderer = options.Renderer;
         inputDevice = options.InputDevice;
         Clock = new GameClock();
+        Random = new GameRandom(options.Seed ?? System.Random.Shared.Next());
+        Log.Info($"Random seed {Random.Seed}.");
         World = new ComponentWorld(this);
         Sequences = new SequenceRunner(this);
         Schedules = new ScheduleRunner(this);
         App = new AppServices(this, options.Identifier, options.ProductName, options.UrlOpener);
         Quality = new QualitySettings(Log);
         Prefs = PrefStore.Open(DataDirectory, Log);
-        Input = new InputState();
+        Input = new InputState { Bindings = InputBindings.Load(Prefs, Log) };
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationSystem(this);
         Animation = new AnimationSystem(this);
@@ -48,12 +54,55 @@ public sealed class EngineHost : IDisposable
         Scenes = new SceneManager(this, options.Scenes);
     }
 
-    /// <summary>The host running on this thread.</summary>
-    public static EngineHost Current => current ?? throw new InvalidOperationException("No engine host runs on this thread.");
+    /// <summary>The host current on this thread; see the class remarks for when a host is current.</summary>
+    public static EngineHost Current
+    {
+        get
+        {
+            var list = entered;
+            return list is { Count: > 0 } ? list[^1] : throw new InvalidOperationException("No engine host is current on this thread: run a frame, or reach the host between frames inside 'using (host.Enter())'.");
+        }
+    }
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => entered is { Count: > 0 };
+
+    /// <summary>True while this host is the current one on the calling thread.</summary>
+    public bool IsCurrent => entered is { Count: > 0 } list && list[^1] == this;
+
+    /// <summary>
+    /// Makes this host current on this thread until the returned scope is disposed, which makes the host that
+    /// was current before current again. Scopes nest; entering costs no allocation once the thread has entered
+    /// a host before.
+    /// </summary>
+    public HostScope Enter()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        (entered ??= []).Add(this);
+        return new HostScope(this);
+    }
+
+    /// <summary>Makes this host current unless it already is; the scope undoes only what it did.</summary>
+    internal HostScope EnterIfNeeded() => IsCurrent || disposed ? default : Enter();
+
+    internal void Leave()
+    {
+        var list = entered;
+        if (list is null)
+            return;
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i] == this)
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     public GameClock Clock { get; }
+
+    /// <summary>The random numbers of this run, from <see cref="EngineOptions.Seed"/>.</summary>
+    public GameRandom Random { get; }
 
     public SceneManager Scenes { get; }
 
@@ -91,18 +140,49 @@ public sealed class EngineHost : IDisposable
 
     internal ScheduleRunner Schedules { get; }
 
-    /// <summary>Runs one frame of <paramref name="realSeconds"/> of real time.</summary>
+    /// <summary>
+    /// Queues <paramref name="call"/> to run on the frame thread at the next frame, after input is read and
+    /// before the UI and the physics steps (see <see cref="RunFrame"/>). Any thread may post: this is how a
+    /// service reports back (an advert closed, a reward granted). Calls run in the order they were posted; a
+    /// call posted while the queue runs waits for the next frame. Calls still queued when the host is disposed
+    /// are dropped.
+    /// </summary>
+    public void Post(Action call)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        posted.Enqueue(call);
+    }
+
+    void RunPosted()
+    {
+        for (var count = posted.Count; count > 0 && posted.TryDequeue(out var call); count--)
+        {
+            try { call(); }
+            catch (Exception e) { Log.Error($"A posted call failed: {e}"); }
+        }
+    }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: the clock advances; a
+    /// pending scene load takes its next step (or replaces the scene); input is read; posted calls run
+    /// (<see cref="Post"/>); the UI handles pointer and keys; the physics steps that are due run (fixed-step
+    /// components, the physics world, trigger events); rigid bodies are shown between their last two steps;
+    /// frame components (first frames before them); timed sequences; scheduled calls and timers; delayed
+    /// destructions fall due; after-frame components; the animators and their IK pass; objects destroyed
+    /// this frame go; audio; drawing; end-of-frame sequences.
+    /// </summary>
     public void RunFrame(float realSeconds)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        current = this;
+        using var scope = Enter();
         InFrame = true;
         try
         {
             var steps = Clock.BeginFrame(realSeconds);
             Scenes.BeginFrame();
             inputDevice?.Poll(Input);
-            Input.BeginFrame();
+            Input.BeginFrame(Clock.RealDeltaTime);
+            RunPosted();
             Ui.Update();
             for (var i = 0; i < steps; i++)
             {
@@ -130,6 +210,8 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    bool IsCurrentSomewhere() => entered is { } list && list.Contains(this);
+
     /// <summary>Runs <paramref name="count"/> frames of equal length, as a headless run does.</summary>
     public void RunFrames(int count, float frameSeconds = 1f / 60f)
     {
@@ -140,13 +222,16 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float frameSeconds = 1f / 60f) => RunFrames((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
 
-    /// <summary>Saves the preference store and ends every object; the host cannot run afterwards.</summary>
+    /// <summary>
+    /// Saves the preference store and ends every object; the host cannot run afterwards. The host that was
+    /// current before this one was entered (if any) is current again afterwards.
+    /// </summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        using var scope = Enter();
         disposed = true;
-        current = this;
         try
         {
             Prefs.Save();
@@ -159,7 +244,9 @@ public sealed class EngineHost : IDisposable
             Schedules.Clear();
             World.Clear();
             Log.Dispose();
-            current = null;
+            // Entries left by scopes that were never disposed would keep a dead host current.
+            while (IsCurrentSomewhere())
+                Leave();
         }
     }
 }

@@ -27,6 +27,9 @@ public sealed class EngineOptions
     /// <summary>Writes the log to a file in the data directory as well.</summary>
     public bool LogToFile { get; init; }
 
+    /// <summary>Seed of the host's random numbers; null picks one (and logs it, so that the run can be replayed).</summary>
+    public int? Seed { get; init; }
+
     public string Identifier { get; init; } = "com.strikepoint.game";
 
     public string ProductName { get; init; } = "Strikepoint";

@@ -9,13 +9,23 @@ public sealed class GameClock
     public const float FixedDeltaTime = 0.02f;
 
     /// <summary>
-    /// A slow frame runs at most this many physics steps; the rest of its time is dropped, so one long
-    /// frame cannot make the next one longer still.
+    /// A slow frame runs at most this many physics steps. Its scaled time is cut to what those steps cover,
+    /// so timers and waits never run ahead of the bodies they belong to, and one long frame cannot make the
+    /// next one longer still.
     /// </summary>
     public int MaxPhysicsStepsPerFrame { get; set; } = 8;
 
-    /// <summary>The longest frame the game clock counts; longer real frames (a stall, a debugger) are cut to it.</summary>
+    /// <summary>The longest frame of real time the game clock counts; longer real frames (a stall, a debugger) are cut to it.</summary>
     public float MaxDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>The most scaled time one frame can advance: <see cref="MaxPhysicsStepsPerFrame"/> physics steps.</summary>
+    public float MaxScaledDeltaTime => Math.Max(1, MaxPhysicsStepsPerFrame) * FixedDeltaTime;
+
+    /// <summary>Scaled seconds that slow frames have dropped since the host started.</summary>
+    public double DroppedTime { get; private set; }
+
+    /// <summary>Physics steps that slow frames have dropped since the host started (<see cref="DroppedTime"/> in whole steps).</summary>
+    public long DroppedSteps => (long)(DroppedTime / FixedDeltaTime + 1e-6);
 
     /// <summary>Multiplier of game time; 0 freezes play, physics and scaled waits.</summary>
     public float TimeScale
@@ -55,21 +65,21 @@ public sealed class GameClock
         FrameCount++;
         RealDeltaTime = realSeconds;
         PreciseRealTime += realSeconds;
-        frameDelta = MathF.Min(realSeconds, MaxDeltaTime) * timeScale;
+        var scaled = MathF.Min(realSeconds, MaxDeltaTime) * timeScale;
+        var cap = MaxScaledDeltaTime;
+        if (scaled > cap)
+        {
+            DroppedTime += scaled - cap;
+            scaled = cap;
+        }
+        frameDelta = scaled;
         DeltaTime = frameDelta;
         PreciseTime += frameDelta;
         accumulator += frameDelta;
-        // The small slack keeps float rounding from dropping a step that is due.
-        var steps = (int)((accumulator + 1e-5f) / FixedDeltaTime);
-        if (steps > MaxPhysicsStepsPerFrame)
-        {
-            steps = MaxPhysicsStepsPerFrame;
-            accumulator = 0f;
-        }
-        else
-        {
-            accumulator -= steps * FixedDeltaTime;
-        }
+        // The small slack keeps float rounding from dropping a step that is due. With the frame capped, the
+        // carried remainder can still make one step too many; it waits for the next frame.
+        var steps = Math.Min((int)((accumulator + 1e-5f) / FixedDeltaTime), Math.Max(1, MaxPhysicsStepsPerFrame));
+        accumulator -= steps * FixedDeltaTime;
         return steps;
     }
 

@@ -41,7 +41,7 @@ public sealed class Scene
     public SceneObject CreateObject(string name, SceneObject? parent = null)
     {
         var obj = new SceneObject(name, this);
-        roots.Add(obj);
+        AddRoot(obj);
         if (IsLive && batchDepth == 0)
             obj.IsAwake = true;
         else
@@ -59,6 +59,76 @@ public sealed class Scene
             if (root.Name == name)
                 return root;
             var found = root.FindDescendant(name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The first component of type <typeparamref name="T"/> in the scene, roots in order and each object before
+    /// its children; objects that are inactive in the hierarchy count only with <paramref name="includeInactive"/>.
+    /// Walks the whole scene: call it when something starts, not every frame.
+    /// </summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in roots)
+        {
+            var found = root.IsDestroyed ? null : root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/>, in the order of <see cref="FindObjectOfType{T}"/>, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        foreach (var root in roots)
+        {
+            if (!root.IsDestroyed)
+                root.GetComponentsInChildren(results, includeInactive);
+        }
+        return results.Count;
+    }
+
+    /// <summary>The first object tagged <paramref name="tag"/>, in the order of <see cref="FindObjectOfType{T}"/>.</summary>
+    public SceneObject? FindWithTag(string tag, bool includeInactive = false)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindTagged(root, tag, includeInactive, null);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object tagged <paramref name="tag"/> into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public int FindAllWithTag(string tag, List<SceneObject> results, bool includeInactive = false)
+    {
+        results.Clear();
+        foreach (var root in roots)
+            FindTagged(root, tag, includeInactive, results);
+        return results.Count;
+    }
+
+    /// <summary>Returns the first match, or with <paramref name="all"/> adds every match to it and returns null.</summary>
+    static SceneObject? FindTagged(SceneObject obj, string tag, bool includeInactive, List<SceneObject>? all)
+    {
+        if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy))
+            return null;
+        if (obj.Tag == tag)
+        {
+            if (all is null)
+                return obj;
+            all.Add(obj);
+        }
+        var t = obj.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindTagged(t.GetChild(i).SceneObject, tag, includeInactive, all);
             if (found is not null)
                 return found;
         }
@@ -95,10 +165,25 @@ public sealed class Scene
     internal void Adopt(SceneObject keptRoot)
     {
         MoveTree(keptRoot, this);
-        roots.Add(keptRoot);
+        AddRoot(keptRoot);
     }
 
-    internal void Forget(SceneObject root) => roots.Remove(root);
+    internal void Forget(SceneObject root)
+    {
+        if (!root.ListedAsRoot)
+            return;
+        root.ListedAsRoot = false;
+        // Effects and pooled copies leave in about the order they came, so the one leaving is near the front
+        // of the roots that came after the scene's own; references are compared, as scenes hold hundreds.
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (ReferenceEquals(roots[i], root))
+            {
+                roots.RemoveAt(i);
+                return;
+            }
+        }
+    }
 
     internal int RootIndex(SceneObject root) => roots.IndexOf(root);
 
@@ -119,11 +204,16 @@ public sealed class Scene
     internal void RootsChanged(SceneObject obj)
     {
         var isRoot = obj.Parent is null;
-        var listed = roots.Contains(obj);
-        if (isRoot && !listed && !obj.IsDestroyed)
-            roots.Add(obj);
-        else if (!isRoot && listed)
-            roots.Remove(obj);
+        if (isRoot && !obj.ListedAsRoot && !obj.IsDestroyed)
+            AddRoot(obj);
+        else if (!isRoot)
+            Forget(obj);
+    }
+
+    void AddRoot(SceneObject obj)
+    {
+        obj.ListedAsRoot = true;
+        roots.Add(obj);
     }
 
     void WakeWaiting()

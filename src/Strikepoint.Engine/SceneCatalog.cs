@@ -27,6 +27,17 @@ public sealed class SceneCatalog
 
     public bool Contains(int index) => builders.ContainsKey(index);
 
+    /// <summary>The build index of the scene called <paramref name="name"/> (exactly, case included), or -1.</summary>
+    public int IndexOf(string name)
+    {
+        foreach (var (index, builder) in builders)
+        {
+            if (builder.Name == name)
+                return index;
+        }
+        return -1;
+    }
+
     public string NameOf(int index) => builders.TryGetValue(index, out var b) ? b.Name : $"scene {index}";
 
     internal bool TryGet(int index, out string name, out Func<Scene, IEnumerable<float>> build)

@@ -40,6 +40,7 @@ public sealed class SceneManager
     {
         if (!CheckIndex(index))
             return;
+        using var scope = host.EnterIfNeeded();
         var load = new SceneLoad(index);
         if (host.InFrame)
         {
@@ -51,6 +52,28 @@ public sealed class SceneManager
         pending = null;
         BuildAll(load);
         Replace(load);
+    }
+
+    /// <summary>Loads the scene called <paramref name="name"/> in the catalog as <see cref="Load(int)"/> does; an unknown name is logged and nothing changes.</summary>
+    public void Load(string name)
+    {
+        if (IndexByName(name) is var index and >= 0)
+            Load(index);
+    }
+
+    /// <summary>Starts building the scene called <paramref name="name"/>; an unknown name gives a load that has failed.</summary>
+    public SceneLoad LoadAsync(string name)
+    {
+        var index = IndexByName(name);
+        return index >= 0 ? LoadAsync(index) : new SceneLoad(index) { Failed = true, IsDone = true };
+    }
+
+    int IndexByName(string name)
+    {
+        var index = catalog.IndexOf(name);
+        if (index < 0)
+            host.Log.Error($"There is no scene called '{name}'; staying in {Current}.");
+        return index;
     }
 
     /// <summary>Starts building a scene over the next frames; see <see cref="SceneLoad"/>.</summary>

@@ -10,4 +10,8 @@ public static class Scenes
     public static void Load(int index) => EngineHost.Current.Scenes.Load(index);
 
     public static SceneLoad LoadAsync(int index) => EngineHost.Current.Scenes.LoadAsync(index);
+
+    public static void Load(string name) => EngineHost.Current.Scenes.Load(name);
+
+    public static SceneLoad LoadAsync(string name) => EngineHost.Current.Scenes.LoadAsync(name);
 }

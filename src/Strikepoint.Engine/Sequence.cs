@@ -19,5 +19,7 @@ public sealed class Sequence
 
     internal double ResumeAt { get; set; }
 
+    internal Func<bool>? Condition { get; set; }
+
     internal int YieldFrame { get; set; }
 }

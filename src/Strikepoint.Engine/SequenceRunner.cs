@@ -70,6 +70,7 @@ internal sealed class SequenceRunner(EngineHost host)
                 WaitKind.NextFrame => true,
                 WaitKind.ScaledSeconds => clock.PreciseTime >= s.ResumeAt,
                 WaitKind.RealSeconds => clock.PreciseRealTime >= s.ResumeAt,
+                WaitKind.Condition => Holds(s),
                 _ => false,
             };
             if (due)
@@ -99,6 +100,7 @@ internal sealed class SequenceRunner(EngineHost host)
 
     void Step(Sequence s)
     {
+        using var scope = host.InFrame ? default : host.EnterIfNeeded();
         bool more;
         try
         {
@@ -115,20 +117,35 @@ internal sealed class SequenceRunner(EngineHost host)
             return;
         }
         var clock = host.Clock;
-        var wait = s.Routine.Current;
         s.YieldFrame = clock.FrameCount;
-        if (wait is null)
+        s.Condition = null;
+        if (s.Routine.Current is not { } wait)
         {
             s.Waiting = WaitKind.NextFrame;
             return;
         }
         s.Waiting = wait.Kind;
+        s.Condition = wait.Condition;
         s.ResumeAt = wait.Kind switch
         {
             WaitKind.ScaledSeconds => clock.PreciseTime + wait.Duration,
             WaitKind.RealSeconds => clock.PreciseRealTime + wait.Duration,
             _ => 0,
         };
+    }
+
+    bool Holds(Sequence s)
+    {
+        try
+        {
+            return s.Condition!();
+        }
+        catch (Exception e)
+        {
+            host.Log.Error($"The wait condition of a sequence of {s.Owner} failed; the sequence stops: {e}");
+            Stop(s);
+            return false;
+        }
     }
 
     void Compact()

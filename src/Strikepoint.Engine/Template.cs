@@ -12,8 +12,8 @@ public sealed class Template(string name, Action<SceneObject> build)
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var host = EngineHost.Current;
-        var scene = parent?.SceneObject.Scene ?? host.Scenes.Target;
+        var scene = parent?.SceneObject.Scene ?? EngineHost.Current.Scenes.Target;
+        using var scope = scene.Host.InFrame ? default : scene.Host.EnterIfNeeded();
         scene.BeginBatch();
         try
         {

@@ -159,7 +159,8 @@ public sealed class Transform
         var scale = LossyScale;
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
+            // From the end: a pool hands out the copy it parked last.
+            Parent.children.RemoveAt(Parent.children.LastIndexOf(this));
             Parent.ChildrenVersion++;
         }
         Parent = parent;
@@ -232,9 +233,19 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>
+    /// The rotation whose forward axis points along <paramref name="forward"/> with its up axis as close to
+    /// <paramref name="up"/> as it can be. A direction of (nearly) zero length, or one that is not finite, has
+    /// no rotation to give: the identity is returned.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
-        forward = Vector3.Normalize(forward);
+        var lengthSquared = forward.LengthSquared();
+        if (!(lengthSquared >= 1e-12f) || !float.IsFinite(lengthSquared))
+            return Quaternion.Identity;
+        forward /= MathF.Sqrt(lengthSquared);
+        if (!float.IsFinite(up.LengthSquared()))
+            up = Vector3.UnitY;
         var right = Vector3.Cross(up, forward);
         if (right.LengthSquared() < 1e-8f)
             right = Vector3.Cross(Vector3.UnitX, forward).LengthSquared() > 1e-8f ? Vector3.Cross(Vector3.UnitX, forward) : Vector3.UnitZ;

@@ -17,6 +17,15 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(game.PathOf("data/strikepoint.log")), "The log file belongs in the data directory.");
     }
 
+    [Fact]
+    public void The_seed_of_the_command_line_seeds_the_run()
+    {
+        var result = game.Run("--headless", "--frames", "1", "--seed", "-7");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Random seed -7.", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--headless --scene 99", "no scene '99'")]
@@ -28,6 +37,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot shot.bmp", "ending in .png")]
     [InlineData("--headless --log-level loud", "'loud'")]
     [InlineData("--headless --script missing.txt", "missing.txt")]
+    [InlineData("--headless --seed 1.5", "--seed needs a whole number")]
     [InlineData("--headless --fps-cap -1", "--fps-cap needs a whole number")]
     [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
@@ -47,17 +57,36 @@ public sealed class CommandLineTests : IDisposable
         var result = game.Run("--help");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Windowed_run_without_a_display_exits_2_and_points_to_headless()
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":7391", "the X display ':7391' cannot be opened")]
+    public void Windowed_run_without_a_display_exits_2_and_points_to_headless(string? display, string message)
     {
-        var result = game.Run(["--seconds", "1"], environment => environment.Remove("DISPLAY"));
+        var result = game.Run(["--seconds", "1"], environment =>
+        {
+            if (display is null)
+                environment.Remove("DISPLAY");
+            else
+                environment["DISPLAY"] = display;
+        });
 
         Assert.True(result.ExitCode == 2, result.ToString());
-        Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
+        Assert.Contains(message, result.Errors, StringComparison.Ordinal);
         Assert.Contains("--headless", result.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(139, "", true)]
+    [InlineData(134, "Strikepoint starts at scene 0", true)]
+    [InlineData(139, "Stopped after 180 frames: 3 s have passed.", false)]
+    [InlineData(1, "", false)]
+    [InlineData(2, "", false)]
+    public void Only_a_run_killed_by_a_signal_before_it_finished_is_run_again(int exitCode, string output, bool runAgain)
+    {
+        Assert.Equal(runAgain, new GameProcess.Result(exitCode, output, "").DiedBeforeFinishing);
     }
 }

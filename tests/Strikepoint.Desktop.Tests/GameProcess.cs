@@ -1,15 +1,23 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace Strikepoint.Desktop.Tests;
 
-/// <summary>Starts the built game executable with its own data directory and collects what it prints.</summary>
+/// <summary>
+/// Starts the built game executable with its own data directory and collects what it prints. A run that
+/// dies on a signal before it finishes (the window library crashing when the display drops a connection)
+/// is run once more, with a line in the test's output.
+/// </summary>
 public sealed class GameProcess : IDisposable
 {
     // Only a guard against a game that never ends; no test measures how long a run takes.
     static readonly TimeSpan hangGuard = TimeSpan.FromMinutes(3);
 
-    public GameProcess()
+    readonly ITestOutputHelper? output;
+
+    public GameProcess(ITestOutputHelper? output = null)
     {
+        this.output = output;
         Directory.CreateDirectory(WorkDirectory);
     }
 
@@ -43,6 +51,19 @@ public sealed class GameProcess : IDisposable
         Run(arguments, environment: null, untilOutput, signal, withDataDirectory: true);
 
     Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
+    {
+        var list = arguments.ToList();
+        var result = RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory);
+        // A run the test signals itself is judged by the test.
+        if (thenSignal is not null || !result.DiedBeforeFinishing)
+            return result;
+        var note = $"The game died on signal {result.ExitCode - 128} before it finished ({string.Join(' ', list)}); running it once more.\n{result}";
+        output?.WriteLine(note);
+        Console.Error.WriteLine(note);
+        return RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory) with { Retried = true };
+    }
+
+    Result RunOnce(List<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
     {
         var info = new ProcessStartInfo(ExecutablePath())
         {
@@ -117,6 +138,15 @@ public sealed class GameProcess : IDisposable
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
-        public override string ToString() => $"exit code {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+        /// <summary>True when this is the second run, the first having died before it finished.</summary>
+        public bool Retried { get; init; }
+
+        /// <summary>
+        /// Killed by a signal (the runtime reports 128 + its number) with no sign of a finished run: the
+        /// crash happened outside the game's own code, as when the window library cannot reach the display.
+        /// </summary>
+        public bool DiedBeforeFinishing => ExitCode is > 128 and < 160 && !Output.Contains("Stopped after", StringComparison.Ordinal);
+
+        public override string ToString() => $"exit code {ExitCode}{(Retried ? " (second run)" : "")}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
     }
 }

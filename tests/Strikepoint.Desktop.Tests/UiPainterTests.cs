@@ -27,10 +27,12 @@ public sealed class UiPainterTests : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        // As the game does: a connection held across the window's opening keeps the screen from resetting under it.
-        Assert.True(DisplayCheck.CanOpenDisplay(out var reason), reason);
-        Raylib.InitWindow(Width, Height, "painter test");
-        DisplayCheck.Release();
+        // Held while the window opens, as the game does, so that a resetting display cannot crash the test run.
+        using (var display = DisplayCheck.Open(out var reason))
+        {
+            Assert.True(display is not null, reason);
+            Raylib.InitWindow(Width, Height, "painter test");
+        }
         try
         {
             using var host = new EngineHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false });

@@ -1,9 +1,11 @@
+using Xunit.Abstractions;
+
 namespace Strikepoint.Desktop.Tests;
 
 [Collection(DesktopProcessCollection.Name)]
-public sealed class WindowTests : IDisposable
+public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 {
-    readonly GameProcess game = new();
+    readonly GameProcess game = new(output);
 
     public void Dispose() => game.Dispose();
 

@@ -13,6 +13,7 @@ public class ShowcaseMotionTests
     public void The_crate_falls_and_comes_to_rest_on_the_terrain()
     {
         using var game = TestHost.Game(scene: 0);
+        using var entered = game.Host.Enter();
         var crate = Find(game, "Falling Crate");
         var start = crate.Transform.Position.Y;
         game.Seconds(3.5f);

@@ -12,11 +12,14 @@ public sealed class EngineOptionsBuilder
 
     public IAudioOutput? AudioOutput { get; set; }
 
+    public int? Seed { get; set; }
+
     public EngineOptions Build() => new()
     {
         Scenes = Scenes,
         DataDirectory = DataDirectory,
         AudioOutput = AudioOutput,
+        Seed = Seed,
         LogToConsole = false,
         LogLevel = LogLevel.Debug,
     };

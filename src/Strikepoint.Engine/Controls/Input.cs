@@ -7,6 +7,24 @@ public static class Input
 {
     static InputState State => EngineHost.Current.Input;
 
+    /// <summary>True while a key or button bound to <paramref name="action"/> is down.</summary>
+    public static bool GetAction(InputAction action) => State.IsHeld(action);
+
+    /// <summary>True on the frame <paramref name="action"/> starts (the first of its bindings goes down).</summary>
+    public static bool GetActionDown(InputAction action) => State.WasPressed(action);
+
+    /// <summary>True on the frame <paramref name="action"/> ends (the last of its bindings comes up).</summary>
+    public static bool GetActionUp(InputAction action) => State.WasReleased(action);
+
+    /// <inheritdoc cref="InputState.Move"/>
+    public static Vector2 Move => State.Move;
+
+    /// <inheritdoc cref="InputState.Look"/>
+    public static Vector2 Look => State.Look;
+
+    /// <inheritdoc cref="InputState.Bindings"/>
+    public static InputBindings Bindings => State.Bindings;
+
     public static bool GetKey(Key key) => State.IsHeld(key);
 
     public static bool GetKeyDown(Key key) => State.WasPressed(key);

@@ -78,6 +78,15 @@ public sealed class Camera : RenderComponent
         return !area.Intersect(rect.ClipArea).IsEmpty;
     }
 
+    /// <summary>
+    /// Marks the camera the player sees the world through, which game code aims along and
+    /// <see cref="Main"/> returns. A scene marks one; cutscene and weapon cameras stay unmarked.
+    /// </summary>
+    public bool IsMain { get; set; }
+
+    /// <summary>The current host's live main camera; see <see cref="RenderRegistry.MainCamera"/>.</summary>
+    public static Camera? Main => EngineHost.Current.Rendering.MainCamera;
+
     /// <summary>When the camera was last enabled, counted by its registry; breaks ties of equal order.</summary>
     internal long EnableSequence { get; set; }
 

@@ -34,8 +34,22 @@ public sealed class RenderRegistry
     /// <summary>Live cameras in drawing order: lower <see cref="Camera.Order"/> first, then the earlier enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>The camera drawn first, which the player sees the world through; null when there is none.</summary>
-    public Camera? MainCamera => cameras.Count > 0 ? cameras[0] : null;
+    /// <summary>
+    /// The live camera marked <see cref="Camera.IsMain"/> (the first in drawing order if several are); null
+    /// when none is live. Which camera draws first has no say in it.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                if (cameras[i].IsMain)
+                    return cameras[i];
+            }
+            return null;
+        }
+    }
 
     /// <summary>The brightest live directional light; null when the scene has none.</summary>
     public DirectionalLight? MainLight

@@ -41,6 +41,7 @@ public static class ShowcaseWorld
         camera.Transform.Position = new Vector3(-7f, field.HeightAt(-7f, -15f) + 4.6f, -15f);
         camera.Transform.LookAt(new Vector3(1.5f, 2f, 5f));
         var view = camera.AddComponent<Camera>();
+        view.IsMain = true;
         view.FieldOfView = 60f;
         view.FarClip = 400f;
 

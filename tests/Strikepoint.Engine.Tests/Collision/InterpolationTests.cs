@@ -31,6 +31,7 @@ public sealed class InterpolationTests
     public void BodyMovesTheSameDistanceEveryFrameWhileOneThatDoesNotInterpolateJudders()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var smooth = Glider(t, "smooth", 0f);
         var judder = Glider(t, "judder", 5f);
         judder.Interpolate = false;

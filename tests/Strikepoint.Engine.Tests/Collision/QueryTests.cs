@@ -12,6 +12,7 @@ public sealed class QueryTests
     public void RayStopsAtTheFirstColliderAndReportsWhereItHit()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var near = t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
 
@@ -31,6 +32,7 @@ public sealed class QueryTests
     public void RayIgnoresMaskedLayers(string maskName, string? expected)
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("near", new Vector3(0, 0, 5), Vector3.One, layer: 13);
         t.Scene.Box("far", new Vector3(0, 0, 10), Vector3.One);
         var mask = maskName switch
@@ -50,6 +52,7 @@ public sealed class QueryTests
     public void RaySkipsTriggersUnlessAskedAndStopsAtItsLength()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("pickup", new Vector3(0, 0, 3), Vector3.One).GetComponent<BoxCollider>()!.IsTrigger = true;
         t.Scene.Box("wall", new Vector3(0, 0, 8), Vector3.One);
 
@@ -64,6 +67,7 @@ public sealed class QueryTests
     public void RayFromInsideAColliderPassesOutOfIt()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Capsule("player", Vector3.Zero, 0.4f, 1.8f);
         t.Scene.Box("target", new Vector3(0, 0, 6), Vector3.One);
 
@@ -76,6 +80,7 @@ public sealed class QueryTests
     public void RaycastAllListsEachColliderOnceNearestFirst()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("c", new Vector3(0, 0, 9), Vector3.One);
         t.Scene.Box("a", new Vector3(0, 0, 3), Vector3.One);
         t.Scene.Box("b", new Vector3(0, 0, 6), Vector3.One);
@@ -101,6 +106,7 @@ public sealed class QueryTests
     public void RayDownOntoATerrainGridHitsAnywhereOnItAtTheGridsHeight(float x, float z)
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var ground = t.Scene.CreateObject("ground");
         ground.Transform.Position = new Vector3(-3, 1, 0.25f);
         var heights = new float[6 * 6];
@@ -121,6 +127,7 @@ public sealed class QueryTests
     public void OverlapFindsExactlyTheCollidersThatTouchTheSphere()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var s = t.Scene;
         s.Sphere("sphere touching", new Vector3(2.9f, 0, 0), 1f);
         // Standing off the diagonal, so the capsules' bounding boxes overlap the sphere's; one's side is 1 cm beyond it.
@@ -149,6 +156,7 @@ public sealed class QueryTests
     public void OverlapBoxFindsExactlyTheCollidersThatTouchTheTurnedBox()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var s = t.Scene;
         // The box is 4 long on its own X and 1 deep, turned 45° about Y: it lies along the world's diagonal.
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4f);
@@ -184,6 +192,7 @@ public sealed class QueryTests
     public void QueriesSeeObjectsMovedAddedAndDisabledByCodeAtOnce()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var box = t.Scene.Box("box", new Vector3(0, 0, 5), Vector3.One);
         t.Frames(2);
 
@@ -203,6 +212,7 @@ public sealed class QueryTests
     public void QueriesSeeCollidersCarriedByAMovedParentAndPartsMovedInsideABody()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         // A lorry moved by code carries a static crate on its bed; a turret body has a barrel that turns with it.
         var lorry = t.Scene.CreateObject("lorry");
         var crate = t.Scene.Box("crate", new Vector3(0, 0, 5), Vector3.One);
@@ -235,6 +245,7 @@ public sealed class QueryTests
     public void ScaleOfTheObjectSizesItsCollider()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var parent = t.Scene.CreateObject("parent");
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
         var child = t.Scene.Box("child", new Vector3(0, 0, 10), Vector3.One);
@@ -253,6 +264,7 @@ public sealed class QueryTests
     public void SphereAndCapsuleCastsStopWhereTheShapeFirstTouches()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         t.Scene.Box("wall", new Vector3(0, 1, 10), new Vector3(4, 4, 1));
 
         Assert.True(Physics.SphereCast(new Vector3(0, 1, 0), 0.5f, Vector3.UnitZ, out var sphere));

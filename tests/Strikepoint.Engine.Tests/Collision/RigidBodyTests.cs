@@ -9,6 +9,7 @@ public sealed class RigidBodyTests
     public void BodyAddedAtRunTimeFallsAndOneRemovedStops()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var soldier = t.Scene.Capsule("soldier", new Vector3(0, 50, 0), 0.4f, 1.8f);
         t.Seconds(0.5f);
         Assert.Equal(50f, soldier.Transform.Position.Y, 3);
@@ -102,6 +103,7 @@ public sealed class RigidBodyTests
     public void CollidersFollowTheirObjectIntoAndOutOfABodyWhenReparented()
     {
         using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
         var crate = t.Scene.Box("crate", new Vector3(0, 20, 0), Vector3.One);
         var rb = crate.Body();
         rb.UseGravity = false;

@@ -172,6 +172,7 @@ public class LifecycleTests
             root.AddComponent(new Probe { Journal = journal, Label = "copy" });
         });
         using var t = TestHost.WithScene(_ => { });
+        using var entered = t.Host.Enter();
         var copy = template.Instantiate(new System.Numerics.Vector3(1, 2, 3), System.Numerics.Quaternion.Identity);
         Assert.Equal("DropBox", copy.Tag);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Transform.Position);

@@ -1,5 +1,6 @@
 namespace Strikepoint.Engine.Tests.Core;
 
+[Collection(AllocationCollection.Name)]
 public class SequenceTests
 {
     sealed class Runner : Component
@@ -35,6 +36,35 @@ public class SequenceTests
         }
 
         public void Fire() => Journal.Add($"fire@{Clock.Time:0.00}");
+
+        public int Loops { get; private set; }
+
+        public bool Open { get; set; }
+
+        // Kept in a field, as a game class keeps it, so that yielding the wait allocates nothing.
+        public Func<bool> IsOpen => isOpen ??= () => Open;
+
+        Func<bool>? isOpen;
+
+        public IEnumerator<Wait?> WaitForOpen()
+        {
+            Journal.Add($"waiting@{Clock.RealTime:0.00}");
+            yield return Wait.Until(IsOpen);
+            Journal.Add($"open@{Clock.RealTime:0.00}");
+        }
+
+        public IEnumerator<Wait?> MissionLoop()
+        {
+            while (true)
+            {
+                Loops++;
+                yield return Wait.Seconds(0.1f);
+                yield return Wait.RealSeconds(0.05f);
+                yield return null;
+                yield return Wait.EndOfFrame;
+                yield return Wait.Until(IsOpen);
+            }
+        }
     }
 
     static (TestHost, Runner) Start()
@@ -68,6 +98,38 @@ public class SequenceTests
         r.StopSequence(scaled);
         t.Seconds(0.5f);
         Assert.False(scaled.IsRunning);
+    }
+
+    [Fact]
+    public void A_condition_wait_is_asked_every_frame_even_while_the_game_is_frozen()
+    {
+        var (t, r) = Start();
+        using var _ = t;
+        t.Host.Clock.TimeScale = 0f;
+        r.StartSequence(r.WaitForOpen());
+        t.Seconds(1f);
+        Assert.Equal(["waiting@0.00"], r.Journal);
+
+        r.Open = true;
+        t.Frames(1);
+
+        Assert.Equal(["waiting@0.00", "open@1.02"], r.Journal);
+    }
+
+    [Fact]
+    public void A_sequence_that_loops_for_a_whole_mission_allocates_nothing_per_turn()
+    {
+        var (t, r) = Start();
+        using var _ = t;
+        r.Open = true;
+        r.StartSequence(r.MissionLoop());
+        t.Seconds(1f);
+        var loopsBefore = r.Loops;
+
+        var allocated = AllocationCollection.AllocatedBy(() => t.Seconds(10f));
+
+        Assert.True(r.Loops - loopsBefore > 40, $"only {r.Loops - loopsBefore} turns ran");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

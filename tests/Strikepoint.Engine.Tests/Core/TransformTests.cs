@@ -61,6 +61,25 @@ public class TransformTests
         Near(Vector3.UnitY, eye.Transform.Up);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(1e-8f, 0f, -1e-8f)]
+    [InlineData(float.NaN, 0f, 1f)]
+    [InlineData(float.PositiveInfinity, 0f, 0f)]
+    public void Looking_along_no_direction_gives_the_identity_rather_than_nan(float x, float y, float z)
+    {
+        Assert.Equal(Quaternion.Identity, Transform.LookRotation(new Vector3(x, y, z), Vector3.UnitY));
+    }
+
+    [Fact]
+    public void Looking_straight_up_or_with_a_broken_up_still_gives_a_rotation()
+    {
+        var up = Transform.LookRotation(Vector3.UnitY, Vector3.UnitY);
+        Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, up));
+        var broken = Transform.LookRotation(Vector3.UnitX, new Vector3(float.NaN, 1f, 0f));
+        Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitZ, broken));
+    }
+
     [Fact]
     public void Layer_masks_hold_exactly_their_layers()
     {

@@ -27,6 +27,7 @@ public sealed class NavMeshSurfaceTests
     public void The_mesh_is_baked_from_colliders_created_after_the_surface()
     {
         using var t = WallWorld();
+        using var entered = t.Host.Enter();
         Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), 1.5f, out var hit));
         Assert.InRange(MathF.Abs(hit.Position.X), 0.5f, 1.5f);
         Assert.Equal(0f, hit.Position.Y, 2);
@@ -66,6 +67,7 @@ public sealed class NavMeshSurfaceTests
             hull.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
             hull.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.4f, 4f);
         });
+        using var entered = t.Host.Enter();
         Assert.True(NavMesh.SamplePosition(new Vector3(-6f, 0f, -6f), 0.3f, out _), "the car's own body was baked as an obstacle");
 
         t.Frames(1);
@@ -90,6 +92,7 @@ public sealed class NavMeshSurfaceTests
             post.Transform.Position = new Vector3(6f, 1f, -6f);
             post.AddComponent<BoxCollider>().Size = new Vector3(2f, 2f, 2f);
         });
+        using var entered = t.Host.Enter();
         var found = NavMesh.SamplePosition(new Vector3(6f, 0f, -6f), 0.3f, out var hit);
         Assert.Equal(walkable, found);
         if (found)

@@ -23,6 +23,7 @@ public sealed class NavMeshTests
     public void SamplePosition_finds_the_nearest_walkable_point_or_none(string what, Vector3 point, float maxDistance, Vector3? expected)
     {
         using var t = NavWorlds.HostWith(NavWorlds.Block());
+        using var entered = t.Host.Enter();
 
         var found = NavMesh.SamplePosition(point, maxDistance, out var hit);
 
@@ -45,6 +46,7 @@ public sealed class NavMeshTests
             .Add(0, "with mesh", scene => NavMesh.Build(NavWorlds.Block(), scene: scene))
             .Add(1, "without", _ => { });
         using var t = new TestHost(catalog);
+        using var entered = t.Host.Enter();
         t.Host.Scenes.Load(0);
         Assert.True(NavMesh.SamplePosition(Vector3.Zero + new Vector3(5f, 0f, 5f), 1f, out _));
 

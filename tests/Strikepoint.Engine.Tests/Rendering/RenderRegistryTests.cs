@@ -74,7 +74,6 @@ public class RenderRegistryTests
         });
         var cameras = test.Host.Rendering.Cameras;
         Assert.Equal([world!, weapon!, map!], cameras);
-        Assert.Same(world, test.Host.Rendering.MainCamera);
 
         map!.Order = -1;
         Assert.Equal([map, world!, weapon!], cameras);
@@ -83,6 +82,25 @@ public class RenderRegistryTests
         // Equal orders keep the order of enabling.
         weapon!.Order = 0;
         Assert.Equal([map, weapon, world], cameras);
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_live_one_marked_main_whatever_draws_first()
+    {
+        Camera? player = null, cutscene = null;
+        using var test = TestHost.WithScene(scene =>
+        {
+            cutscene = scene.CreateObject("Cutscene").AddComponent<Camera>();
+            cutscene.Order = -5;
+            player = scene.CreateObject("Player").AddComponent<Camera>();
+            player.IsMain = true;
+        });
+        var registry = test.Host.Rendering;
+        Assert.Same(cutscene, registry.Cameras[0]);
+        Assert.Same(player, registry.MainCamera);
+
+        player!.SceneObject.SetActive(false);
+        Assert.Null(registry.MainCamera);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ public class PlayClipAtPointTests
     public void A_clip_played_at_a_point_sounds_there_in_full_and_then_removes_its_object()
     {
         using var s = new SoundHost();
+        using var entered = s.Host.Enter();
         var boom = SoundHost.Clip("boom", 0.5f);
         var crate = s.Test.Scene.CreateObject("Crate");
         crate.Transform.Position = new Vector3(3, 0, 0);
@@ -34,6 +35,7 @@ public class PlayClipAtPointTests
     public void Overlapping_clips_at_points_each_clean_up_and_a_null_clip_does_nothing()
     {
         using var s = new SoundHost();
+        using var entered = s.Host.Enter();
         var boom = SoundHost.Clip("boom", 0.2f);
         Assert.Null(Audio.PlayClipAtPoint(null, Vector3.Zero));
         Audio.PlayClipAtPoint(boom, Vector3.Zero);
@@ -51,6 +53,7 @@ public class PlayClipAtPointTests
     public void Stopping_the_temporary_source_removes_it_too()
     {
         using var s = new SoundHost();
+        using var entered = s.Host.Enter();
         var source = Audio.PlayClipAtPoint(SoundHost.Clip("long", 30f), Vector3.Zero)!;
         s.Frames(1);
         source.Stop();

@@ -83,6 +83,7 @@ public class WavFileTests
     public void Loading_from_the_assets_folder_reads_once_and_logs_bad_files_once()
     {
         using var s = new SoundHost();
+        using var entered = s.Host.Enter();
         var folder = Path.Combine(s.Test.DataDirectory, "assets");
         Directory.CreateDirectory(Path.Combine(folder, "sounds"));
         File.WriteAllBytes(Path.Combine(folder, "sounds", "click.wav"), WavFile.Encode(ClipSynth.Click()));

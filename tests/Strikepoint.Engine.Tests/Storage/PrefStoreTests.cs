@@ -25,6 +25,16 @@ public sealed class PrefStoreTests : IDisposable
 
     PrefStore Reopen() => PrefStore.Open(directory, log);
 
+    /// <summary>Leaves generation 2 in the store's file and generation 1 in the backup.</summary>
+    void SaveTwoGenerations()
+    {
+        var store = Reopen();
+        store.SetInt("generation", 1);
+        store.Save();
+        store.SetInt("generation", 2);
+        store.Save();
+    }
+
     string[] Problems() => [.. log.Recent.Where(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal))];
 
     [Fact]
@@ -206,11 +216,7 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void A_recovered_backup_is_written_back_without_being_pushed_out_by_the_damaged_file()
     {
-        var store = Reopen();
-        store.SetInt("generation", 1);
-        store.Save();
-        store.SetInt("generation", 2);
-        store.Save();
+        SaveTwoGenerations();
         Damage(MainFile, "value edited");
 
         Reopen().Save();
@@ -281,11 +287,7 @@ public sealed class PrefStoreTests : IDisposable
     [Fact]
     public void A_damaged_file_is_kept_beside_the_store_and_only_the_newest_few_stay()
     {
-        var store = Reopen();
-        store.SetInt("generation", 1);
-        store.Save();
-        store.SetInt("generation", 2);
-        store.Save();
+        SaveTwoGenerations();
         Damage(MainFile, "value edited");
         var damaged = File.ReadAllBytes(MainFile);
 
@@ -352,11 +354,7 @@ public sealed class PrefStoreTests : IDisposable
     [MemberData(nameof(OddFiles))]
     public async Task A_store_that_is_not_a_small_regular_file_is_refused_and_the_backup_used(string what, string reason)
     {
-        var store = Reopen();
-        store.SetInt("generation", 1);
-        store.Save();
-        store.SetInt("generation", 2);
-        store.Save();
+        SaveTwoGenerations();
         File.Delete(MainFile);
         switch (what)
         {
@@ -427,6 +425,7 @@ public sealed class PrefStoreTests : IDisposable
     public void The_host_saves_the_store_when_it_ends()
     {
         using (var host = new EngineHost(new EngineOptions { DataDirectory = directory, LogToConsole = false }))
+        using (host.Enter())
         {
             host.Prefs.SetString("PlayerName", "Kim");
             Prefs.SetInt("Coins", 1300);

@@ -7,7 +7,7 @@ namespace Strikepoint.Game.Scenes.Showcase;
 
 /// <summary>
 /// Walks its body back and forth between two points on its character motor, its eye on a fixed point.
-/// Holding the right mouse button locks the cursor and turns the eye with the mouse; letting go frees it.
+/// Holding aim (the right mouse button) locks the cursor and turns the eye with the look input; letting go frees it.
 /// </summary>
 public sealed class CameraWalk : Component
 {
@@ -50,13 +50,14 @@ public sealed class CameraWalk : Component
 
     void Look()
     {
-        var looking = Input.GetMouseButton(MouseButton.Right);
+        // Aiming (the right mouse button) frees the eye; the look input counts the mouse while it is locked.
+        var looking = Input.GetAction(InputAction.Aim);
         Input.CursorLocked = looking;
         if (looking)
         {
-            var delta = Input.MouseDelta;
-            yaw += delta.X * LookSensitivity;
-            pitch = Math.Clamp(pitch + delta.Y * LookSensitivity, -60f, 60f);
+            var look = Input.Look;
+            yaw += look.X * LookSensitivity;
+            pitch = Math.Clamp(pitch - look.Y * LookSensitivity, -60f, 60f);
         }
         Eye.LookAt(LookAt);
         Eye.Rotation = Transform.Concat(Transform.QuaternionFromEuler(new Vector3(0f, yaw, 0f)), Transform.Concat(Eye.Rotation, Transform.QuaternionFromEuler(new Vector3(pitch, 0f, 0f))));

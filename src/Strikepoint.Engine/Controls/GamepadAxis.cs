@@ -1,0 +1,12 @@
+namespace Strikepoint.Engine.Controls;
+
+/// <summary>Analog inputs of a gamepad: sticks from -1 to 1 (right and up positive), triggers from 0 (released) to 1.</summary>
+public enum GamepadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+}

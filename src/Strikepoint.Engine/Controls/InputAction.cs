@@ -1,0 +1,23 @@
+namespace Strikepoint.Engine.Controls;
+
+/// <summary>
+/// What the player asks for, whatever the device. Game and kit code read these, never raw keys; the four
+/// move directions are bindable buttons that, with the left stick, make up <see cref="InputState.Move"/>.
+/// </summary>
+public enum InputAction
+{
+    Fire,
+    Aim,
+    Reload,
+    Jump,
+    Crouch,
+    Sprint,
+    Use,
+    Grenade,
+    SwitchWeapon,
+    Pause,
+    MoveForward,
+    MoveBack,
+    MoveLeft,
+    MoveRight,
+}
