@@ -22,7 +22,6 @@ public sealed class WeaponHolder : Component
 
     readonly List<int> carried = [];
     readonly Dictionary<int, Firearm> made = [];
-    readonly Random random = new(8061);
     readonly AudioSource[] shotSources = new AudioSource[3];
     AudioSource? mechanics;
     TracerPool? tracers;
@@ -833,7 +832,7 @@ public sealed class WeaponHolder : Component
         return Vector3.Normalize(axis * MathF.Cos(angle) + off * MathF.Sin(angle));
     }
 
-    float Next() => (float)random.NextDouble();
+    float Next() => SceneObject.Host.Random.Value;
 
     const float Deg = MathF.PI / 180f;
 

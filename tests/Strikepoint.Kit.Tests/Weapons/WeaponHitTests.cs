@@ -25,8 +25,12 @@ public class WeaponHitTests
         });
         KitHooks.Install(hooks);
         test.Frames(1);
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
-        var outcome = WeaponHits.Apply(hit, damage, Vector3.UnitZ, Vector3.Zero, null, fromPlayer: true, force: 1f);
+        HitOutcome outcome;
+        using (test.Host.Enter())
+        {
+            Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20f));
+            outcome = WeaponHits.Apply(hit, damage, Vector3.UnitZ, Vector3.Zero, null, fromPlayer: true, force: 1f);
+        }
         test.Frames(2);
         check?.Invoke(box!);
         return outcome;
