@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Ui;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Tests.Player;
 using Strikepoint.Kit.Weapons;
@@ -107,5 +108,23 @@ public class FiringTests
             s.Test.Seconds(0.3f);
         }
         Assert.Equal(4, s.Player.Weapons.ShotsFired);
+    }
+
+    [Fact]
+    public void A_click_on_a_button_on_the_screen_does_not_also_fire()
+    {
+        var clicks = 0;
+        using var s = PlayerScene.With(15, scene =>
+        {
+            var button = scene.CreateObject("Fire Button");
+            button.AddComponent<UiRect>().Place(new Vector2(500f, 200f), new Vector2(120f, 120f));
+            button.AddComponent<UiImage>();
+            button.AddComponent<UiButton>().OnClick += () => clicks++;
+        });
+        s.Test.Click(1140f, 560f);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0, s.Player.Weapons!.ShotsFired);
+        s.Test.Click(640f, 360f);
+        Assert.Equal(1, s.Player.Weapons.ShotsFired);
     }
 }
