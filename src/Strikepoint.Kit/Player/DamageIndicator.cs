@@ -35,7 +35,7 @@ public sealed class DamageIndicator : Component
     public void Show(FpsPlayer target, float share, Vector3? attacker)
     {
         player = target;
-        glow = MathF.Min(0.85f, glow + 0.22f + share * 6f);
+        glow = MathF.Min(0.7f, glow + 0.18f + share * 5f);
         if (attacker is not { } position || Markers.Length == 0)
             return;
         // A second hit from the same spot renews its marker rather than taking another.
@@ -65,7 +65,7 @@ public sealed class DamageIndicator : Component
             shown = MathF.Max(shown, (0.12f + 0.12f * pulse) * (1f - p.HitPoints / p.MaxHitPoints / 0.3f + 0.4f));
         }
         if (Flash is not null)
-            Flash.Color = Color.WithAlpha(MathF.Min(0.85f, shown));
+            Flash.Color = Color.WithAlpha(MathF.Min(0.7f, shown));
         for (var i = 0; i < Markers.Length && i < from.Length; i++)
             PlaceMarker(i, dt);
     }

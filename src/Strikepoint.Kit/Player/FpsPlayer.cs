@@ -30,7 +30,6 @@ public sealed class FpsPlayer : Component
 
     readonly PlayerControls controls = new();
     readonly PlayerMotion motion = new();
-    readonly Random random = new(4517);
     CharacterMotor? motor;
     AudioSource? feet;
     AudioSource? voice;
@@ -161,7 +160,7 @@ public sealed class FpsPlayer : Component
         var share = MaxHitPoints > 0f ? damage / MaxHitPoints : 1f;
         // The view flinches away from the blow, a little for a bullet and hard for a bite.
         punchPitch += Math.Clamp(share * 120f, 0.6f, 5f) * (melee ? 2f : 1f);
-        punchRoll += (random.NextSingle() - 0.5f) * Math.Clamp(share * 160f, 0.5f, 6f);
+        punchRoll += SceneObject.Host.Random.Range(-0.5f, 0.5f) * Math.Clamp(share * 160f, 0.5f, 6f);
         if (melee)
             Shake(0.35f);
         DamageIndicator?.Show(this, share, attacker?.Position);
@@ -387,7 +386,7 @@ public sealed class FpsPlayer : Component
         AimOnTarget = false;
         AutoFireHeld = false;
         var from = Camera?.Transform ?? Head ?? Transform;
-        var along = from.Forward;
+        var along = (Camera.Main?.Transform ?? from).Forward;
         if (Physics.Raycast(from.Position, along, out var hit, AimRayLength, WeaponHits.AimLayers)
             && (hit.Collider.CompareTag(BodyPart.FleshTag) || hit.Collider.CompareTag(DropBoxTag)))
         {

@@ -52,7 +52,7 @@ internal static class HudSprites
         var dx = (x / w - 0.5f) * 2f;
         var dy = (y / h - 0.5f) * 2f;
         var r = MathF.Sqrt(dx * dx * 0.9f + dy * dy);
-        var alpha = Math.Clamp((r - 0.55f) / 0.65f, 0f, 1f);
+        var alpha = Math.Clamp((r - 0.62f) / 0.6f, 0f, 1f);
         // Paint reads coverage as the value plus one half.
         return alpha * alpha - 0.5f;
     });
@@ -88,19 +88,21 @@ internal static class HudSprites
         return table;
     }
 
-    /// <summary>A curved chevron, its point away from the screen's centre along <paramref name="angle"/> (radians clockwise from up).</summary>
+    /// <summary>
+    /// A short arc of a ring around the crosshair, thickest in the middle, with a small point outward: it sits on
+    /// the ring at <paramref name="angle"/> (radians clockwise from up) and shows where a hit came from.
+    /// </summary>
     static Sprite Chevron(float angle) => UiSprites.Paint(64, 64, "damage marker", Color.White, (x, y, w, h) =>
     {
         var dx = x - w * 0.5f;
         var dy = y - h * 0.5f;
-        // Into the marker's own frame: u across, v outward.
+        // Into the marker's own frame: u across, v outward from the crosshair, which lies 130 units inward.
         var u = dx * MathF.Cos(angle) + dy * MathF.Sin(angle);
         var v = dx * MathF.Sin(angle) - dy * MathF.Cos(angle);
-        // An arc band 9 pixels deep that rises to a point in the middle.
-        var bend = 10f - u * u / 40f;
-        var inner = v - (bend - 12f) - MathF.Abs(u) * 0.35f;
-        var outer = bend + 4f - MathF.Abs(u) * 0.55f - v;
-        var sides = 24f - MathF.Abs(u);
-        return MathF.Min(MathF.Min(inner, outer), sides);
+        var arc = MathF.Sqrt(u * u + (v + 130f) * (v + 130f)) - 130f;
+        var half = 4f * (1f - MathF.Pow(MathF.Abs(u) / 26f, 2f));
+        var band = half - MathF.Abs(arc);
+        var tip = MathF.Min(10f - arc - MathF.Abs(u) * 1.2f, arc + 1f);
+        return MathF.Max(MathF.Min(band, 26f - MathF.Abs(u)), tip);
     });
 }

@@ -5,44 +5,41 @@ using Strikepoint.Kit.Controls;
 namespace Strikepoint.Kit.Player;
 
 /// <summary>
-/// Reads the player's input once a frame: the keyboard and mouse, and the on-screen buttons, which count as
-/// the same requests. A press of the mouse that begins over the UI (an on-screen button) never fires.
+/// Reads the player's input once a frame: the engine's named actions (keyboard, mouse, gamepad), and the
+/// on-screen buttons, which count as the same requests. A press of the mouse that begins over the UI (an on-screen button) never fires.
 /// </summary>
 internal sealed class PlayerControls
 {
     bool fireBlocked;
-    bool touchFire, touchReload, touchJump, touchUse, touchGrenade, touchSwitch;
+    bool touchFire, touchReload, touchJump, touchGrenade, touchSwitch;
 
     public PlayerInput Read(EngineHost host)
     {
-        var state = host.Input;
-        var input = new PlayerInput();
-        // Moving and looking come through the named actions, so rebound keys, a gamepad and the autopilot all drive them.
-        input.Move = state.Move;
-        input.Look = state.Look;
+        var input = new PlayerInput
+        {
+            Move = Input.Move,
+            Look = Input.Look,
+        };
 
-        // The mouse that presses an on-screen control is busy with it until it is let go.
-        if (state.WasPressed(MouseButton.Left))
+        // A press that starts on an on-screen control is the control's until it is let go.
+        if (Input.GetActionDown(InputAction.Fire))
             fireBlocked = host.Ui.IsPointerOverUi;
-        else if (!state.IsHeld(MouseButton.Left))
+        else if (!Input.GetAction(InputAction.Fire))
             fireBlocked = false;
-        var mouseFire = state.IsHeld(MouseButton.Left) && !fireBlocked;
 
-        input.Fire = mouseFire | Edge(TouchControls.Fire, ref touchFire, out var touchFirePressed);
-        input.FirePressed = (state.WasPressed(MouseButton.Left) && !fireBlocked) | touchFirePressed;
-        input.Aim = (state.IsHeld(MouseButton.Right) && !host.Ui.IsPointerOverUi) | TouchControls.IsHeld(TouchControls.Aim);
+        input.Fire = (Input.GetAction(InputAction.Fire) && !fireBlocked) | Edge(TouchControls.Fire, ref touchFire, out var touchFirePressed);
+        input.FirePressed = (Input.GetActionDown(InputAction.Fire) && !fireBlocked) | touchFirePressed;
+        input.Aim = (Input.GetAction(InputAction.Aim) && !host.Ui.IsPointerOverUi) | TouchControls.IsHeld(TouchControls.Aim);
         Edge(TouchControls.Reload, ref touchReload, out var reload);
-        input.ReloadPressed = state.WasPressed(Key.R) | reload;
+        input.ReloadPressed = Input.GetActionDown(InputAction.Reload) | reload;
         Edge(TouchControls.Jump, ref touchJump, out var jump);
-        input.JumpPressed = state.WasPressed(Key.Space) | jump;
-        input.Crouch = state.IsHeld(Key.C) | state.IsHeld(Key.LeftControl) | TouchControls.IsHeld(TouchControls.Crouch);
-        input.Sprint = state.IsHeld(InputAction.Sprint);
-        Edge(TouchControls.Use, ref touchUse, out var use);
-        input.UsePressed = state.WasPressed(Key.E) | use;
+        input.JumpPressed = Input.GetActionDown(InputAction.Jump) | jump;
+        input.Crouch = Input.GetAction(InputAction.Crouch) | TouchControls.IsHeld(TouchControls.Crouch);
+        input.Sprint = Input.GetAction(InputAction.Sprint);
         Edge(TouchControls.ThrowGrenade, ref touchGrenade, out var grenade);
-        input.GrenadePressed = state.WasPressed(Key.G) | grenade;
+        input.GrenadePressed = Input.GetActionDown(InputAction.Grenade) | grenade;
         Edge(TouchControls.SwitchWeapon, ref touchSwitch, out var switched);
-        input.SwitchPressed = state.WasPressed(Key.Q) | switched;
+        input.SwitchPressed = Input.GetActionDown(InputAction.SwitchWeapon) | switched;
         return input;
     }
 

@@ -18,7 +18,6 @@ internal struct PlayerInput
     public bool JumpPressed;
     public bool Crouch;
     public bool Sprint;
-    public bool UsePressed;
     public bool GrenadePressed;
     public bool SwitchPressed;
 }

@@ -45,6 +45,7 @@ public static class PlayerRig
         player.Head = head.Transform;
         var eye = scene.CreateObject("Main Camera", head);
         var camera = eye.AddComponent<Camera>();
+        camera.IsMain = true;
         camera.FieldOfView = player.FieldOfView;
         camera.NearClip = 0.05f;
         camera.FarClip = 800f;

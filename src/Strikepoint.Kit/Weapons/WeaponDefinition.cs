@@ -42,7 +42,7 @@ public sealed record WeaponDefinition
     public required float HipSpread { get; init; }
 
     /// <summary>Share of the hip cone left when aiming down the sights.</summary>
-    public float AimSpreadFactor { get; init; } = 0.35f;
+    public float AimSpreadFactor { get; init; } = 0.2f;
 
     /// <summary>Cone added at full walking speed (and three times that in the air).</summary>
     public float MoveSpread { get; init; } = 1.5f;

@@ -22,7 +22,6 @@ public sealed class WeaponHolder : Component
 
     readonly List<int> carried = [];
     readonly Dictionary<int, Firearm> made = [];
-    readonly Random random = new(8061);
     readonly AudioSource[] shotSources = new AudioSource[3];
     AudioSource? mechanics;
     TracerPool? tracers;
@@ -322,10 +321,14 @@ public sealed class WeaponHolder : Component
                 mechanics?.PlayOneShot(GunSounds.ShellIn);
             }
             var full = current.Magazine >= d.Magazine || current.Reserve <= 0 || stopLoading;
-            if (full && reloadLength > reloadTime + 0.4f)
+            var close = stopLoading ? 0.25f : 0.4f;
+            if (full && reloadLength > reloadTime + close)
             {
-                reloadLength = reloadTime + 0.4f;
+                reloadLength = reloadTime + close;
                 mechanics?.PlayOneShot(GunSounds.Pump);
+                // The press that cut the loading short fires as soon as the action has closed.
+                if (stopLoading)
+                    pressBuffer = close + 0.1f;
             }
             if (reloadTime >= reloadLength)
                 phase = Phase.Ready;
@@ -363,7 +366,7 @@ public sealed class WeaponHolder : Component
         cooldown -= dt;
         pressBuffer -= dt;
         if (input.FirePressed)
-            pressBuffer = PressBufferSeconds;
+            pressBuffer = MathF.Max(pressBuffer, PressBufferSeconds);
         if (cycleTime >= 0f)
         {
             cycleTime += dt;
@@ -589,6 +592,10 @@ public sealed class WeaponHolder : Component
         var a = Smooth(aim);
         var position = Vector3.Lerp(m.Hip, new Vector3(0f, -m.SightHeight, m.AimDistance), a);
         float pitch = 0f, yaw = 0f, roll = 0f;
+
+        // At the hip the muzzle points a little in toward the middle of the screen.
+        yaw -= 3f * (1f - a);
+        pitch += 1f * (1f - a);
 
         var down = 1f - Smooth(raise);
         position += new Vector3(0.02f, -0.3f, -0.08f) * down;
@@ -825,7 +832,7 @@ public sealed class WeaponHolder : Component
         return Vector3.Normalize(axis * MathF.Cos(angle) + off * MathF.Sin(angle));
     }
 
-    float Next() => (float)random.NextDouble();
+    float Next() => SceneObject.Host.Random.Value;
 
     const float Deg = MathF.PI / 180f;
 

@@ -65,7 +65,7 @@ internal static class WeaponModels
         b.Box(new(0f, -0.034f, -0.016f), new(0.029f, 0.1f, 0.046f), look.Furniture, pitch: 14f);
         b.Box(new(0f, -0.004f, 0.038f), new(0.008f, 0.006f, 0.05f), look.Furniture);
         b.Box(new(0f, 0.069f, front - 0.012f), new(0.006f, 0.01f, 0.008f), look.Accent);
-        b.Box(new(0f, 0.069f, -0.048f), new(0.022f, 0.01f, 0.008f), look.Accent);
+        Notch(b, new(0f, 0.069f, -0.048f), 0.022f, 0.01f, look.Accent);
         b.Tube(new(0f, 0.046f, front + 0.004f), 0.007f, 0.012f, Color.FromHex("#111214"));
         if (longMagazine)
         {
@@ -89,7 +89,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.046f, front + 0.012f),
             Ejection = new(0.02f, 0.056f, 0.05f),
             SightHeight = 0.074f,
-            Hip = new(0.12f, -0.125f, 0.3f),
+            Hip = new(0.13f, -0.14f, 0.38f),
             AimDistance = 0.3f,
             Reload = ReloadStyle.Magazine,
         };
@@ -128,7 +128,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.045f, front + 0.004f),
             Ejection = new(0f, 0.03f, 0.02f),
             SightHeight = 0.075f,
-            Hip = new(0.12f, -0.13f, 0.3f),
+            Hip = new(0.13f, -0.145f, 0.38f),
             AimDistance = 0.32f,
             Reload = ReloadStyle.Cylinder,
         };
@@ -148,7 +148,7 @@ internal static class WeaponModels
         b.Tube(new(0f, 0.042f, front), 0.009f, 0.02f, Color.FromHex("#121315"));
         b.Box(new(0f, -0.03f, -0.01f), new(0.03f, 0.09f, 0.042f), look.Furniture, pitch: 12f);
         b.Box(new(0f, -0.004f, 0.03f), new(0.008f, 0.006f, 0.05f), look.Furniture);
-        b.Box(new(0f, 0.08f, -0.02f), new(0.018f, 0.018f, 0.022f), look.Accent);
+        Notch(b, new(0f, 0.08f, -0.02f), 0.022f, 0.018f, look.Accent);
         b.Box(new(0f, 0.08f, front - 0.04f), new(0.006f, 0.02f, 0.006f), look.Accent);
         b.Box(new(0.016f, 0.035f, -0.15f), new(0.008f, 0.008f, 0.22f), look.Metal);
         b.Box(new(-0.016f, 0.035f, -0.15f), new(0.008f, 0.008f, 0.22f), look.Metal);
@@ -168,7 +168,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.042f, front + 0.01f),
             Ejection = new(0.024f, 0.05f, 0.08f),
             SightHeight = 0.09f,
-            Hip = new(0.13f, -0.14f, 0.3f),
+            Hip = new(0.16f, -0.16f, 0.4f),
             AimDistance = 0.22f,
             Reload = ReloadStyle.Magazine,
         };
@@ -234,7 +234,7 @@ internal static class WeaponModels
         }
         else
         {
-            b.Box(new(0f, 0.092f, -0.035f), new(0.024f, 0.02f, 0.03f), look.Accent);
+            Notch(b, new(0f, 0.092f, -0.035f), 0.026f, 0.02f, look.Accent);
             b.Box(new(0f, 0.07f, barrelBack - 0.015f), new(0.012f, 0.045f, 0.014f), look.Metal);
             b.Box(new(0f, 0.097f, barrelBack - 0.015f), new(0.004f, 0.012f, 0.004f), look.Accent);
             sight = 0.1f;
@@ -261,8 +261,8 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.04f, front + 0.04f),
             Ejection = new(0.026f, 0.05f, bullpup ? -0.1f : 0.1f),
             SightHeight = sight,
-            Hip = new(0.13f, -0.145f, 0.3f),
-            AimDistance = marksman ? 0.16f : bullpup ? 0.17f : 0.2f,
+            Hip = new(0.16f, -0.165f, 0.42f),
+            AimDistance = marksman ? 0.16f : bullpup ? 0.17f : 0.26f,
             Reload = ReloadStyle.Magazine,
         };
     }
@@ -309,7 +309,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.052f, front + 0.005f),
             Ejection = new(0.026f, 0.045f, 0.03f),
             SightHeight = 0.072f,
-            Hip = new(0.13f, -0.14f, 0.3f),
+            Hip = new(0.16f, -0.16f, 0.4f),
             AimDistance = 0.24f,
             Reload = auto ? ReloadStyle.Magazine : ReloadStyle.Shells,
         };
@@ -359,7 +359,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.045f, front + 0.05f),
             Ejection = new(0.026f, 0.05f, 0.0f),
             SightHeight = axis,
-            Hip = new(0.14f, -0.15f, 0.3f),
+            Hip = new(0.16f, -0.17f, 0.42f),
             AimDistance = 0.14f,
             Reload = ReloadStyle.Magazine,
         };
@@ -383,7 +383,7 @@ internal static class WeaponModels
         b.Box(new(-0.01f, 0.015f, 0.26f + barrelLength * 0.6f), new(0.008f, 0.008f, barrelLength * 0.7f), look.Metal);
         b.Box(new(0f, 0.025f, 0.2f), new(0.066f, 0.05f, 0.12f), look.Furniture);
         b.Box(new(0f, 0.09f, front - 0.04f), new(0.008f, 0.05f, 0.008f), look.Metal);
-        b.Box(new(0f, 0.1f, -0.08f), new(0.02f, 0.02f, 0.02f), look.Accent);
+        Notch(b, new(0f, 0.1f, -0.08f), 0.024f, 0.02f, look.Accent);
         b.Box(new(0f, 0.02f, -0.2f), new(0.05f, 0.085f, 0.22f), look.Furniture, pitch: -4f);
         b.Box(new(0f, 0.01f, -0.315f), new(0.052f, 0.1f, 0.02f), Color.FromHex("#151515"));
         b.Box(new(0f, -0.035f, -0.01f), new(0.032f, 0.09f, 0.045f), look.Furniture, pitch: 14f);
@@ -406,7 +406,7 @@ internal static class WeaponModels
             Muzzle = new(0f, 0.045f, front + 0.04f),
             Ejection = new(0.032f, 0.04f, 0.06f),
             SightHeight = 0.11f,
-            Hip = new(0.14f, -0.155f, 0.3f),
+            Hip = new(0.17f, -0.175f, 0.42f),
             AimDistance = 0.22f,
             Reload = ReloadStyle.Box,
         };
@@ -427,10 +427,19 @@ internal static class WeaponModels
             Body = b.Merge(weapon.Name),
             Muzzle = new(0f, 0f, 0.24f),
             SightHeight = 0f,
-            Hip = new(0.15f, -0.16f, 0.34f),
+            Hip = new(0.17f, -0.17f, 0.4f),
             AimDistance = 0.34f,
             Reload = ReloadStyle.None,
         };
+    }
+
+    /// <summary>A rear sight: two ears with a gap between them that the front sight shows through.</summary>
+    static void Notch(Parts b, Vector3 at, float width, float height, Color color)
+    {
+        var ear = width * 0.3f;
+        b.Box(at + new Vector3(-(width - ear) * 0.5f, 0f, 0f), new(ear, height, 0.012f), color);
+        b.Box(at + new Vector3((width - ear) * 0.5f, 0f, 0f), new(ear, height, 0.012f), color);
+        b.Box(at - new Vector3(0f, height * 0.4f, 0f), new(width, height * 0.2f, 0.014f), color);
     }
 
     /// <summary>A gloved right hand on the grip and a sleeved forearm running back out of the picture.</summary>

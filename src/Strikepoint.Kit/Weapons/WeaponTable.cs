@@ -14,13 +14,13 @@ public static class WeaponTable
     /// <summary>The assault rifle a fresh install equips.</summary>
     public const int DefaultRifle = 15;
 
-    static readonly Color Steel = Color.FromHex("#2c3036");
-    static readonly Color Blued = Color.FromHex("#23272e");
-    static readonly Color Polymer = Color.FromHex("#1d1f22");
+    static readonly Color Steel = Color.FromHex("#3b4048");
+    static readonly Color Blued = Color.FromHex("#30353d");
+    static readonly Color Polymer = Color.FromHex("#2b2e33");
     static readonly Color Tan = Color.FromHex("#8c7552");
     static readonly Color Olive = Color.FromHex("#4d5438");
     static readonly Color Walnut = Color.FromHex("#6a4529");
-    static readonly Color Grey = Color.FromHex("#50565e");
+    static readonly Color Grey = Color.FromHex("#626972");
     static readonly Color Brass = Color.FromHex("#b08d46");
     static readonly Color Orange = Color.FromHex("#c9632a");
 

@@ -11,7 +11,8 @@ internal sealed class PlayerScene : IDisposable
 {
     PlayerScene(int weapon, Action<Scene>? build)
     {
-        Test = TestHost.WithScene(scene =>
+        // A fixed seed, so that the spread of every shot is the same from run to run.
+        Test = new TestHost(new SceneCatalog().Add(0, "player", scene =>
         {
             var floor = scene.CreateObject("Floor");
             floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -19,7 +20,8 @@ internal sealed class PlayerScene : IDisposable
             Player = PlayerRig.Build(scene, Vector3.Zero, 0f, weapon);
             Player.LockCursor = false;
             build?.Invoke(scene);
-        });
+        }), b => b.Seed = 20240);
+        Test.Host.Scenes.Load(0);
         Test.Frames(2);
     }
 
