@@ -52,14 +52,15 @@ public class WeaponHitTests
         var outcome = Shoot(box =>
         {
             box.Layer = layer;
+            // Every part starts from the same hit points, whatever its own default, so the one that took the shot shows.
             if (parts.Contains('B'))
-                box.AddComponent<Breakable>();
+                box.AddComponent<Breakable>().HitPoints = 50f;
             if (parts.Contains('E'))
-                box.AddComponent<ExplosiveObject>();
+                box.AddComponent<ExplosiveObject>().HitPoints = 50f;
             if (parts.Contains('M'))
-                box.AddComponent<Mine>();
+                box.AddComponent<Mine>().HitPoints = 50f;
             if (parts.Contains('D'))
-                box.AddComponent<DropOnHit>();
+                box.AddComponent<DropOnHit>().HitPoints = 50f;
         }, 20f, hooks, box =>
         {
             if (box.GetComponent<Breakable>() is { } b)
