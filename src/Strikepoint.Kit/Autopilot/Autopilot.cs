@@ -278,6 +278,9 @@ public sealed class Autopilot : Component
         return s.HeadOnly || (distance < HeadshotDistance && s.Head is not null) ? HeadPoint(s) : BodyPoint(s);
     }
 
+    /// <summary>Beyond this distance it aims down the sights; nearer it fires from the hip, as people do.</summary>
+    public float AimDistance { get; set; } = 12f;
+
     /// <summary>Within this distance it aims for the head, as a good shot does.</summary>
     public float HeadshotDistance { get; set; } = 16f;
 
@@ -345,7 +348,7 @@ public sealed class Autopilot : Component
             var distance = Vector3.Distance(position, target.Transform.Position);
             var aimPoint = AimPoint(target, distance);
             lookAt = aimPoint;
-            aiming = distance > 5f && !grenade;
+            aiming = distance > AimDistance && !grenade;
             var reacted = now - targetSeenSince >= ReactionSeconds;
             var onTarget = aim.ErrorDegrees(ViewForward, aimPoint - EyePosition) <= MathF.Max(0.4f, AngularRadius(distance, distance < HeadshotDistance ? 0.12f : 0.22f));
 

@@ -215,23 +215,34 @@ public sealed class SandboxHud : Component
     }
 
     /// <summary>
-    /// The on-screen buttons, smaller than the standard set and gathered in the bottom right corner: on a desktop
-    /// they are a reminder of the keys that can also be clicked, not the main way to play.
+    /// The on-screen buttons, smaller than the standard set and stacked up the left edge: on a desktop they are a
+    /// reminder of the keys that can also be clicked, not the main way to play, so they keep clear of the gun.
     /// </summary>
     static void BuildButtons(SceneObject hud)
     {
         var set = hud.CreateChild("Touch Controls");
         set.AddComponent<UiRect>().Stretch();
-        var corner = Vector2.One;
-        Button(set, TouchControls.Fire, InputAction.Fire, corner, new Vector2(-26f, -26f), 104f, "Fire");
-        Button(set, TouchControls.Aim, InputAction.Aim, corner, new Vector2(-142f, -30f), 66f, "Aim");
-        Button(set, TouchControls.Reload, InputAction.Reload, corner, new Vector2(-30f, -142f), 66f, "Reload");
-        Button(set, TouchControls.ThrowGrenade, InputAction.Grenade, corner, new Vector2(-126f, -118f), 62f, "Grenade");
-        Button(set, TouchControls.Jump, InputAction.Jump, corner, new Vector2(-220f, -30f), 60f, "Jump");
-        Button(set, TouchControls.Crouch, InputAction.Crouch, corner, new Vector2(-200f, -100f), 56f, "Crouch");
-        Button(set, TouchControls.SwitchWeapon, InputAction.SwitchWeapon, corner, new Vector2(-34f, -218f), 58f, "Switch");
-        Button(set, TouchControls.Use, InputAction.Use, corner, new Vector2(-104f, -190f), 54f, "Use");
+        // A slim column up the left edge, above the hit points, clear of the gun in hand.
+        var edge = new Vector2(0f, 1f);
+        var y = -124f;
+        foreach (var (name, action, label, size) in Column)
+        {
+            Button(set, name, action, edge, new Vector2(30f, y), size, label);
+            y -= size + 8f;
+        }
     }
+
+    static readonly (string Name, InputAction Action, string Label, float Size)[] Column =
+    [
+        (TouchControls.Fire, InputAction.Fire, "Fire", 64f),
+        (TouchControls.Aim, InputAction.Aim, "Aim", 52f),
+        (TouchControls.Reload, InputAction.Reload, "Reload", 52f),
+        (TouchControls.ThrowGrenade, InputAction.Grenade, "Grenade", 52f),
+        (TouchControls.SwitchWeapon, InputAction.SwitchWeapon, "Switch", 52f),
+        (TouchControls.Use, InputAction.Use, "Use", 52f),
+        (TouchControls.Crouch, InputAction.Crouch, "Crouch", 52f),
+        (TouchControls.Jump, InputAction.Jump, "Jump", 52f),
+    ];
 
     static void Button(SceneObject set, string name, InputAction action, Vector2 anchor, Vector2 offset, float size, string label)
     {

@@ -13,8 +13,8 @@ namespace Strikepoint.Game.Scenes.Sandbox;
 /// </summary>
 public static class SandboxProps
 {
-    /// <summary>The weapon lying near the start: a rifle other than the one the player carries in.</summary>
-    public const int PickupWeapon = 10;
+    /// <summary>The weapon lying near the start: a carbine, lighter and quicker than the rifle the player carries in.</summary>
+    public const int PickupWeapon = 8;
 
     static readonly Mesh Barrel = BarrelMesh();
     static readonly Mesh MineMesh = MeshFactory.Merge("mine",
@@ -161,7 +161,7 @@ public static class SandboxProps
 
         var pickup = obj.AddComponent<WeaponPickup>();
         pickup.WeaponNumber = PickupWeapon;
-        pickup.WeaponName = "Bullpup rifle";
+        pickup.WeaponName = "Carbine";
         pickup.Model = model.Transform;
     }
 
