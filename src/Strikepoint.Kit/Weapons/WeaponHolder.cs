@@ -56,6 +56,7 @@ public sealed class WeaponHolder : Component
     float aim;
     float sprint;
     float lower;
+    float gone;
     float kick;
     float kickPitch;
     float flashTime = -1f;
@@ -221,9 +222,10 @@ public sealed class WeaponHolder : Component
         AdvanceSwitch(dt);
         AdvanceReload(input, dt);
 
-        var down = !alive || IsLowered;
+        var down = IsLowered;
         sprint = Approach(sprint, motion.Sprinting && phase != Phase.Reloading ? 1f : 0f, dt / 0.18f);
         lower = Approach(lower, down ? 1f : 0f, dt / 0.22f);
+        gone = Approach(gone, alive ? 0f : 1f, dt / 0.4f);
 
         if (current is not null && alive)
         {
@@ -597,7 +599,8 @@ public sealed class WeaponHolder : Component
         yaw -= 3f * (1f - a);
         pitch += 1f * (1f - a);
 
-        var down = 1f - Smooth(raise);
+        // A switch takes the weapon down out of sight, and so does a death.
+        var down = MathF.Max(1f - Smooth(raise), Smooth(gone));
         position += new Vector3(0.02f, -0.3f, -0.08f) * down;
         pitch -= 50f * down;
         roll += 12f * down;
@@ -750,6 +753,14 @@ public sealed class WeaponHolder : Component
             Renderer(arm, armMesh, bodyMaterial);
             leftArm = arm.Transform;
         }
+        if (model.Reticle is { } reticle)
+        {
+            var dot = SceneObject.Scene.CreateObject("Reticle", root);
+            dot.Layer = CombatLayers.Weapon;
+            dot.Transform.LocalPosition = reticle;
+            dot.Transform.LocalScale = new Vector3(0.0012f, 0.0012f, 0.0005f);
+            Renderer(dot, ReticleMesh, Material.UnlitColor(new Color(1f, 0.15f, 0.1f)));
+        }
         var muzzle = SceneObject.Scene.CreateObject("Muzzle", root);
         muzzle.Layer = CombatLayers.Weapon;
         muzzle.Transform.LocalPosition = model.Muzzle;
@@ -813,6 +824,8 @@ public sealed class WeaponHolder : Component
         made.Add(number, weapon);
         return weapon;
     }
+
+    static readonly Mesh ReticleMesh = MeshFactory.Cube();
 
     static void Renderer(SceneObject obj, Mesh mesh, Material? material)
     {
