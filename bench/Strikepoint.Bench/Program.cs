@@ -8,6 +8,7 @@ IBenchmark[] all =
     new PhysicsBenchmark(),
     new PoolBenchmark(),
     new UiBenchmark(),
+    new WorldBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -96,8 +96,8 @@ public sealed class WeaponHolder : Component
     /// <summary>Set to hold the weapon down (a climb, a cutscene): it cannot fire, and a reload it starts calls no reload hook.</summary>
     public bool Lowered { get; set; }
 
-    /// <summary>True while the weapon is held down: <see cref="Lowered"/>, or during an offhand grenade throw.</summary>
-    public bool IsLowered => Lowered || OffhandThrow;
+    /// <summary>True while the weapon is held down: <see cref="Lowered"/>, during an offhand grenade throw, or over a ledge.</summary>
+    public bool IsLowered => Lowered || OffhandThrow || Climbing;
 
     /// <summary>True while a melee weapon (the knife) is in hand.</summary>
     public bool IsMeleeMode => current?.Definition.IsMelee ?? false;
@@ -124,6 +124,8 @@ public sealed class WeaponHolder : Component
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
     internal bool OffhandThrow { get; set; }
+
+    internal bool Climbing { get; set; }
 
     /// <summary>The weapon in hand when the holder comes to life, raised and ready; 0 for empty hands.</summary>
     public int StartingWeapon { get; set; }
