@@ -28,7 +28,6 @@ public sealed class FpsPlayer : Component
     const float PitchLimit = 88f;
     const float DeathSeconds = 1.1f;
 
-    readonly PlayerControls controls = new();
     readonly PlayerMotion motion = new();
     CharacterMotor? motor;
     AudioSource? feet;
@@ -288,7 +287,7 @@ public sealed class FpsPlayer : Component
         if (IsDead && IsAlive)
             Revive();
 
-        var input = IsDead || !IsAlive ? default : controls.Read(SceneObject.Host);
+        var input = IsDead || !IsAlive ? default : PlayerControls.Read();
         UpdateCursor();
 
         var turn = Look(input);
