@@ -287,7 +287,8 @@ public sealed class FpsPlayer : Component
         if (IsDead && IsAlive)
             Revive();
 
-        var input = IsDead || !IsAlive ? default : PlayerControls.Read();
+        // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
+        var input = IsDead || !IsAlive || dt <= 0f ? default : PlayerControls.Read();
         UpdateCursor();
 
         var turn = Look(input);
