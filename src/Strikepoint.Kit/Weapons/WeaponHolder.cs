@@ -384,7 +384,8 @@ public sealed class WeaponHolder : Component
                 strikeTime = -1f;
         }
 
-        var ready = phase == Phase.Ready && !IsLowered && !motion.Sprinting && raise >= 1f;
+        // Out of a sprint the gun must come most of the way up before it fires.
+        var ready = phase == Phase.Ready && !IsLowered && !motion.Sprinting && sprint < 0.35f && raise >= 1f;
         if (!ready)
         {
             cooldown = MathF.Max(cooldown, 0f);
