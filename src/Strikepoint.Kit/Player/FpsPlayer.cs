@@ -28,7 +28,6 @@ public sealed class FpsPlayer : Component
     const float PitchLimit = 88f;
     const float DeathSeconds = 1.1f;
 
-    readonly PlayerControls controls = new();
     readonly PlayerMotion motion = new();
     CharacterMotor? motor;
     AudioSource? feet;
@@ -36,7 +35,6 @@ public sealed class FpsPlayer : Component
     float pitch;
     float punchPitch;
     float punchRoll;
-    float trauma;
     float deathTime = -1f;
     bool cursorLockedByPlayer;
     int weaponNumber;
@@ -196,12 +194,12 @@ public sealed class FpsPlayer : Component
 
     /// <summary>
     /// Climbs a ledge: carries the player's feet to <paramref name="top"/> in <paramref name="seconds"/>, up first and
-    /// then over, through <see cref="Teleport"/>. A jump started in the same frame gives way to it; movement and gravity
-    /// wait until it ends. Does nothing while already climbing or dead.
+    /// then over, with the weapon held down. A jump started in the same frame gives way to it; movement and gravity
+    /// wait until it ends, while the player may still look around. Does nothing while already climbing or dead.
     /// </summary>
     public void Climb(Vector3 top, float seconds)
     {
-        if (IsClimbing || !IsAlive)
+        if (IsClimbing || !IsAlive || IsDead)
             return;
         StartSequence(Climbing(top, MathF.Max(seconds, 0.05f)));
     }
@@ -210,7 +208,6 @@ public sealed class FpsPlayer : Component
     {
         IsClimbing = true;
         var from = Transform.Position;
-        var rotation = Transform.Rotation;
         for (var time = 0f; time < seconds; time += Clock.DeltaTime)
         {
             var k = time / seconds;
@@ -218,11 +215,18 @@ public sealed class FpsPlayer : Component
             var rise = Smooth(Math.Clamp(k / 0.66f, 0f, 1f));
             var over = Smooth(Math.Clamp((k - 0.5f) / 0.5f, 0f, 1f));
             var horizontal = Vector3.Lerp(from, top, over);
-            Teleport(new Vector3(horizontal.X, from.Y + (top.Y - from.Y) * rise, horizontal.Z), rotation);
+            Place(new Vector3(horizontal.X, from.Y + (top.Y - from.Y) * rise, horizontal.Z));
             yield return null;
         }
-        Teleport(top, rotation);
+        Place(top);
         IsClimbing = false;
+    }
+
+    /// <summary>Moves the feet without turning the view, and stops the motor where it is.</summary>
+    void Place(Vector3 position)
+    {
+        Transform.Position = position;
+        motion.Halt(motor);
     }
 
     static float Smooth(float k) => k * k * (3f - 2f * k);
@@ -253,12 +257,8 @@ public sealed class FpsPlayer : Component
         StartSequence(SwitchWeapon(number, false, false));
     }
 
-    /// <summary>Shakes the view, as a blast nearby does; 1 is the most, and the shake dies away over about a second.</summary>
-    public void Shake(float amount)
-    {
-        if (float.IsFinite(amount) && amount > 0f)
-            trauma = MathF.Min(1f, trauma + amount);
-    }
+    /// <summary>Shakes the view through the camera's shake, as a blast nearby does; 1 is the most, and it dies away over about a second.</summary>
+    public void Shake(float amount) => Camera?.GetComponent<CameraShake>()?.AddTrauma(amount);
 
     internal void PlayFoot(AudioClip clip, float volume) => feet?.PlayOneShot(clip, volume);
 
@@ -287,7 +287,8 @@ public sealed class FpsPlayer : Component
         if (IsDead && IsAlive)
             Revive();
 
-        var input = IsDead || !IsAlive ? default : controls.Read(SceneObject.Host);
+        // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
+        var input = IsDead || !IsAlive || dt <= 0f ? default : PlayerControls.Read();
         UpdateCursor();
 
         var turn = Look(input);
@@ -305,6 +306,8 @@ public sealed class FpsPlayer : Component
             StartSequence(SwitchWeapon(cycle.NextCarried(), false, false));
         var fire = input;
         fire.Fire |= AutoFireHeld;
+        if (Weapons is not null)
+            Weapons.Climbing = IsClimbing;
         Weapons?.Tick(fire, state, IsAlive && !IsDead, AutoFireHeld, dt);
         Grenades?.Tick(input.GrenadePressed, IsAlive && !IsDead, dt);
     }
@@ -334,7 +337,7 @@ public sealed class FpsPlayer : Component
         return degrees;
     }
 
-    /// <summary>Places the head and camera: eye height, bob, landing dip, recoil, flinch, shake, and the fall of a death.</summary>
+    /// <summary>Places the head: eye height, bob, landing dip, recoil, flinch, and the fall of a death. The camera's shake lies over it.</summary>
     void PlaceView(in PlayerMotionState state, float dt)
     {
         if (Head is null)
@@ -349,15 +352,8 @@ public sealed class FpsPlayer : Component
         var settle = 1f - MathF.Exp(-10f * dt);
         punchPitch -= punchPitch * settle;
         punchRoll -= punchRoll * settle;
-        trauma = MathF.Max(0f, trauma - dt * 0.9f);
-        var shake = trauma * trauma;
-        var t = Clock.Time;
-        var shakePitch = shake * 5f * (MathF.Sin(t * 37f) * 0.6f + MathF.Sin(t * 23f + 1.3f) * 0.4f);
-        var shakeYaw = shake * 5f * (MathF.Sin(t * 29f + 0.7f) * 0.6f + MathF.Sin(t * 41f) * 0.4f);
-        var shakeRoll = shake * 4f * MathF.Sin(t * 31f + 2.1f);
-
-        var roll = punchRoll + shakeRoll;
-        var viewPitch = pitch + recoilPitch - punchPitch + shakePitch;
+        var roll = punchRoll;
+        var viewPitch = pitch + recoilPitch - punchPitch;
         if (IsDead)
         {
             // The view sinks to the ground and rolls onto its side.
@@ -369,7 +365,7 @@ public sealed class FpsPlayer : Component
             viewPitch += (10f - viewPitch) * fall;
         }
         Head.LocalPosition = new Vector3(0f, eye, 0f) + offset;
-        Head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (recoilYaw + shakeYaw) * Deg)
+        Head.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, recoilYaw * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -viewPitch * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roll * Deg);
         if (Camera is not null)

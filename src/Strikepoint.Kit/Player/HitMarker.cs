@@ -44,9 +44,10 @@ public sealed class HitMarker : Component
         Hits++;
         if (kill)
             Kills++;
-        if (kill || age < 0f || !showingKill)
+        // A hit while a kill is still shown leaves the kill's mark; anything else starts the mark afresh.
+        if (kill || !showingKill || age < 0f)
         {
-            showingKill = kill || (showingKill && age >= 0f);
+            showingKill = kill;
             age = 0f;
         }
         if (source is null)

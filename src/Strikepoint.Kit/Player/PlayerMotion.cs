@@ -63,7 +63,8 @@ internal sealed class PlayerMotion
         forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z) + new Vector3(0f, 0f, 1e-6f));
         var right = new Vector3(forward.Z, 0f, -forward.X);
         var wish = right * input.Move.X + forward * input.Move.Y;
-        var sprinting = input.Sprint && input.Move.Y > 0.5f && !IsCrouching && !aiming && grounded;
+        // Pulling the trigger or aiming breaks a sprint, so the gun comes up.
+        var sprinting = input.Sprint && input.Move.Y > 0.5f && !IsCrouching && !aiming && !input.Fire && grounded;
         var speed = IsCrouching ? player.CrouchSpeed : sprinting ? player.SprintSpeed : player.WalkSpeed;
         speed *= speedFactor * (aiming ? 0.6f : 1f);
         var target = wish * speed;

@@ -51,6 +51,7 @@ public static class PlayerRig
         camera.FarClip = 800f;
         camera.CullingMask = LayerMask.Everything.Without(CombatLayers.Weapon).Without(Layers.Preview);
         eye.AddComponent<AudioListener>();
+        eye.AddComponent<CameraShake>();
         player.Camera = camera;
 
         var weaponView = scene.CreateObject("Weapon Camera", eye);

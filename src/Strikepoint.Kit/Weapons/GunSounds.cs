@@ -157,7 +157,8 @@ internal static class GunSounds
             var value = sample(i, (float)i / Rate, noise);
             // A short fade at the end, so that a cut tail never clicks.
             var left = (samples.Length - i) / (0.004f * Rate);
-            samples[i] = Math.Clamp(value * MathF.Min(1f, left), -1f, 1f);
+            // A soft limit rather than a hard clip, so that loud clacks saturate instead of crackling.
+            samples[i] = MathF.Tanh(value) * MathF.Min(1f, left);
         }
         return new AudioClip(name, samples, 1, Rate);
     }

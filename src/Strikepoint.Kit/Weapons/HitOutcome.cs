@@ -6,14 +6,8 @@ public enum HitOutcome
     /// <summary>A wall, the ground, anything that takes no damage.</summary>
     Surface,
 
-    Breakable,
-    Explosive,
-
-    /// <summary>An object of the game's own took the damage through the weapon-hit hook.</summary>
-    GameObject,
-
-    Mine,
-    DropOnHit,
+    /// <summary>A destructible object of the kit, or an object of the game's own through the weapon-hit hook.</summary>
+    Object,
 
     /// <summary>An NPC, through a body part or its damage component.</summary>
     Npc,

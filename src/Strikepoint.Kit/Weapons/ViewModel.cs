@@ -37,4 +37,7 @@ internal sealed class ViewModel
     public required float AimDistance { get; init; }
 
     public required ReloadStyle Reload { get; init; }
+
+    /// <summary>Where a glowing aiming dot hangs in an optic, if the model has one.</summary>
+    public Vector3? Reticle { get; init; }
 }

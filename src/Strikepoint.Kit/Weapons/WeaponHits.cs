@@ -7,11 +7,11 @@ using Strikepoint.Kit.World;
 namespace Strikepoint.Kit.Weapons;
 
 /// <summary>
-/// The weapon hit handler: where a shot or a strike lands, who takes the damage. On layer 0 it tries, in this
-/// order, a breakable object, an explosive object, the game's own object (through the weapon-hit hook), a mine
-/// and an object that drops when hit; the first that is there takes it. On the NPC layer a body part takes it
-/// (scaled by its multiplier), or else the NPC's damage component. Other rigid bodies are pushed, and the
-/// impact shows by the surface's tag.
+/// The weapon hit handler: where a shot or a strike lands, who takes the damage. On layer 0 the first of the
+/// object's destructibles in their order takes it (<see cref="Destructibles.TakeWeaponHit"/>: a breakable object,
+/// one that drops when hit, an explosive object, the game's own object through the weapon-hit hook, a mine). On
+/// the NPC layer a body part takes it (scaled by its multiplier), or else the NPC's damage component. Other rigid
+/// bodies are pushed, and the impact shows by the surface's tag.
 /// </summary>
 public static class WeaponHits
 {
@@ -32,7 +32,7 @@ public static class WeaponHits
         var target = hit.Collider.SceneObject;
         var outcome = target.Layer switch
         {
-            Layers.Default => HitObject(target, damage),
+            Layers.Default => Destructibles.TakeWeaponHit(target, damage) ? HitOutcome.Object : HitOutcome.Surface,
             CombatLayers.Npc => HitNpc(target, damage, direction, shooterPosition, shooter, fromPlayer, hit.RigidBody, force),
             _ => HitOutcome.Surface,
         };
@@ -40,33 +40,6 @@ public static class WeaponHits
             body.AddForce(direction * force, ForceMode.Impulse);
         ImpactEffects.Show(hit);
         return outcome;
-    }
-
-    static HitOutcome HitObject(SceneObject target, float damage)
-    {
-        if (target.GetComponentInParent<Breakable>() is { } breakable)
-        {
-            breakable.ApplyDamage(damage);
-            return HitOutcome.Breakable;
-        }
-        if (target.GetComponentInParent<ExplosiveObject>() is { } explosive)
-        {
-            explosive.ApplyDamage(damage);
-            return HitOutcome.Explosive;
-        }
-        if (KitHooks.Current.WeaponHitObject(target, damage))
-            return HitOutcome.GameObject;
-        if (target.GetComponentInParent<Mine>() is { } mine)
-        {
-            mine.ApplyDamage(damage);
-            return HitOutcome.Mine;
-        }
-        if (target.GetComponentInParent<DropOnHit>() is { } drop)
-        {
-            drop.ApplyDamage(damage);
-            return HitOutcome.DropOnHit;
-        }
-        return HitOutcome.Surface;
     }
 
     static HitOutcome HitNpc(SceneObject target, float damage, Vector3 direction, Vector3 shooterPosition, Transform? shooter, bool fromPlayer, RigidBody? body, float force)

@@ -56,6 +56,7 @@ public sealed class WeaponHolder : Component
     float aim;
     float sprint;
     float lower;
+    float gone;
     float kick;
     float kickPitch;
     float flashTime = -1f;
@@ -95,8 +96,8 @@ public sealed class WeaponHolder : Component
     /// <summary>Set to hold the weapon down (a climb, a cutscene): it cannot fire, and a reload it starts calls no reload hook.</summary>
     public bool Lowered { get; set; }
 
-    /// <summary>True while the weapon is held down: <see cref="Lowered"/>, or during an offhand grenade throw.</summary>
-    public bool IsLowered => Lowered || OffhandThrow;
+    /// <summary>True while the weapon is held down: <see cref="Lowered"/>, during an offhand grenade throw, or over a ledge.</summary>
+    public bool IsLowered => Lowered || OffhandThrow || Climbing;
 
     /// <summary>True while a melee weapon (the knife) is in hand.</summary>
     public bool IsMeleeMode => current?.Definition.IsMelee ?? false;
@@ -123,6 +124,8 @@ public sealed class WeaponHolder : Component
     public float LastShotTime { get; private set; } = float.NegativeInfinity;
 
     internal bool OffhandThrow { get; set; }
+
+    internal bool Climbing { get; set; }
 
     /// <summary>The weapon in hand when the holder comes to life, raised and ready; 0 for empty hands.</summary>
     public int StartingWeapon { get; set; }
@@ -221,9 +224,10 @@ public sealed class WeaponHolder : Component
         AdvanceSwitch(dt);
         AdvanceReload(input, dt);
 
-        var down = !alive || IsLowered;
+        var down = IsLowered;
         sprint = Approach(sprint, motion.Sprinting && phase != Phase.Reloading ? 1f : 0f, dt / 0.18f);
         lower = Approach(lower, down ? 1f : 0f, dt / 0.22f);
+        gone = Approach(gone, alive ? 0f : 1f, dt / 0.4f);
 
         if (current is not null && alive)
         {
@@ -380,7 +384,8 @@ public sealed class WeaponHolder : Component
                 strikeTime = -1f;
         }
 
-        var ready = phase == Phase.Ready && !IsLowered && !motion.Sprinting && raise >= 1f;
+        // Out of a sprint the gun must come most of the way up before it fires.
+        var ready = phase == Phase.Ready && !IsLowered && !motion.Sprinting && sprint < 0.35f && raise >= 1f;
         if (!ready)
         {
             cooldown = MathF.Max(cooldown, 0f);
@@ -597,7 +602,8 @@ public sealed class WeaponHolder : Component
         yaw -= 3f * (1f - a);
         pitch += 1f * (1f - a);
 
-        var down = 1f - Smooth(raise);
+        // A switch takes the weapon down out of sight, and so does a death.
+        var down = MathF.Max(1f - Smooth(raise), Smooth(gone));
         position += new Vector3(0.02f, -0.3f, -0.08f) * down;
         pitch -= 50f * down;
         roll += 12f * down;
@@ -750,6 +756,14 @@ public sealed class WeaponHolder : Component
             Renderer(arm, armMesh, bodyMaterial);
             leftArm = arm.Transform;
         }
+        if (model.Reticle is { } reticle)
+        {
+            var dot = SceneObject.Scene.CreateObject("Reticle", root);
+            dot.Layer = CombatLayers.Weapon;
+            dot.Transform.LocalPosition = reticle;
+            dot.Transform.LocalScale = new Vector3(0.0012f, 0.0012f, 0.0005f);
+            Renderer(dot, ReticleMesh, Material.UnlitColor(new Color(1f, 0.15f, 0.1f)));
+        }
         var muzzle = SceneObject.Scene.CreateObject("Muzzle", root);
         muzzle.Layer = CombatLayers.Weapon;
         muzzle.Transform.LocalPosition = model.Muzzle;
@@ -813,6 +827,8 @@ public sealed class WeaponHolder : Component
         made.Add(number, weapon);
         return weapon;
     }
+
+    static readonly Mesh ReticleMesh = MeshFactory.Cube();
 
     static void Renderer(SceneObject obj, Mesh mesh, Material? material)
     {

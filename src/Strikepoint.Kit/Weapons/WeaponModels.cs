@@ -213,24 +213,26 @@ internal static class WeaponModels
         b.Box(new(0f, -0.004f, 0.035f), new(0.008f, 0.006f, 0.05f), look.Metal);
 
         float sight;
+        Vector3? dot = null;
         if (marksman)
         {
-            // A short magnified sight on two rings.
-            b.Tube(new(0f, 0.112f, 0.06f), 0.017f, 0.2f, look.Accent);
-            b.Tube(new(0f, 0.112f, 0.17f), 0.022f, 0.04f, look.Accent);
-            b.Tube(new(0f, 0.112f, -0.045f), 0.02f, 0.03f, look.Accent);
-            b.Tube(new(0f, 0.112f, 0.191f), 0.018f, 0.002f, Lens);
+            // A short magnified sight on two rings, hollow so that the eye looks through it.
+            b.Ring(new(0f, 0.112f, 0.06f), 0.018f, 0.2f, 0.004f, look.Accent);
+            b.Ring(new(0f, 0.112f, 0.17f), 0.023f, 0.04f, 0.006f, look.Accent);
+            b.Ring(new(0f, 0.112f, -0.045f), 0.021f, 0.03f, 0.005f, look.Accent);
             b.Box(new(0f, 0.09f, 0.0f), new(0.012f, 0.03f, 0.014f), look.Accent);
             b.Box(new(0f, 0.09f, 0.12f), new(0.012f, 0.03f, 0.014f), look.Accent);
+            b.Box(new(0f, 0.132f, 0.06f), new(0.012f, 0.01f, 0.02f), look.Accent);
             sight = 0.112f;
         }
         else if (bullpup)
         {
-            // An integrated optic on the carry handle.
-            b.Box(new(0f, 0.1f, -0.05f), new(0.03f, 0.03f, 0.12f), look.Furniture);
-            b.Tube(new(0f, 0.125f, -0.05f), 0.014f, 0.12f, Color.FromHex("#25282c"));
-            b.Tube(new(0f, 0.125f, 0.011f), 0.012f, 0.002f, Lens);
-            sight = 0.125f;
+            // A reflex sight on the carry handle: an open window with a glowing dot.
+            b.Box(new(0f, 0.095f, -0.05f), new(0.03f, 0.025f, 0.12f), look.Furniture);
+            b.Box(new(0f, 0.11f, -0.04f), new(0.034f, 0.008f, 0.05f), Color.FromHex("#25282c"));
+            b.Frame(new(0f, 0.128f, -0.02f), 0.036f, 0.03f, 0.012f, 0.003f, Color.FromHex("#25282c"));
+            sight = 0.128f;
+            dot = new Vector3(0f, sight, -0.02f);
         }
         else
         {
@@ -262,8 +264,9 @@ internal static class WeaponModels
             Ejection = new(0.026f, 0.05f, bullpup ? -0.1f : 0.1f),
             SightHeight = sight,
             Hip = new(0.16f, -0.165f, 0.42f),
-            AimDistance = marksman ? 0.16f : bullpup ? 0.17f : 0.26f,
+            AimDistance = marksman ? 0.16f : bullpup ? 0.24f : 0.26f,
             Reload = ReloadStyle.Magazine,
+            Reticle = dot,
         };
     }
 
@@ -496,6 +499,27 @@ internal static class WeaponModels
         /// <summary>A cone along +z, its tip forward.</summary>
         public void Cone(Vector3 centre, float radius, float length, Color color) =>
             parts.Add(MeshPart.At(cone, centre, color, AlongZ, new Vector3(radius * 2f, length, radius * 2f)));
+
+        /// <summary>An open rectangular window facing +z, <paramref name="thickness"/> wide at its edges.</summary>
+        public void Frame(Vector3 centre, float width, float height, float depth, float thickness, Color color)
+        {
+            parts.Add(MeshPart.At(cube, centre + new Vector3(0f, (height - thickness) * 0.5f, 0f), color, null, new Vector3(width, thickness, depth)));
+            parts.Add(MeshPart.At(cube, centre - new Vector3(0f, (height - thickness) * 0.5f, 0f), color, null, new Vector3(width, thickness, depth)));
+            parts.Add(MeshPart.At(cube, centre + new Vector3((width - thickness) * 0.5f, 0f, 0f), color, null, new Vector3(thickness, height, depth)));
+            parts.Add(MeshPart.At(cube, centre - new Vector3((width - thickness) * 0.5f, 0f, 0f), color, null, new Vector3(thickness, height, depth)));
+        }
+
+        /// <summary>A hollow eight-sided tube along +z: a sight's body that can be looked through.</summary>
+        public void Ring(Vector3 centre, float radius, float length, float thickness, Color color)
+        {
+            var side = 2f * radius * MathF.Tan(MathF.PI / 8f) + 0.001f;
+            for (var i = 0; i < 8; i++)
+            {
+                var a = i * MathF.PI / 4f;
+                var at = centre + new Vector3(MathF.Sin(a), MathF.Cos(a), 0f) * (radius - thickness * 0.5f);
+                parts.Add(MeshPart.At(cube, at, color, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -a), new Vector3(side, thickness, length)));
+            }
+        }
 
         /// <summary>A square beam of <paramref name="thickness"/> from one point to another.</summary>
         public void Limb(Vector3 from, Vector3 to, float thickness, Color color)

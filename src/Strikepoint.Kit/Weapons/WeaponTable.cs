@@ -176,7 +176,7 @@ public static class WeaponTable
             Damage = 68f, RoundsPerMinute = 240f, FalloffStart = 80f, Range = 400f, MinDamageFactor = 0.7f,
             HipSpread = 2.2f, AimSpreadFactor = 0.08f, MoveSpread = 2f, BloomPerShot = 0.6f, MaxBloom = 2f,
             Magazine = 10, Reserve = 60, ReloadSeconds = 2.3f, DrawSeconds = 0.55f,
-            Recoil = new(2.5f, 0f, 6f, 0.4f, 1.2f, 0.5f, 10f), AimFieldOfView = 26f, MoveSpeed = 0.93f, Force = 6f,
+            Recoil = new(2.5f, 0f, 6f, 0.4f, 1.2f, 0.5f, 10f), AimFieldOfView = 24f, Scoped = true, MoveSpeed = 0.93f, Force = 6f,
             TracerEvery = 1, TracerColor = PaleTracer, TracerWidth = 0.018f, FlashSize = 1f, ModelKick = 0.05f,
             Voice = new(0.8f, 95f, 0.14f, 0.95f, 0.9f, 114), Look = new(Tan, Tan, Polymer, 1.1f),
         },

@@ -106,4 +106,19 @@ public class PlayerMotionTests
         Assert.True(s.Player.Transform.Position.X > 22f, $"{s.Player.Transform.Position}");
         Assert.InRange(s.Player.Transform.Position.Z, -10.1f, -9.9f);
     }
+
+    [Fact]
+    public void A_sprint_holds_the_gun_down_until_the_trigger_breaks_it()
+    {
+        using var s = PlayerScene.With(15);
+        s.Input.SetKey(Key.W, true);
+        s.Input.SetKey(Key.LeftShift, true);
+        s.Test.Seconds(1f);
+        Assert.True(s.Player.IsSprinting);
+        Assert.Equal(0, s.Player.Weapons!.ShotsFired);
+        s.Input.SetMouseButton(MouseButton.Left, true);
+        s.Test.Seconds(0.4f);
+        Assert.False(s.Player.IsSprinting);
+        Assert.InRange(s.Player.Weapons.ShotsFired, 2, 4);
+    }
 }

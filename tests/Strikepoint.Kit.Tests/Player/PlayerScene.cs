@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Sound;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.Tests.Player;
@@ -20,7 +21,11 @@ internal sealed class PlayerScene : IDisposable
             Player = PlayerRig.Build(scene, Vector3.Zero, 0f, weapon);
             Player.LockCursor = false;
             build?.Invoke(scene);
-        }), b => b.Seed = 20240);
+        }), b =>
+        {
+            b.Seed = 20240;
+            b.AudioOutput = new RecordingAudioOutput();
+        });
         Test.Host.Scenes.Load(0);
         Test.Frames(2);
     }
@@ -30,6 +35,8 @@ internal sealed class PlayerScene : IDisposable
     public FpsPlayer Player { get; private set; } = null!;
 
     public InputState Input => Test.Host.Input;
+
+    public RecordingAudioOutput Sound => Test.Sound;
 
     public static PlayerScene With(int weapon = 0, Action<Scene>? build = null) => new(weapon, build);
 

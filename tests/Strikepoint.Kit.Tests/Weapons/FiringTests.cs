@@ -127,4 +127,22 @@ public class FiringTests
         s.Test.Click(640f, 360f);
         Assert.Equal(1, s.Player.Weapons.ShotsFired);
     }
+
+    [Fact]
+    public void While_time_stands_still_the_player_neither_fires_nor_reloads_nor_throws_and_the_cursor_is_free()
+    {
+        using var s = PlayerScene.With(15);
+        s.Player.LockCursor = true;
+        s.Test.Frames(1);
+        Assert.True(s.Input.CursorLocked);
+        s.Test.Host.Clock.TimeScale = 0f;
+        s.Input.SetMouseButton(MouseButton.Left, true);
+        s.Input.SetKey(Key.R, true);
+        s.Input.SetKey(Key.G, true);
+        s.Test.Frames(30);
+        Assert.Equal(0, s.Player.Weapons!.ShotsFired);
+        Assert.False(s.Player.Weapons.IsReloading);
+        Assert.Equal(0, s.Player.Grenades!.Thrown);
+        Assert.False(s.Input.CursorLocked);
+    }
 }

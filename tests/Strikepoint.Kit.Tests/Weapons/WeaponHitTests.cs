@@ -36,48 +36,50 @@ public class WeaponHitTests
         return outcome;
     }
 
+    /// <summary>
+    /// Parts on the box: B breakable, D drops when hit, E explosive, M mine; who takes the shot: one of those, G the
+    /// game's own object, or a space for nothing.
+    /// </summary>
     [Theory]
-    [InlineData("BEMD", false, 0, HitOutcome.Breakable, false)]
-    [InlineData("EMD", false, 0, HitOutcome.Explosive, false)]
-    [InlineData("MD", true, 0, HitOutcome.GameObject, true)]
-    [InlineData("MD", false, 0, HitOutcome.Mine, true)]
-    [InlineData("D", false, 0, HitOutcome.DropOnHit, true)]
-    [InlineData("", true, 0, HitOutcome.GameObject, true)]
-    [InlineData("", false, 0, HitOutcome.Surface, true)]
-    [InlineData("BEMD", true, 14, HitOutcome.Surface, false)]
-    public void On_layer_0_a_shot_tries_the_breakable_the_explosive_the_games_object_and_then_the_mine(string parts, bool gameTakes, int layer, HitOutcome expected, bool askedGame)
+    [InlineData("BDEM", false, 0, 'B', false)]
+    [InlineData("DEM", false, 0, 'D', false)]
+    [InlineData("EM", true, 0, 'E', false)]
+    [InlineData("M", true, 0, 'G', true)]
+    [InlineData("M", false, 0, 'M', true)]
+    [InlineData("", true, 0, 'G', true)]
+    [InlineData("", false, 0, ' ', true)]
+    [InlineData("BDEM", true, 14, ' ', false)]
+    public void On_layer_0_a_shot_goes_to_the_first_of_the_breakable_the_dropping_object_the_explosive_the_games_object_and_the_mine(string parts, bool gameTakes, int layer, char taker, bool askedGame)
     {
         var hooks = new RecordingHooks { GameTakesHits = gameTakes };
         var hitPoints = new Dictionary<char, float>();
         var outcome = Shoot(box =>
         {
             box.Layer = layer;
-            // Every part starts from the same hit points, whatever its own default, so the one that took the shot shows.
             if (parts.Contains('B'))
                 box.AddComponent<Breakable>().HitPoints = 50f;
+            if (parts.Contains('D'))
+                box.AddComponent<DropOnHit>().HitPoints = 50f;
             if (parts.Contains('E'))
                 box.AddComponent<ExplosiveObject>().HitPoints = 50f;
             if (parts.Contains('M'))
                 box.AddComponent<Mine>().HitPoints = 50f;
-            if (parts.Contains('D'))
-                box.AddComponent<DropOnHit>().HitPoints = 50f;
         }, 20f, hooks, box =>
         {
             if (box.GetComponent<Breakable>() is { } b)
                 hitPoints['B'] = b.HitPoints;
+            if (box.GetComponent<DropOnHit>() is { } d)
+                hitPoints['D'] = d.HitPoints;
             if (box.GetComponent<ExplosiveObject>() is { } e)
                 hitPoints['E'] = e.HitPoints;
             if (box.GetComponent<Mine>() is { } m)
                 hitPoints['M'] = m.HitPoints;
-            if (box.GetComponent<DropOnHit>() is { } d)
-                hitPoints['D'] = d.HitPoints;
         });
 
-        Assert.Equal(expected, outcome);
+        Assert.Equal(taker == ' ' ? HitOutcome.Surface : HitOutcome.Object, outcome);
         Assert.Equal(askedGame ? ["WeaponHitObject:Box:20"] : [], hooks.Calls);
-        var took = expected switch { HitOutcome.Breakable => 'B', HitOutcome.Explosive => 'E', HitOutcome.Mine => 'M', HitOutcome.DropOnHit => 'D', _ => ' ' };
         foreach (var part in parts)
-            Assert.Equal(part == took ? 30f : 50f, hitPoints[part]);
+            Assert.Equal(part == taker ? 30f : 50f, hitPoints[part]);
     }
 
     [Theory]
