@@ -28,6 +28,7 @@ public static class SandboxScene
     public static void Build(Scene scene, SandboxSetup setup)
     {
         SandboxArena.Build(scene);
+        SandboxDressing.Build(scene);
         SandboxProps.Build(scene);
 
         var player = PlayerRig.Build(scene, SandboxLayout.PlayerStart, SandboxLayout.PlayerStartYaw, StartingWeapon, grenades: 3);

@@ -100,6 +100,9 @@ public static class SandboxArena
         ground.AddComponent<TerrainCollider>().SetHeights(field);
     }
 
+    /// <summary>The height of the ground at a point: 0 inside the walls and for a strip outside them.</summary>
+    internal static float GroundHeight(float x, float z) => Hills(x, z);
+
     // Flat inside the walls and for a strip outside them; dry hills beyond, rising to a ridge.
     static float Hills(float x, float z)
     {
