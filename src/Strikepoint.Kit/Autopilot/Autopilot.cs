@@ -38,6 +38,7 @@ public sealed class Autopilot : Component
 
     readonly List<NpcDamage> roster = [];
     readonly List<WeaponPickup> pickups = [];
+    readonly List<ExplosiveObject> barrels = [];
     readonly List<Sighting> sightings = [];
     readonly List<BodyPart> parts = [];
     readonly NavPath path = new();
@@ -161,6 +162,7 @@ public sealed class Autopilot : Component
         nextRosterAt = now + RosterInterval;
         FindObjectsOfType(roster);
         FindObjectsOfType(pickups);
+        FindObjectsOfType(barrels);
         // Sightings follow the roster: enemies that left it go, new ones come in unseen.
         for (var i = sightings.Count - 1; i >= 0; i--)
         {
@@ -347,6 +349,9 @@ public sealed class Autopilot : Component
         {
             var distance = Vector3.Distance(position, target.Transform.Position);
             var aimPoint = AimPoint(target, distance);
+            // A barrel at the enemy's feet, far enough from us, is the better shot.
+            if (BarrelBeside(target, position) is { } barrel)
+                aimPoint = barrel;
             lookAt = aimPoint;
             aiming = distance > AimDistance && !grenade;
             var reacted = now - targetSeenSince >= ReactionSeconds;
@@ -376,7 +381,7 @@ public sealed class Autopilot : Component
             // A gun that fires once a press is tapped: down two frames, up two.
             fire = firing && weapon.Armed && (weapon.Automatic || Clock.FrameCount % 4 < 2);
 
-            if (!grenade && weapon.Grenades > 0 && now >= nextGrenadeAt && reacted && distance is > 9f and < 24f && GroupAround(target) >= 2)
+            if (!grenade && weapon.Grenades > 0 && now >= nextGrenadeAt && reacted && distance is > 8f and < 26f && (GroupAround(target) >= 2 || DugIn(target, now)))
             {
                 nextGrenadeAt = now + 8f;
                 grenadeReleaseAt = now + 0.35f;
@@ -481,14 +486,47 @@ public sealed class Autopilot : Component
             tapUseUntil = now + 0.05f;
     }
 
-    /// <summary>Enemies standing within 4 m of <paramref name="enemy"/>, itself counted.</summary>
+    /// <summary>An enemy that has shown only its head over cover for a while: a grenade gets him out.</summary>
+    bool DugIn(NpcDamage enemy, float now)
+    {
+        var i = IndexOfSighting(enemy);
+        return i >= 0 && sightings[i].HeadOnly && now - sightings[i].SeenSince > 2f;
+    }
+
+    /// <summary>How close enemies stand to count as a group worth a grenade.</summary>
+    const float GroupRadius = 5f;
+
+    /// <summary>
+    /// The middle of an explosive barrel within 3 m of <paramref name="enemy"/> that is in sight and at least 9 m from
+    /// <paramref name="position"/>, so its blast takes the enemy and spares us; null when there is none.
+    /// </summary>
+    Vector3? BarrelBeside(NpcDamage enemy, Vector3 position)
+    {
+        var at = enemy.Transform.Position;
+        foreach (var barrel in barrels)
+        {
+            if (barrel.IsDestroyed || !barrel.IsActiveAndEnabled || barrel.IsDetonating)
+                continue;
+            var centre = barrel.Transform.Position;
+            if (Vector3.DistanceSquared(Flat(centre), Flat(at)) > 9f || Vector3.DistanceSquared(centre, position) < 81f)
+                continue;
+            var from = EyePosition;
+            var to = centre - from;
+            var length = to.Length();
+            if (Physics.Raycast(from, to / length, out var hit, length + 0.5f, AutopilotSight.Mask) && hit.Collider.GetComponentInParent<ExplosiveObject>() == barrel)
+                return centre;
+        }
+        return null;
+    }
+
+    /// <summary>Enemies standing within <see cref="GroupRadius"/> of <paramref name="enemy"/>, itself counted.</summary>
     int GroupAround(NpcDamage enemy)
     {
         var centre = enemy.Transform.Position;
         var count = 0;
         foreach (var s in sightings)
         {
-            if (!s.Enemy.IsDead && Vector3.DistanceSquared(s.Enemy.Transform.Position, centre) <= 16f)
+            if (!s.Enemy.IsDead && Vector3.DistanceSquared(s.Enemy.Transform.Position, centre) <= GroupRadius * GroupRadius)
                 count++;
         }
         return count;
