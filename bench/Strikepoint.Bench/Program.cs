@@ -9,6 +9,7 @@ IBenchmark[] all =
     new PoolBenchmark(),
     new UiBenchmark(),
     new RenderBenchmark(),
+    new WorldBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
