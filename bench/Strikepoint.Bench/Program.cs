@@ -10,6 +10,7 @@ IBenchmark[] all =
     new UiBenchmark(),
     new RenderBenchmark(),
     new WorldBenchmark(),
+    new NpcBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
