@@ -797,12 +797,12 @@ public sealed class WeaponHolder : Component
                 casings = port.AddComponent<ParticleSystem>();
                 casings.Emitting = false;
                 casings.Capacity = 12;
-                casings.Direction = Vector3.Normalize(new Vector3(1f, 0.8f, -0.1f));
+                casings.Direction = Vector3.Normalize(new Vector3(1f, 0.7f, 0.35f));
                 casings.SpreadAngle = 15f;
                 casings.SpeedMin = 1.4f;
                 casings.SpeedMax = 2.2f;
-                casings.LifetimeMin = 0.45f;
-                casings.LifetimeMax = 0.55f;
+                casings.LifetimeMin = 0.3f;
+                casings.LifetimeMax = 0.4f;
                 casings.Gravity = new Vector3(0f, -9.81f, 0f);
                 casings.StartSize = d.Class is WeaponClass.Shotgun ? 0.02f : 0.012f;
                 casings.EndSize = casings.StartSize;
