@@ -270,6 +270,7 @@ public sealed class FpsPlayer : Component
         feet.Volume = 0.5f;
         voice = SceneObject.AddComponent<AudioSource>();
         voice.Volume = 0.8f;
+        PlayerSounds.Prepare();
     }
 
     protected override void OnFirstFrame()

@@ -251,6 +251,7 @@ public sealed class WeaponHolder : Component
         mechanics = SceneObject.AddComponent<AudioSource>();
         mechanics.Volume = 0.8f;
         tracers = new TracerPool(SceneObject.Scene, SceneObject.Scene.CreateObject("Tracers"), TracerCount);
+        GunSounds.Prepare();
         if (StartingWeapon != WeaponTable.EmptyHands && WeaponTable.Get(StartingWeapon) is not null)
             EquipNow(StartingWeapon);
     }
@@ -735,6 +736,8 @@ public sealed class WeaponHolder : Component
             return weapon;
         var d = WeaponTable.Get(number)!;
         var model = WeaponModels.For(d);
+        // The shots are made with the model, when the weapon is first taken up, rather than at its first shot.
+        GunSounds.Shots(d);
         var root = SceneObject.Scene.CreateObject(d.Name, SceneObject);
         root.Layer = CombatLayers.Weapon;
         Renderer(root, model.Body, bodyMaterial);
