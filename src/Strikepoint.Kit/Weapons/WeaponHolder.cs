@@ -622,7 +622,9 @@ public sealed class WeaponHolder : Component
 
         // Sway: the model lags behind a turn, more at the hip than down the sights.
         var steady = 1f - 0.85f * a;
-        var swayTarget = new Vector2(Math.Clamp(-motion.Turn.X * 0.6f, -6f, 6f), Math.Clamp(-motion.Turn.Y * 0.6f, -5f, 5f));
+        // By the speed of the turn, so that the sway is the same at any frame rate.
+        var turnRate = dt > 1e-4f ? motion.Turn / dt : Vector2.Zero;
+        var swayTarget = new Vector2(Math.Clamp(-turnRate.X * 0.01f, -6f, 6f), Math.Clamp(-turnRate.Y * 0.01f, -5f, 5f));
         sway += (swayTarget - sway) * (1f - MathF.Exp(-9f * dt));
         yaw += sway.X * steady;
         pitch += sway.Y * steady;
