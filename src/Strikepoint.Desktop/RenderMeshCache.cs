@@ -45,6 +45,13 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Keeps an uploaded mesh from being released while it is out of view, as merged cells often are.</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (entries.TryGetValue(mesh, out var entry))
+            entry.LastUsedFrame = frame;
+    }
+
     /// <summary>Counts a frame; every few seconds releases the meshes nobody drew lately.</summary>
     public void EndFrame()
     {
@@ -83,6 +90,13 @@ internal sealed unsafe class RenderMeshCache : IDisposable
         };
         if (source.Colors is not null)
             gpu.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        var bones = source.BoneIndices;
+        if (bones is not null)
+        {
+            // Raylib's skinning attributes hold four bones a vertex; ours use the first, at full weight.
+            gpu.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            gpu.BoneWeights = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float)));
+        }
         for (var i = 0; i < count; i++)
         {
             var v = indexed ? i : source.Indices[i];
@@ -97,6 +111,13 @@ internal sealed unsafe class RenderMeshCache : IDisposable
             var uv = source.Uvs is null ? default : source.Uvs[v];
             gpu.TexCoords[i * 2] = uv.X;
             gpu.TexCoords[i * 2 + 1] = uv.Y;
+            if (bones is not null)
+            {
+                gpu.BoneIds[i * 4] = bones[v];
+                gpu.BoneIds[i * 4 + 1] = gpu.BoneIds[i * 4 + 2] = gpu.BoneIds[i * 4 + 3] = 0;
+                gpu.BoneWeights[i * 4] = 1f;
+                gpu.BoneWeights[i * 4 + 1] = gpu.BoneWeights[i * 4 + 2] = gpu.BoneWeights[i * 4 + 3] = 0f;
+            }
             if (source.Colors is not null)
             {
                 var c = source.Colors[v];

@@ -16,7 +16,9 @@ internal sealed class RenderProgram : IDisposable
     readonly int fogColor;
     readonly int fogParams;
     readonly int unlit;
+    readonly int textured;
     float unlitNow = -1f;
+    float texturedNow = -1f;
 
     public RenderProgram(string vertexSource, string fragmentSource)
     {
@@ -29,6 +31,7 @@ internal sealed class RenderProgram : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -64,6 +67,16 @@ internal sealed class RenderProgram : IDisposable
             return;
         unlitNow = v;
         Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Whether the draws that follow sample their texture; without one they skip the fetch.</summary>
+    public void SetTextured(bool value)
+    {
+        var v = value ? 1f : 0f;
+        if (v == texturedNow)
+            return;
+        texturedNow = v;
+        Raylib.SetShaderValue(Shader, textured, v, ShaderUniformDataType.Float);
     }
 
     public void Dispose() => Raylib.UnloadShader(Shader);

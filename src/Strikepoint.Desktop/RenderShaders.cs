@@ -1,3 +1,5 @@
+using Strikepoint.Engine.Rendering;
+
 namespace Strikepoint.Desktop;
 
 /// <summary>
@@ -30,6 +32,60 @@ internal static class RenderShaders
         }
         """;
 
+    /// <summary>
+    /// For a rig's pieces drawn as one mesh: each vertex names its piece, whose world matrix places it. Drawn
+    /// with an identity model matrix, so mvp is the view and projection alone.
+    /// </summary>
+    public static readonly string SkinnedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[{{RigSkin.MaxPieces}}];
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            mat4 piece = boneMatrices[int(vertexBoneIds.x + 0.5)];
+            vec4 world = piece * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            // Pieces are scaled boxes: normals take the inverse transpose.
+            fragNormal = transpose(inverse(mat3(piece))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>For one mesh drawn many times in one draw, each copy placed by its own model matrix.</summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = mvp * world;
+        }
+        """;
+
     /// <summary>For the batch of billboards, particles and lines, whose vertices are already in world space.</summary>
     public const string BatchVertex = """
         #version 330
@@ -51,7 +107,7 @@ internal static class RenderShaders
         }
         """;
 
-    /// <summary>A sun, ambient light blended from ground to sky by the normal, and fog by distance.</summary>
+    /// <summary>A sun, ambient light blended from ground to sky by the normal, fog by distance, and the texture only when there is one.</summary>
     public const string Fragment = """
         #version 330
         in vec3 fragPosition;
@@ -68,10 +124,14 @@ internal static class RenderShaders
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         uniform float unlit;
+        uniform float textured;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Most surfaces have no texture; a software renderer spends more on a texture fetch than on the light.
+            vec4 base = colDiffuse * fragColor;
+            if (textured > 0.5)
+                base *= texture(texture0, fragTexCoord);
             vec3 color = base.rgb;
             if (unlit < 0.5)
             {

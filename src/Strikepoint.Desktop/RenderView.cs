@@ -1,52 +1,41 @@
 using System.Numerics;
+using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Desktop;
 
 /// <summary>
-/// One camera's view for a frame: its axes, its matrices in raylib's layout and the frustum tests used to
-/// skip what it cannot see. The picture shows the camera's right axis on the right, which takes a mirror
-/// against OpenGL's usual view; the renderer therefore culls front faces while a view is set.
+/// One camera's view for a frame: its frustum, which the renderer culls against, and its matrices in raylib's
+/// layout. The picture shows the camera's right axis on the right, which takes a mirror against OpenGL's usual
+/// view; the renderer therefore culls front faces while a view is set.
 /// </summary>
-internal struct RenderView
+internal readonly struct RenderView
 {
-    public Vector3 Eye;
-    public Vector3 Right;
-    public Vector3 Up;
-    public Vector3 Forward;
-    public float Aspect;
-    public float TanHalfY;
-    public float Near;
+    public readonly ViewFrustum Frustum;
+
+    RenderView(ViewFrustum frustum) => Frustum = frustum;
+
+    public static RenderView For(Camera camera, float aspect, float drawDistance) => new(ViewFrustum.For(camera, aspect, drawDistance));
+
+    public static RenderView For(in ViewFrustum frustum) => new(frustum);
+
+    public Vector3 Eye => Frustum.Eye;
+
+    public Vector3 Right => Frustum.Right;
+
+    public Vector3 Up => Frustum.Up;
+
+    public Vector3 Forward => Frustum.Forward;
+
+    public float Aspect => Frustum.Aspect;
+
+    public float TanHalfY => Frustum.TanHalfY;
 
     /// <summary>Nothing farther than this is drawn: the far plane, or where the fog already hides everything.</summary>
-    public float DrawDistance;
-
-    float cosX, sinX, cosY, sinY;
-
-    public static RenderView For(Camera camera, float aspect, float drawDistance)
-    {
-        var t = camera.Transform;
-        var rotation = t.Rotation;
-        var view = new RenderView
-        {
-            Eye = t.Position,
-            Right = Vector3.Transform(Vector3.UnitX, rotation),
-            Up = Vector3.Transform(Vector3.UnitY, rotation),
-            Forward = Vector3.Transform(Vector3.UnitZ, rotation),
-            Aspect = aspect,
-            TanHalfY = MathF.Tan(camera.FieldOfView * MathF.PI / 360f),
-            Near = camera.NearClip,
-            DrawDistance = MathF.Min(camera.FarClip, drawDistance),
-        };
-        var halfY = MathF.Atan(view.TanHalfY);
-        var halfX = MathF.Atan(view.TanHalfY * aspect);
-        (view.sinX, view.cosX) = MathF.SinCos(halfX);
-        (view.sinY, view.cosY) = MathF.SinCos(halfY);
-        return view;
-    }
+    public float DrawDistance => Frustum.DrawDistance;
 
     /// <summary>World to view, in raylib's (column-vector) layout.</summary>
-    public readonly Matrix4x4 ViewMatrix()
+    public Matrix4x4 ViewMatrix()
     {
         var view = new Matrix4x4(
             Right.X, Up.X, -Forward.X, 0f,
@@ -57,10 +46,10 @@ internal struct RenderView
     }
 
     /// <summary>OpenGL's perspective projection, in raylib's layout.</summary>
-    public readonly Matrix4x4 ProjectionMatrix(float far)
+    public Matrix4x4 ProjectionMatrix(float far)
     {
         var f = 1f / TanHalfY;
-        var near = Near;
+        var near = Frustum.Near;
         var projection = new Matrix4x4(
             f / Aspect, 0f, 0f, 0f,
             0f, f, 0f, 0f,
@@ -70,20 +59,11 @@ internal struct RenderView
     }
 
     /// <summary>Distance of a point along the view direction.</summary>
-    public readonly float Depth(Vector3 point) => Vector3.Dot(point - Eye, Forward);
+    public float Depth(Vector3 point) => Frustum.Depth(point);
 
     /// <summary>False when a sphere lies wholly outside the view or beyond the draw distance.</summary>
-    public readonly bool SeesSphere(Vector3 centre, float radius)
-    {
-        var offset = centre - Eye;
-        var z = Vector3.Dot(offset, Forward);
-        if (z + radius < Near || z - radius > DrawDistance)
-            return false;
-        var x = Vector3.Dot(offset, Right);
-        var y = Vector3.Dot(offset, Up);
-        // Signed distances to the four side planes, each tilted by the half-angle of its axis.
-        if (x * cosX - z * sinX > radius || -x * cosX - z * sinX > radius)
-            return false;
-        return !(y * cosY - z * sinY > radius || -y * cosY - z * sinY > radius);
-    }
+    public bool SeesSphere(Vector3 centre, float radius) => Frustum.SeesSphere(centre, radius);
+
+    /// <summary>False when a world-space box lies wholly outside the view or beyond the draw distance.</summary>
+    public bool SeesBox(in Bounds box) => Frustum.SeesBox(box);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
@@ -13,10 +14,11 @@ namespace Strikepoint.Desktop;
 /// <summary>
 /// Draws the host's cameras into the window, in order: the first clears to the sky, later ones either clear
 /// to the sky again or keep the picture and clear only depth, as the weapon camera does. Each draws its
-/// layers' meshes lit and fogged, then blended meshes far to near, billboards, fill bars, lines and particles,
-/// then its screen markers. Cameras shown in UI rects are left to the UI painter, which has them drawn into
-/// their rects with <see cref="DrawInRect"/>. Nothing is allocated per frame once the scene's meshes and
-/// textures are uploaded.
+/// layers' opaque meshes lit and fogged (the static geometry's cells in view near to far, one draw a rig
+/// through its skin, many copies of one mesh instanced, the rest one by one), then the sky where they left
+/// the picture empty, blended meshes far to near, billboards, fill bars, lines and particles, then its screen
+/// markers. Cameras shown in UI rects are left to the UI painter, which has them drawn into their rects with
+/// <see cref="DrawInRect"/>. Nothing is allocated per frame once the scene's meshes and textures are uploaded.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,13 +29,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly float[] fogScaleByQuality = [0.65f, 0.85f, 1f];
     static readonly int[] particleStrideByQuality = [2, 1, 1];
     static readonly Comparison<BlendedDraw> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<NearDraw> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Fewer copies of one mesh in one look than this are drawn one by one: an instanced draw's own set-up costs about as much.</summary>
+    public const int DefaultInstancedFrom = 8;
+
+    static readonly Comparison<OpaqueDraw> byMeshAndLook = static (a, b) =>
+    {
+        var c = a.MeshKey.CompareTo(b.MeshKey);
+        return c != 0 ? c : a.LookKey.CompareTo(b.LookKey);
+    };
 
     readonly RenderMeshCache meshes = new();
     readonly RenderTextureCache textures = new();
     readonly List<BlendedDraw> blended = [];
+    readonly List<OpaqueDraw> opaque = [];
+    readonly List<StaticBatch> visibleBatches = [];
+    readonly List<NearDraw> nearFirst = [];
+    Matrix4x4[] instanceTransforms = new Matrix4x4[64];
+    Matrix4x4* pieceMatrices;
     RenderProgram? meshProgram;
+    RenderProgram? skinProgram;
+    RenderProgram? instanceProgram;
     RenderProgram? batchProgram;
     Raylib_cs.Material material;
+    Raylib_cs.Material skinMaterial;
+    Raylib_cs.Material instanceMaterial;
     Texture2D white;
     Texture2D softDisc;
     bool ready;
@@ -42,14 +63,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     readonly record struct BlendedDraw(MeshRenderer Renderer, Mesh Gpu, Matrix4x4 Model, float Depth);
 
+    readonly record struct NearDraw(StaticBatch Batch, float Distance);
+
+    // One opaque mesh to draw, with keys that bring copies of one mesh in one look next to each other.
+    readonly record struct OpaqueDraw(MeshRenderer Renderer, Mesh Gpu, Matrix4x4 Model, int MeshKey, long LookKey, bool Mirrored);
+
+    /// <summary>How many copies of one mesh in one look are drawn in one instanced draw; the render benchmark compares.</summary>
+    public int InstancedFrom { get; set; } = DefaultInstancedFrom;
+
+    /// <summary>Draw calls the 3D scene took in the last frame: meshes, instanced meshes, and batches of quads.</summary>
+    public int DrawCalls { get; private set; }
+
+    int drawCalls;
+
     /// <summary>Draws every camera of the current scene into the window, between BeginDrawing and EndDrawing.</summary>
     public void Draw(EngineHost host, int width, int height)
     {
         if (width <= 0 || height <= 0)
             return;
+        drawCalls = 0;
         try
         {
             EnsureReady(host);
+            host.Rendering.PrepareDraw();
+            var batches = host.Rendering.StaticGeometry.Batches;
+            for (var i = 0; i < batches.Count; i++)
+                meshes.Touch(batches[i].Mesh);
             DrawCameras(host, width, height);
         }
         catch (Exception e) when (!faultReported)
@@ -63,7 +102,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
+            // A frame that failed half-way must not leave the UI drawn unblended.
+            Rlgl.EnableColorBlend();
             meshes.EndFrame();
+            DrawCalls = drawCalls;
         }
     }
 
@@ -77,9 +119,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         textures.Dispose();
         Raylib.UnloadTexture(softDisc);
         meshProgram?.Dispose();
+        skinProgram?.Dispose();
+        instanceProgram?.Dispose();
         batchProgram?.Dispose();
-        // The material's shader and texture are ours and released above; only its map array is left.
+        // The materials' shaders and textures are ours and released above; only their map arrays are left.
         Raylib.MemFree(material.Maps);
+        Raylib.MemFree(skinMaterial.Maps);
+        Raylib.MemFree(instanceMaterial.Maps);
+        Raylib.MemFree(pieceMatrices);
     }
 
     void EnsureReady(EngineHost host)
@@ -88,14 +135,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         ready = true;
         meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
+        skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
+        instanceProgram = new RenderProgram(RenderShaders.InstancedVertex, RenderShaders.Fragment);
         batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);
-        if (!meshProgram.IsValid || !batchProgram.IsValid)
-            host.Log.Error("The lit scene shader did not compile; the scene is drawn flat.");
+        if (!meshProgram.IsValid || !skinProgram.IsValid || !instanceProgram.IsValid || !batchProgram.IsValid)
+            host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
         batchProgram.SetUnlit(true);
+        batchProgram.SetTextured(true);
+        skinProgram.SetUnlit(false);
+        skinProgram.SetTextured(false);
         var white4 = Vector4.One;
         Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), white4, ShaderUniformDataType.Vec4);
         material = Raylib.LoadMaterialDefault();
         material.Shader = meshProgram.Shader;
+        skinMaterial = Raylib.LoadMaterialDefault();
+        skinMaterial.Shader = skinProgram.Shader;
+        instanceMaterial = Raylib.LoadMaterialDefault();
+        instanceMaterial.Shader = instanceProgram.Shader;
+        pieceMatrices = (Matrix4x4*)Raylib.MemAlloc((uint)(RigSkin.MaxPieces * sizeof(Matrix4x4)));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(disc);
@@ -149,7 +206,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            // The UI goes on drawing over the whole window.
+            // The UI goes on drawing over the whole window, blended.
+            Rlgl.EnableColorBlend();
             Raylib.EndScissorMode();
             Rlgl.Viewport(0, 0, width, height);
         }
@@ -167,7 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
         if (clearSky)
         {
-            RenderSky.Draw(view, environment, picture);
+            RenderSky.Clear(environment);
         }
         else
         {
@@ -179,13 +237,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ColorMask(true, true, true, true);
         }
         meshProgram!.SetView(sun, environment, view.Eye, fogScale);
+        skinProgram!.SetView(sun, environment, view.Eye, fogScale);
+        instanceProgram!.SetView(sun, environment, view.Eye, fogScale);
         batchProgram!.SetView(sun, environment, view.Eye, fogScale);
         Rlgl.DrawRenderBatchActive();
         // The picture's place in the window; OpenGL counts rows from the bottom.
         var screenHeight = Raylib.GetScreenHeight();
         Rlgl.Viewport((int)MathF.Round(picture.X), screenHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
         Begin3D(view, camera.FarClip);
+        // Opaque surfaces replace what is behind them; blending them would only cost a software renderer reads.
+        Rlgl.DisableColorBlend();
         DrawMeshes(registry, camera, view);
+        if (clearSky)
+        {
+            RenderSky.DrawBehind(view, environment, camera.FarClip);
+            Rlgl.EnableBackfaceCulling();
+            drawCalls++;
+        }
+        Rlgl.EnableColorBlend();
+        DrawBlended();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(batchProgram.Shader);
@@ -224,25 +294,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawMeshes(RenderRegistry registry, Camera camera, in RenderView view)
     {
-        var list = registry.MeshRenderers;
         blended.Clear();
+        opaque.Clear();
+        var level = registry.StaticGeometry;
+        level.GetVisible(camera, view.Frustum, visibleBatches);
+        // Near to far, so that what the near cells hide fails the depth test before it is shaded.
+        nearFirst.Clear();
+        for (var i = 0; i < visibleBatches.Count; i++)
+            nearFirst.Add(new NearDraw(visibleBatches[i], DistanceToBox(view.Eye, visibleBatches[i].Bounds)));
+        nearFirst.Sort(nearestFirst);
+        for (var i = 0; i < nearFirst.Count; i++)
+        {
+            var batch = nearFirst[i].Batch;
+            if (meshes.Get(batch.Mesh) is { } gpu)
+                DrawBatch(gpu, batch);
+        }
+        nearFirst.Clear();
+        visibleBatches.Clear();
+        for (var i = 0; i < level.Unmerged.Count; i++)
+            Consider(level.Unmerged[i], camera, view);
+        var skins = registry.Skins;
+        for (var i = 0; i < skins.Count; i++)
+        {
+            var skin = skins[i];
+            if (skin.PieceCount > 0 && camera.DrawsLayer(skin.Layer) && view.SeesBox(skin.Bounds) && meshes.Get(skin.Mesh) is { } gpu)
+                DrawSkin(gpu, skin);
+        }
+        var list = registry.MeshRenderers;
         for (var i = 0; i < list.Count; i++)
         {
-            var renderer = list[i];
-            if (renderer.Mesh is not { } mesh || !camera.Draws(renderer.SceneObject))
-                continue;
-            var model = renderer.Transform.LocalToWorld;
-            var bounds = mesh.Bounds;
-            var centre = Vector3.Transform(bounds.Center, model);
-            if (!view.SeesSphere(centre, bounds.Radius * MaxScale(model)))
-                continue;
-            if (meshes.Get(mesh) is not { } gpu)
-                continue;
-            if (renderer.Material is { IsTransparent: true })
-                blended.Add(new BlendedDraw(renderer, gpu, model, view.Depth(centre)));
-            else
-                DrawMesh(gpu, renderer.Material, model);
+            if (list[i].Skin is null)
+                Consider(list[i], camera, view);
         }
+        DrawOpaque();
+    }
+
+    /// <summary>The transparent meshes that <see cref="DrawMeshes"/> set aside, far to near, over the opaque ones and the sky.</summary>
+    void DrawBlended()
+    {
         if (blended.Count == 0)
             return;
         blended.Sort(farthestFirst);
@@ -253,12 +342,131 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blended.Clear();
     }
 
+    /// <summary>Culls one renderer drawn alone and files it with the opaque or the blended draws.</summary>
+    void Consider(MeshRenderer renderer, Camera camera, in RenderView view)
+    {
+        if (renderer.Mesh is not { } mesh || !camera.Draws(renderer.SceneObject))
+            return;
+        var model = renderer.Transform.LocalToWorld;
+        var bounds = mesh.Bounds;
+        var centre = Vector3.Transform(bounds.Center, model);
+        if (!view.SeesSphere(centre, bounds.Radius * MaxScale(model)))
+            return;
+        if (meshes.Get(mesh) is not { } gpu)
+            return;
+        var look = renderer.Material;
+        if (look is { IsTransparent: true })
+        {
+            blended.Add(new BlendedDraw(renderer, gpu, model, view.Depth(centre)));
+            return;
+        }
+        var color = look?.Color ?? EngineColor.White;
+        var lookKey = ((long)(look?.Texture is { } t ? RuntimeHelpers.GetHashCode(t) : 0) << 33)
+            | ((long)((look?.Unlit ?? false) ? 1 : 0) << 32) | PackedColor(color);
+        opaque.Add(new OpaqueDraw(renderer, gpu, model, RuntimeHelpers.GetHashCode(mesh), lookKey, model.GetDeterminant() < 0f));
+    }
+
+    /// <summary>Draws the opaque renderers, copies of one mesh in one look together: many at once instanced, few one by one.</summary>
+    void DrawOpaque()
+    {
+        opaque.Sort(byMeshAndLook);
+        var i = 0;
+        while (i < opaque.Count)
+        {
+            var first = opaque[i];
+            var end = i + 1;
+            while (end < opaque.Count && SameMeshAndLook(first, opaque[end]))
+                end++;
+            var mirrored = 0;
+            for (var k = i; k < end; k++)
+            {
+                if (opaque[k].Mirrored)
+                    mirrored++;
+            }
+            if (end - i - mirrored >= InstancedFrom)
+            {
+                DrawInstanced(i, end);
+                // Mirrored copies turn inside out and need the other face culled: those go one by one.
+                for (var k = i; k < end; k++)
+                {
+                    if (opaque[k].Mirrored)
+                        DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+                }
+            }
+            else
+            {
+                for (var k = i; k < end; k++)
+                    DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+            }
+            i = end;
+        }
+        opaque.Clear();
+    }
+
+    static bool SameMeshAndLook(in OpaqueDraw a, in OpaqueDraw b)
+    {
+        if (!ReferenceEquals(a.Renderer.Mesh, b.Renderer.Mesh) || a.LookKey != b.LookKey)
+            return false;
+        var x = a.Renderer.Material;
+        var y = b.Renderer.Material;
+        return ReferenceEquals(x?.Texture, y?.Texture);
+    }
+
+    void DrawInstanced(int from, int to)
+    {
+        var count = 0;
+        if (instanceTransforms.Length < to - from)
+            instanceTransforms = new Matrix4x4[Math.Max(to - from, instanceTransforms.Length * 2)];
+        for (var k = from; k < to; k++)
+        {
+            if (!opaque[k].Mirrored)
+                instanceTransforms[count++] = Matrix4x4.Transpose(opaque[k].Model);
+        }
+        var look = opaque[from].Renderer.Material;
+        var map = instanceMaterial.Maps;
+        map->Color = ToRl(look?.Color ?? EngineColor.White);
+        map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
+        instanceProgram!.SetUnlit(look?.Unlit ?? false);
+        instanceProgram.SetTextured(look?.Texture is not null);
+        fixed (Matrix4x4* transforms = instanceTransforms)
+            Raylib.DrawMeshInstanced(opaque[from].Gpu, instanceMaterial, transforms, count);
+        drawCalls++;
+    }
+
+    /// <summary>A cell's merged static meshes: their colours are in their vertices and their places in world space.</summary>
+    void DrawBatch(Mesh gpu, StaticBatch batch)
+    {
+        var map = material.Maps;
+        map->Color = RlColor.White;
+        map->Texture = batch.Texture is { } image ? textures.Get(image) : white;
+        meshProgram!.SetUnlit(batch.Unlit);
+        meshProgram.SetTextured(batch.Texture is not null);
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
+        drawCalls++;
+    }
+
+    /// <summary>A rig in one draw: the vertex shader places each piece by its own matrix.</summary>
+    void DrawSkin(Mesh gpu, RigSkin skin)
+    {
+        var pieces = skin.PieceMatrices;
+        for (var i = 0; i < pieces.Length; i++)
+            pieceMatrices[i] = Matrix4x4.Transpose(pieces[i]);
+        gpu.BoneMatrices = pieceMatrices;
+        gpu.BoneCount = pieces.Length;
+        var map = skinMaterial.Maps;
+        map->Color = RlColor.White;
+        map->Texture = white;
+        Raylib.DrawMesh(gpu, skinMaterial, Matrix4x4.Identity);
+        drawCalls++;
+    }
+
     void DrawMesh(Mesh gpu, EngineMaterial? look, Matrix4x4 model)
     {
         var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
         meshProgram!.SetUnlit(look?.Unlit ?? false);
+        meshProgram.SetTextured(look?.Texture is not null);
         // A mirroring transform turns its faces inside out; cull the other side while it draws.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored)
@@ -266,7 +474,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(model));
         if (mirrored)
             Rlgl.SetCullFace(CullFront);
+        drawCalls++;
     }
+
+    static float DistanceToBox(Vector3 point, in Bounds box) => Vector3.Distance(point, Vector3.Clamp(point, box.Min, box.Max));
+
+    static long PackedColor(EngineColor c) => (uint)(c.R8 << 24 | c.G8 << 16 | c.B8 << 8 | c.A8);
 
     void DrawBillboards(RenderRegistry registry, Camera camera, in RenderView view)
     {
@@ -290,6 +503,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.SetTexture(texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            drawCalls++;
             Quad(centre, view.Right * halfWidth, view.Up * halfHeight, ToRl(board.Color), u0, v0, u1, v1);
             Rlgl.End();
         }
@@ -303,6 +517,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         Rlgl.SetTexture(white.Id);
         Rlgl.Begin(DrawMode.Quads);
+        drawCalls++;
         for (var i = 0; i < list.Count; i++)
         {
             var bar = list[i];
@@ -327,6 +542,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var list = registry.Lines;
         Rlgl.SetTexture(white.Id);
+        if (list.Count > 0)
+            drawCalls++;
         for (var i = 0; i < list.Count; i++)
         {
             var line = list[i];
@@ -377,6 +594,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!begun)
                 {
                     begun = true;
+                    drawCalls++;
                     if (additive)
                         Raylib.BeginBlendMode(BlendMode.Additive);
                     Rlgl.SetTexture(softDisc.Id);
@@ -417,6 +635,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var h = board.ScreenSize * scale;
             var w = h * board.Aspect;
             var dest = new Rectangle(picture.X + at.X * picture.Width, picture.Y + at.Y * picture.Height, w, h);
+            drawCalls++;
             var origin = new Vector2(w * 0.5f, h * 0.5f);
             if (board.Sprite is { } sprite)
             {

@@ -4,11 +4,16 @@ using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Desktop;
 
-/// <summary>Draws each frame into the window: the 3D scene, the UI over it, and a screenshot when one is asked for.</summary>
-internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderOutput
+/// <summary>
+/// Draws each frame into the window: the 3D scene, the UI over it, and a screenshot when one is asked for.
+/// While the host's quality asks for anti-aliasing, the frame is drawn multisampled through
+/// <paramref name="multisample"/> and resolved into the window before it is shown.
+/// </summary>
+internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui, MultisampleTarget? multisample = null) : IRenderOutput
 {
     static readonly Raylib_cs.Color background = new(24, 28, 36, 255);
     string? pendingScreenshot;
+    bool multisampleFailureLogged;
 
     /// <summary>True when the last screenshot taken was written.</summary>
     public bool LastScreenshotWritten { get; private set; }
@@ -21,9 +26,17 @@ internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui) : IRenderO
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        var multisampled = host.Quality.AntiAliasing && multisample is not null && multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (multisample?.Failure is { } failure && !multisampleFailureLogged)
+        {
+            multisampleFailureLogged = true;
+            host.Log.Warn($"Anti-aliasing is not available: {failure}.");
+        }
         Raylib.ClearBackground(background);
         scene.Draw(host, width, height);
         ui.Draw(host, width, height, scene);
+        if (multisampled)
+            multisample!.Resolve();
         if (pendingScreenshot is { } path)
         {
             pendingScreenshot = null;

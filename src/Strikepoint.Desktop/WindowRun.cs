@@ -13,8 +13,10 @@ internal static class WindowRun
 
     public static int Run(LaunchOptions options, SceneCatalog scenes, Script? script)
     {
+        var heap = NativeHeap.Tune();
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling in the window: anti-aliasing draws into a multisampled target, so it can be switched live.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // Checked again at the last moment, and held open while the window opens: a display that went away
         // or is resetting since the first check would crash the window library.
         using (var display = DisplayCheck.Open(out var reason))
@@ -31,7 +33,7 @@ internal static class WindowRun
             // Escape belongs to the game's menus, not to closing the window.
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(320, 180);
-            return RunInWindow(options, scenes, script);
+            return RunInWindow(options, scenes, script, heap);
         }
         finally
         {
@@ -39,18 +41,23 @@ internal static class WindowRun
         }
     }
 
-    static int RunInWindow(LaunchOptions options, SceneCatalog scenes, Script? script)
+    static int RunInWindow(LaunchOptions options, SceneCatalog scenes, Script? script, string? heap)
     {
         using var audio = new RaylibAudioOutput();
         using var sceneRenderer = new SceneRenderer();
         using var uiPainter = new UiPainter(Path.Combine(AppContext.BaseDirectory, "assets"));
-        var output = new WindowOutput(sceneRenderer, uiPainter);
+        var gl = GlFunctions.Load();
+        using var multisample = gl is null ? null : new MultisampleTarget(gl);
+        var output = new WindowOutput(sceneRenderer, uiPainter, multisample);
         var engineOptions = GameLauncher.EngineOptionsFor(options, scenes, output, audio, new RaylibInputDevice());
         var exitCode = ExitCodes.Ok;
         // The host is disposed (and the store saved) before the sound device and the window close.
         using (var session = new GameSession(options, engineOptions, script, options.Frames, options.Seconds))
         {
             var host = session.Host;
+            if (heap is not null)
+                host.Log.Debug(heap);
+            ChooseAntiAliasing(host, gl);
             host.App.UrlOpener = new XdgUrlOpener(host.Log);
             host.App.FrameRateCap = options.FpsCap;
             if (session.Runner is { } runner)
@@ -105,6 +112,20 @@ internal static class WindowRun
             if (!session.Advance(frameSeconds))
                 return;
         }
+    }
+
+    /// <summary>Anti-aliasing is worth its cost where the graphics card fills the pixels, not where the processor does.</summary>
+    static void ChooseAntiAliasing(EngineHost host, GlFunctions? gl)
+    {
+        if (gl is null)
+        {
+            host.Log.Info("Graphics: the renderer cannot be told; anti-aliasing is not available.");
+            return;
+        }
+        var renderer = gl.Renderer();
+        var software = GlFunctions.IsSoftware(renderer);
+        host.Quality.AntiAliasingByDefault = !software;
+        host.Log.Info($"Graphics: {renderer}, drawing in {(software ? "software" : "hardware")}; anti-aliasing is {(software ? "off" : "on")} by default.");
     }
 
     /// <summary>Draws the final state once more and saves it: the picture of the last frame.</summary>

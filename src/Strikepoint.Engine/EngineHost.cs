@@ -131,6 +131,9 @@ public sealed class EngineHost : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>True when frames are drawn (a renderer was given), false for a headless host.</summary>
+    internal bool Draws => renderer is not null;
+
     /// <summary>True while a frame runs; scene changes asked for then wait for the next frame.</summary>
     public bool InFrame { get; private set; }
 

@@ -202,6 +202,9 @@ public sealed class SceneManager
         host.Log.Info($"Scene {next.Index} '{next.Name}' loaded.");
         next.EndBatch();
         next.GoLive();
+        // The scene's static geometry is merged as part of its load rather than in the middle of its first frame.
+        if (host.Draws)
+            host.Rendering.StaticGeometry.Update();
         SceneChanged?.Invoke(next);
     }
 

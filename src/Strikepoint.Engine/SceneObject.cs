@@ -7,6 +7,7 @@ public sealed class SceneObject
 {
     readonly List<Component> components = [];
     bool activeSelf = true;
+    bool isStatic;
     int layer;
 
     internal SceneObject(string name, Scene scene)
@@ -29,11 +30,34 @@ public sealed class SceneObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Layers run from 0 to 31.");
+            if (layer == value)
+                return;
             layer = value;
+            Host.Rendering.Changed();
         }
     }
 
     public Transform Transform { get; }
+
+    /// <summary>
+    /// True for level geometry that stays where the scene put it: walls, buildings, props, terrain pieces.
+    /// The mesh renderers on a static object are merged with the other static meshes around it and drawn a
+    /// few draws for a whole area; nothing else changes for it (its colliders are hit by rays and overlaps
+    /// as before, its components run). Set it while building the scene. It applies to this object only,
+    /// not to its children. A static object may still move, change or go away, but each time its area is
+    /// merged again, which costs about what drawing the area once object by object would.
+    /// </summary>
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value)
+                return;
+            isStatic = value;
+            StaticChanged();
+        }
+    }
 
     public Scene Scene { get; internal set; }
 
@@ -206,6 +230,7 @@ public sealed class SceneObject
 
     internal void ParentChanged()
     {
+        Host.Rendering.Changed();
         Scene.RootsChanged(this);
         RefreshActive();
     }
@@ -234,6 +259,16 @@ public sealed class SceneObject
             t.GetChild(i).SceneObject.RefreshActive();
             if (t.ChildrenVersion != version)
                 i = -1;
+        }
+    }
+
+    // Renderers listed already move between the drawn-alone and the merged lists.
+    void StaticChanged()
+    {
+        foreach (var c in components)
+        {
+            if (c is Rendering.MeshRenderer { IsActiveAndEnabled: true } renderer)
+                renderer.StaticChanged();
         }
     }
 

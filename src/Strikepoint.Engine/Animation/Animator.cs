@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine.Navigation;
+using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Engine.Animation;
 
@@ -24,6 +25,7 @@ public sealed class Animator : Component
     AnimationController? controller;
     AnimationController? refused;
     Rig? rig;
+    RigSkin? skin;
     RigPose? pose;
     RigPose? fadeFrom;
     AnimationPlayback playback;
@@ -51,7 +53,10 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The skeleton this animator poses; null leaves only the parameters and the IK pass calls.</summary>
+    /// <summary>
+    /// The skeleton this animator poses; null leaves only the parameters and the IK pass calls. While the
+    /// animator is enabled, the rig's plain pieces are drawn as one skinned mesh (<see cref="Skin"/>).
+    /// </summary>
     public Rig? Rig
     {
         get => rig;
@@ -59,13 +64,21 @@ public sealed class Animator : Component
         {
             if (ReferenceEquals(rig, value))
                 return;
+            if (skin is not null && IsLive)
+                Host.Rendering.RemoveSkin(skin);
             rig = value;
+            skin = value is null ? null : new RigSkin(value);
+            if (skin is not null && IsLive)
+                Host.Rendering.AddSkin(skin);
             hasPosed = false;
             fadeLength = 0f;
             pose = value is null ? null : new RigPose(value.BoneCount);
             fadeFrom = value is null ? null : new RigPose(value.BoneCount);
         }
     }
+
+    /// <summary>The skin that draws the rig's pieces as one mesh; null without a rig.</summary>
+    public RigSkin? Skin => skin;
 
     /// <summary>Seconds over which a controller swap blends from the old pose to the new; 0 swaps at once.</summary>
     public float CrossfadeSeconds { get; set; } = 0.2f;
@@ -159,9 +172,16 @@ public sealed class Animator : Component
     {
         agent = GetComponentInParent<NavAgent>();
         Host.Animation.Register(this);
+        if (skin is not null)
+            Host.Rendering.AddSkin(skin);
     }
 
-    protected override void OnDisable() => Host.Animation.Unregister(this);
+    protected override void OnDisable()
+    {
+        Host.Animation.Unregister(this);
+        if (skin is not null)
+            Host.Rendering.RemoveSkin(skin);
+    }
 
     /// <summary>Advances the controller by <paramref name="deltaTime"/> scaled seconds and poses the rig.</summary>
     internal void Animate(float deltaTime)

@@ -10,13 +10,13 @@ namespace Strikepoint.Engine.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null, byte[]? boneIndices = null)
     {
         Name = name;
         Vertices = [];
         Normals = [];
         Indices = [];
-        SetData(vertices, normals, indices, colors, uvs);
+        SetData(vertices, normals, indices, colors, uvs, boneIndices);
     }
 
     public string Name { get; }
@@ -33,6 +33,12 @@ public sealed class Mesh
     /// <summary>Texture coordinates, (0, 0) at the image's top left; null when the mesh is not textured.</summary>
     public Vector2[]? Uvs { get; private set; }
 
+    /// <summary>
+    /// For a skinned mesh, the bone that moves each vertex: a renderer places the vertex by that bone's matrix
+    /// instead of one matrix for the whole mesh. Null for a mesh that moves as one piece.
+    /// </summary>
+    public byte[]? BoneIndices { get; private set; }
+
     /// <summary>Three vertex indices a triangle.</summary>
     public int[] Indices { get; private set; }
 
@@ -47,7 +53,7 @@ public sealed class Mesh
 
     /// <summary>Replaces the whole mesh. The arrays are kept, not copied.</summary>
     /// <exception cref="ArgumentException">Lengths disagree, or an index is outside the vertices.</exception>
-    public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null)
+    public void SetData(Vector3[] vertices, Vector3[] normals, int[] indices, Color[]? colors = null, Vector2[]? uvs = null, byte[]? boneIndices = null)
     {
         if (normals.Length != vertices.Length)
             throw new ArgumentException($"Mesh '{Name}' has {vertices.Length} vertices but {normals.Length} normals.", nameof(normals));
@@ -55,6 +61,8 @@ public sealed class Mesh
             throw new ArgumentException($"Mesh '{Name}' has {vertices.Length} vertices but {colors.Length} colours.", nameof(colors));
         if (uvs is not null && uvs.Length != vertices.Length)
             throw new ArgumentException($"Mesh '{Name}' has {vertices.Length} vertices but {uvs.Length} texture coordinates.", nameof(uvs));
+        if (boneIndices is not null && boneIndices.Length != vertices.Length)
+            throw new ArgumentException($"Mesh '{Name}' has {vertices.Length} vertices but {boneIndices.Length} bone indices.", nameof(boneIndices));
         if (indices.Length % 3 != 0)
             throw new ArgumentException($"Mesh '{Name}' has {indices.Length} indices, not a whole number of triangles.", nameof(indices));
         foreach (var index in indices)
@@ -67,6 +75,7 @@ public sealed class Mesh
         Indices = indices;
         Colors = colors;
         Uvs = uvs;
+        BoneIndices = boneIndices;
         Bounds = Bounds.Around(vertices);
         Version++;
     }

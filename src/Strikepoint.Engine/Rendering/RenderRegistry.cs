@@ -10,6 +10,7 @@ public sealed class RenderRegistry
 {
     readonly List<Camera> cameras = [];
     readonly RenderList<DirectionalLight> lights = new();
+    readonly List<RigSkin> skins = [];
     long enableCount;
 
     internal RenderRegistry()
@@ -19,7 +20,14 @@ public sealed class RenderRegistry
     /// <summary>The registry of <paramref name="host"/>.</summary>
     public static RenderRegistry Of(EngineHost host) => host.Rendering;
 
+    /// <summary>The mesh renderers drawn one by one: those on objects that are not static.</summary>
     public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+
+    /// <summary>The mesh renderers on static objects, merged by grid cell.</summary>
+    public StaticGeometry StaticGeometry { get; } = new();
+
+    /// <summary>The skins of the animated rigs: each draws a rig's pieces as one mesh.</summary>
+    public IReadOnlyList<RigSkin> Skins => skins;
 
     public RenderList<Billboard> Billboards { get; } = new();
 
@@ -64,6 +72,43 @@ public sealed class RenderRegistry
             }
             return best;
         }
+    }
+
+    /// <summary>Bumped when a mesh renderer comes or goes, or an object changes parent or layer: what skins are made of may have changed.</summary>
+    internal int Version { get; private set; }
+
+    internal void Changed() => Version++;
+
+    /// <summary>
+    /// Brings what is drawn merged up to date: the static geometry, and every rig skin's pieces, matrices
+    /// and bounds. The renderer calls it once a frame before drawing, after the IK pass.
+    /// </summary>
+    public void PrepareDraw()
+    {
+        StaticGeometry.Update();
+        for (var i = 0; i < skins.Count; i++)
+            skins[i].Update(this);
+    }
+
+    internal void AddSkin(RigSkin skin)
+    {
+        if (skin.RegistrySlot >= 0)
+            return;
+        skin.RegistrySlot = skins.Count;
+        skins.Add(skin);
+    }
+
+    internal void RemoveSkin(RigSkin skin)
+    {
+        var slot = skin.RegistrySlot;
+        if (slot < 0 || slot >= skins.Count || skins[slot] != skin)
+            return;
+        var last = skins[^1];
+        skins[slot] = last;
+        last.RegistrySlot = slot;
+        skins.RemoveAt(skins.Count - 1);
+        skin.RegistrySlot = -1;
+        skin.Release();
     }
 
     internal void AddCamera(Camera camera)

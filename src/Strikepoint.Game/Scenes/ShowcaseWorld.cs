@@ -33,6 +33,7 @@ public static class ShowcaseWorld
 
         var field = HeightField.FromFunction(Cells, Cells, CellSize, Hills);
         var terrain = scene.CreateObject("Terrain");
+        terrain.IsStatic = true;
         var ground = terrain.AddComponent<MeshRenderer>();
         ground.Mesh = MeshFactory.Terrain(field, GroundColor);
         ground.Material = Material.Lit(Color.White);
@@ -172,6 +173,7 @@ public static class ShowcaseWorld
             parts.Add(MeshPart.At(crown, new Vector3(x, y + height * 0.78f, z), green * 1.1f, scale: new Vector3(height * 0.36f, height * 0.45f, height * 0.36f)));
         }
         var grove = scene.CreateObject("Grove");
+        grove.IsStatic = true;
         var renderer = grove.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Merge("grove", [.. parts]);
         renderer.Material = Material.Lit(Color.White);
@@ -232,6 +234,7 @@ public static class ShowcaseWorld
         {
             var at = points[3 + i * 3];
             var shirt = scene.CreateObject("Laundry");
+            shirt.IsStatic = true;
             shirt.Transform.Position = at - new Vector3(0f, 0.47f, 0f);
             var r = shirt.AddComponent<MeshRenderer>();
             r.Mesh = cloth;
@@ -262,6 +265,7 @@ public static class ShowcaseWorld
     static SceneObject Place(Scene scene, string name, Mesh mesh, Color color, HeightField field, float x, float z, float scale = 1f, float lift = 0f)
     {
         var obj = scene.CreateObject(name);
+        obj.IsStatic = true;
         obj.Transform.LocalScale = new Vector3(scale);
         // The mesh is centred; its lowest point goes onto the ground.
         var bottom = -mesh.Bounds.Min.Y * scale;

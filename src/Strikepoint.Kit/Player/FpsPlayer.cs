@@ -24,6 +24,8 @@ public sealed class FpsPlayer : Component
     /// <summary>The tag of the player's pick-up collider, which the game's pickups wait for.</summary>
     public const string AutoPickupTag = "autoPickup";
 
+    /// <summary>The tag of the game's supply crates, a target for the crosshair and auto-fire like flesh.</summary>
+    const string DropBoxTag = "DropBox";
     const float AimRayLength = 500f;
     const float PitchLimit = 88f;
     const float DeathSeconds = 1.1f;
@@ -270,6 +272,7 @@ public sealed class FpsPlayer : Component
         feet.Volume = 0.5f;
         voice = SceneObject.AddComponent<AudioSource>();
         voice.Volume = 0.8f;
+        PlayerSounds.Prepare();
     }
 
     protected override void OnFirstFrame()
@@ -397,8 +400,6 @@ public sealed class FpsPlayer : Component
         if (Crosshair is not null)
             Crosshair.Color = AimOnTarget ? HitMarkerColor : CrosshairColor;
     }
-
-    const string DropBoxTag = "DropBox";
 
     void Die()
     {

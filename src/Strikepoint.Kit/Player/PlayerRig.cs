@@ -60,7 +60,8 @@ public static class PlayerRig
         weaponCamera.ClearMode = CameraClear.DepthOnly;
         weaponCamera.CullingMask = LayerMask.Of(CombatLayers.Weapon);
         weaponCamera.FieldOfView = 54f;
-        weaponCamera.NearClip = 0.01f;
+        // Near enough for the gun's rear sight, far enough that a spent case flying past the eye never fills the screen.
+        weaponCamera.NearClip = 0.05f;
         weaponCamera.FarClip = 4f;
         player.WeaponCamera = weaponCamera;
 

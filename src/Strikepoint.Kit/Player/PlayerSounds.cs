@@ -20,6 +20,14 @@ internal static class PlayerSounds
         ClipSynth.Sweep("hurt", 120f, 55f, 0.25f, Waveform.Sine, Envelope.Percussive, 0.8f),
         ClipSynth.Noise("hurt", 0.18f, 37, Envelope.Percussive, brightness: 0.15f, volume: 0.5f)));
 
+    /// <summary>Builds every sound now, as a scene starts, so that no frame makes one.</summary>
+    public static void Prepare()
+    {
+        for (var i = 0; i < steps.Length; i++)
+            _ = steps[i].Value;
+        _ = (land.Value, jump.Value, hurt.Value);
+    }
+
     public static AudioClip Footstep(int take) => steps[take & 3].Value;
 
     public static AudioClip Land => land.Value;

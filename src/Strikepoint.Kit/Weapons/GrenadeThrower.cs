@@ -52,6 +52,17 @@ public sealed class GrenadeThrower : Component
     /// <summary>Raised once for every grenade that leaves the hand, after the ammunition has gone down.</summary>
     public event Action<ThrownGrenade>? GrenadeThrown;
 
+    /// <summary>Two grenades wait ready from the start, so that a throw in a fight makes nothing new.</summary>
+    protected override void OnFirstFrame()
+    {
+        for (var i = spare.Count; i < 2; i++)
+        {
+            var grenade = Take(Vector3.Zero);
+            grenade.SceneObject.SetActive(false);
+            spare.Push(grenade);
+        }
+    }
+
     internal void Tick(bool pressed, bool alive, float dt)
     {
         if (throwTime < 0f)

@@ -53,6 +53,13 @@ internal static class GunSounds
     static readonly Lazy<AudioClip> bounce = new(() => Build("grenade bounce", 0.12f, 22, (s, t, n) =>
         Click(t, 0f, 0.01f, n.Dark(0.4f)) * 0.7f + Ring(t, 0f, 1500f, 0.04f) * 0.2f));
 
+    /// <summary>Builds the handling and feedback sounds now, as a scene starts, so that no frame of a fight makes one.</summary>
+    public static void Prepare()
+    {
+        _ = (magOut.Value, magIn.Value, bolt.Value, shell.Value, pump.Value, dry.Value, draw.Value);
+        _ = (swing.Value, hitTick.Value, killDing.Value, throwWhoosh.Value, bounce.Value);
+    }
+
     /// <summary>Two takes of the shot of weapon <paramref name="weapon"/>, played in turn so that a string of shots never repeats one sample.</summary>
     public static AudioClip[] Shots(WeaponDefinition weapon) => shots[weapon.Number].Value;
 

@@ -251,6 +251,7 @@ public sealed class WeaponHolder : Component
         mechanics = SceneObject.AddComponent<AudioSource>();
         mechanics.Volume = 0.8f;
         tracers = new TracerPool(SceneObject.Scene, SceneObject.Scene.CreateObject("Tracers"), TracerCount);
+        GunSounds.Prepare();
         if (StartingWeapon != WeaponTable.EmptyHands && WeaponTable.Get(StartingWeapon) is not null)
             EquipNow(StartingWeapon);
     }
@@ -621,7 +622,9 @@ public sealed class WeaponHolder : Component
 
         // Sway: the model lags behind a turn, more at the hip than down the sights.
         var steady = 1f - 0.85f * a;
-        var swayTarget = new Vector2(Math.Clamp(-motion.Turn.X * 0.6f, -6f, 6f), Math.Clamp(-motion.Turn.Y * 0.6f, -5f, 5f));
+        // By the speed of the turn, so that the sway is the same at any frame rate.
+        var turnRate = dt > 1e-4f ? motion.Turn / dt : Vector2.Zero;
+        var swayTarget = new Vector2(Math.Clamp(-turnRate.X * 0.01f, -6f, 6f), Math.Clamp(-turnRate.Y * 0.01f, -5f, 5f));
         sway += (swayTarget - sway) * (1f - MathF.Exp(-9f * dt));
         yaw += sway.X * steady;
         pitch += sway.Y * steady;
@@ -735,6 +738,8 @@ public sealed class WeaponHolder : Component
             return weapon;
         var d = WeaponTable.Get(number)!;
         var model = WeaponModels.For(d);
+        // The shots are made with the model, when the weapon is first taken up, rather than at its first shot.
+        GunSounds.Shots(d);
         var root = SceneObject.Scene.CreateObject(d.Name, SceneObject);
         root.Layer = CombatLayers.Weapon;
         Renderer(root, model.Body, bodyMaterial);
@@ -797,12 +802,12 @@ public sealed class WeaponHolder : Component
                 casings = port.AddComponent<ParticleSystem>();
                 casings.Emitting = false;
                 casings.Capacity = 12;
-                casings.Direction = Vector3.Normalize(new Vector3(1f, 0.8f, -0.1f));
+                casings.Direction = Vector3.Normalize(new Vector3(1f, 0.7f, 0.35f));
                 casings.SpreadAngle = 15f;
                 casings.SpeedMin = 1.4f;
                 casings.SpeedMax = 2.2f;
-                casings.LifetimeMin = 0.45f;
-                casings.LifetimeMax = 0.55f;
+                casings.LifetimeMin = 0.3f;
+                casings.LifetimeMax = 0.4f;
                 casings.Gravity = new Vector3(0f, -9.81f, 0f);
                 casings.StartSize = d.Class is WeaponClass.Shotgun ? 0.02f : 0.012f;
                 casings.EndSize = casings.StartSize;

@@ -169,7 +169,7 @@ internal static class WeaponModels
             Ejection = new(0.024f, 0.05f, 0.08f),
             SightHeight = 0.09f,
             Hip = new(0.16f, -0.16f, 0.4f),
-            AimDistance = 0.22f,
+            AimDistance = 0.26f,
             Reload = ReloadStyle.Magazine,
         };
     }
@@ -264,7 +264,7 @@ internal static class WeaponModels
             Ejection = new(0.026f, 0.05f, bullpup ? -0.1f : 0.1f),
             SightHeight = sight,
             Hip = new(0.16f, -0.165f, 0.42f),
-            AimDistance = marksman ? 0.16f : bullpup ? 0.24f : 0.26f,
+            AimDistance = marksman ? 0.16f : bullpup ? 0.26f : 0.3f,
             Reload = ReloadStyle.Magazine,
             Reticle = dot,
         };
@@ -286,8 +286,8 @@ internal static class WeaponModels
             b.Tube(new(0f, 0.024f, 0.1f + barrelLength * 0.44f), 0.011f, barrelLength * 0.88f, look.Metal);
         else
             b.Box(new(0f, 0.028f, 0.1f + barrelLength * 0.3f), new(0.05f, 0.05f, barrelLength * 0.6f), look.Furniture);
-        b.Box(new(0f, -0.005f, -0.2f), new(0.042f, 0.08f, 0.26f), look.Furniture, pitch: -6f);
-        b.Box(new(0f, -0.012f, -0.33f), new(0.044f, 0.1f, 0.02f), Color.FromHex("#151515"));
+        b.Box(new(0f, -0.02f, -0.2f), new(0.042f, 0.08f, 0.26f), look.Furniture, pitch: -2f);
+        b.Box(new(0f, -0.025f, -0.33f), new(0.044f, 0.1f, 0.02f), Color.FromHex("#151515"));
         b.Box(new(0f, -0.03f, -0.03f), new(0.03f, 0.08f, 0.045f), look.Furniture, pitch: 20f);
         b.Box(new(0f, -0.004f, 0.03f), new(0.008f, 0.006f, 0.05f), look.Metal);
         RightArm(b, new(0f, -0.02f, -0.025f));
@@ -311,9 +311,10 @@ internal static class WeaponModels
             LeftHandAt = auto ? new(-0.016f, 0.0f, 0.1f + barrelLength * 0.35f) : new(-0.016f, 0.0f, 0.1f + barrelLength * 0.38f),
             Muzzle = new(0f, 0.052f, front + 0.005f),
             Ejection = new(0.026f, 0.045f, 0.03f),
-            SightHeight = 0.072f,
+            // A little above the bead, so that the eye sees over the receiver to the target.
+            SightHeight = 0.08f,
             Hip = new(0.16f, -0.16f, 0.4f),
-            AimDistance = 0.24f,
+            AimDistance = 0.28f,
             Reload = auto ? ReloadStyle.Magazine : ReloadStyle.Shells,
         };
     }
@@ -377,8 +378,9 @@ internal static class WeaponModels
         var front = 0.26f + barrelLength;
         b.Box(new(0f, 0.04f, 0.06f), new(0.06f, 0.08f, 0.36f), look.Metal);
         b.Box(new(0f, 0.086f, 0.02f), new(0.056f, 0.014f, 0.24f), look.Metal);
-        b.Box(new(0f, 0.11f, 0.1f), new(0.014f, 0.03f, 0.12f), look.Accent);
-        b.Box(new(0f, 0.128f, 0.1f), new(0.03f, 0.008f, 0.14f), look.Accent);
+        // The carry handle sits to the left of the sights, out of the line of aim.
+        b.Box(new(-0.032f, 0.1f, 0.1f), new(0.01f, 0.03f, 0.03f), look.Accent);
+        b.Box(new(-0.04f, 0.112f, 0.1f), new(0.014f, 0.01f, 0.13f), look.Accent);
         b.Tube(new(0f, 0.045f, 0.26f + barrelLength * 0.35f), 0.018f, barrelLength * 0.7f, Color.FromHex("#3a3d42"));
         b.Tube(new(0f, 0.045f, 0.26f + barrelLength * 0.5f), 0.01f, barrelLength, look.Metal);
         b.Tube(new(0f, 0.045f, front + 0.02f), 0.014f, 0.04f, Color.FromHex("#121314"));
@@ -410,7 +412,7 @@ internal static class WeaponModels
             Ejection = new(0.032f, 0.04f, 0.06f),
             SightHeight = 0.11f,
             Hip = new(0.17f, -0.175f, 0.42f),
-            AimDistance = 0.22f,
+            AimDistance = 0.26f,
             Reload = ReloadStyle.Box,
         };
     }

@@ -63,7 +63,7 @@ public static class ShowcaseMotion
     static void BuildScanner(Scene scene, HeightField field)
     {
         var foot = Ground(field, -9f, -6f);
-        Block(scene, "Scanner Post", foot + new Vector3(0f, 0.75f, 0f), new Vector3(0.25f, 1.5f, 0.25f), Color.FromHex("#39424e"));
+        Block(scene, "Scanner Post", foot + new Vector3(0f, 0.75f, 0f), new Vector3(0.25f, 1.5f, 0.25f), Color.FromHex("#39424e")).IsStatic = true;
         var head = scene.CreateObject("Scanner");
         head.Transform.Position = foot + new Vector3(0f, 1.6f, 0f);
         head.Transform.LookAt(Ground(field, 0f, -2f) + new Vector3(0f, 1.2f, 0f));
@@ -147,7 +147,7 @@ public static class ShowcaseMotion
     static void BuildPatrol(Scene scene, HeightField field)
     {
         var wallCentre = Ground(field, -6f, 1.5f);
-        Block(scene, "Stone Wall", wallCentre + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 2f, 6f), Stone);
+        Block(scene, "Stone Wall", wallCentre + new Vector3(0f, 0.5f, 0f), new Vector3(0.8f, 2f, 6f), Stone).IsStatic = true;
         Soldier(scene, "Patrol A", Ground(field, -10f, 1f), Ground(field, -2f, 2.5f), Khaki, health: 0.7f);
         Soldier(scene, "Patrol B", Ground(field, -2f, 0.5f), Ground(field, -10f, 2f), Color.FromHex("#5a6b7c"), health: 0.35f);
     }

@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Strikepoint.Desktop;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+
+namespace Strikepoint.Bench;
+
+/// <summary>
+/// The town of <see cref="TownScene"/> drawn in a real window through our renderer, frame by frame as the
+/// game runs it (engine frame, drawing, the buffer swap), uncapped and without vsync; then the same final
+/// meshes through <see cref="BareLoop"/>. At 1280 x 720, at 1920 x 1080, and at 1280 x 720 with
+/// anti-aliasing. Then tumbling casings (<see cref="DebrisScene"/>), so many drawn one by one and instanced,
+/// which is where instancing starts to pay. Needs a display (a virtual screen of at least 1920 x 1080 will do).
+/// </summary>
+internal sealed class RenderBenchmark : IBenchmark
+{
+    public string Name => "render";
+
+    public string Description => "a town of 2,200 boxes and 30 soldiers in a window: ours against a bare raylib loop";
+
+    public void Run(BenchReport report)
+    {
+        if (!DisplayCheck.CanOpenDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"render: skipped, no display ({reason}).");
+            return;
+        }
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-render-" + Environment.ProcessId);
+        NativeHeap.Tune();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "Strikepoint render benchmark");
+        try
+        {
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            using var scene = new SceneRenderer();
+            using var ui = new UiPainter(assets);
+            using var multisample = GlFunctions.Load() is { } gl ? new MultisampleTarget(gl) : null;
+            var catalog = new SceneCatalog().Add(0, "town", TownScene.Build).Add(1, "debris", DebrisScene.Build);
+            using var host = new EngineHost(new EngineOptions
+            {
+                Scenes = catalog,
+                DataDirectory = dataDir,
+                LogToConsole = false,
+                Renderer = new WindowOutput(scene, ui, multisample),
+            });
+            host.Scenes.Load(0);
+            var camera = host.Scenes.Current.Find("Main Camera")!.GetComponent<Camera>()!;
+
+            host.Quality.AntiAliasing = false;
+            Measure(report, Name, host, scene, camera, assets, null);
+            Resize(host, 1920, 1080);
+            Measure(report, Name + " 1080p", host, scene, camera, assets, null);
+            Resize(host, 1280, 720);
+            host.Quality.AntiAliasing = true;
+            Measure(report, Name + " aa", host, scene, camera, assets, multisample);
+            host.Quality.AntiAliasing = false;
+
+            host.Scenes.Load(1);
+            foreach (var count in (ReadOnlySpan<int>)[4, 8, 16, 64, DebrisScene.Count])
+                MeasureDebris(report, host, scene, count);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            if (Directory.Exists(dataDir))
+                Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    // The bare loop replays frames recorded in this run, so it draws what ours drew at the same size.
+    static void Measure(BenchReport report, string name, EngineHost host, SceneRenderer scene, Camera camera, string assets, MultisampleTarget? multisample)
+    {
+        for (var i = 0; i < 300; i++)
+            host.RunFrame(1f / 60f);
+        using var bare = new BareLoop(host, camera, assets);
+        long draws = 0;
+        for (var i = 0; i < TownScene.LoopFrames; i++)
+        {
+            host.RunFrame(1f / 60f);
+            draws += scene.DrawCalls;
+            bare.Record(host, camera);
+        }
+        for (var i = 0; i < 100; i++)
+            bare.DrawFrame(multisample);
+        var (ours, floor, allocated) = Alternate(() => host.RunFrame(1f / 60f), () => bare.DrawFrame(multisample));
+        report.Print($"{name} frame median", Median(ours), "ms");
+        report.Print($"{name} frame p99", ours[(int)(ours.Length * 0.99)], "ms");
+        report.Print($"{name} allocated per frame", allocated, "bytes");
+        report.Print($"{name} draw calls", (double)draws / TownScene.LoopFrames, "draws");
+        report.Print($"{name} bare frame median", Median(floor), "ms");
+        report.Print($"{name} bare frame p99", floor[(int)(floor.Length * 0.99)], "ms");
+        report.Print($"{name} ratio ours/bare", Median(ours) / Median(floor), "x");
+    }
+
+    // The first count of tumbling casings, drawn one by one and in one instanced draw.
+    static void MeasureDebris(BenchReport report, EngineHost host, SceneRenderer scene, int count)
+    {
+        DebrisScene.Show(host.Scenes.Current, count);
+        var name = $"render debris {count}";
+        void Frame(int instancedFrom)
+        {
+            scene.InstancedFrom = instancedFrom;
+            host.RunFrame(1f / 60f);
+        }
+        for (var i = 0; i < 100; i++)
+            Frame(int.MaxValue);
+        var (alone, instanced, _) = Alternate(() => Frame(int.MaxValue), () => Frame(2));
+        report.Print($"{name} one by one frame median", Median(alone), "ms");
+        report.Print($"{name} instanced frame median", Median(instanced), "ms");
+        scene.InstancedFrom = SceneRenderer.DefaultInstancedFrom;
+    }
+
+    // Two frame functions take turns in short runs, so that a change in what else the machine does falls on
+    // both alike. Returns both sets of frame times in milliseconds, sorted, and the first's bytes a frame.
+    static (double[] First, double[] Second, double FirstAllocated) Alternate(Action first, Action second)
+    {
+        const int rounds = 20;
+        const int framesARound = 50;
+        var a = new double[rounds * framesARound];
+        var b = new double[rounds * framesARound];
+        long allocated = 0;
+        GC.Collect();
+        for (var round = 0; round < rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < framesARound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                first();
+                a[round * framesARound + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < framesARound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                second();
+                b[round * framesARound + i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        Array.Sort(a);
+        Array.Sort(b);
+        return (a, b, (double)allocated / a.Length);
+    }
+
+    static double Median(double[] sorted) => sorted[sorted.Length / 2];
+
+    static void Resize(EngineHost host, int width, int height)
+    {
+        Raylib.SetWindowSize(width, height);
+        // The window system takes a few frames to hand over the new size.
+        for (var i = 0; i < 30 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
+            host.RunFrame(1f / 60f);
+        if (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height)
+            Console.Error.WriteLine($"render: the window is {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, not {width} x {height}.");
+    }
+}
