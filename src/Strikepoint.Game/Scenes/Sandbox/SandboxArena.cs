@@ -94,6 +94,7 @@ public static class SandboxArena
         var field = HeightField.FromFunction(Cells, Cells, CellSize, Hills);
         var ground = scene.CreateObject("Ground");
         ground.Tag = DirtTag;
+        ground.IsStatic = true;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Terrain(field, GroundColor);
         renderer.Material = Material.Lit(Color.White);

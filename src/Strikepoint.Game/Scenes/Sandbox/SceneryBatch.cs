@@ -48,6 +48,8 @@ internal sealed class SceneryBatch(Scene scene, string name)
     public SceneObject Finish()
     {
         var obj = scene.CreateObject(name);
+        // Scenery never moves: the renderer merges it with what stands near it and culls it by area.
+        obj.IsStatic = true;
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Merge(name, [.. parts]);
         renderer.Material = Material.Lit(Color.White);
