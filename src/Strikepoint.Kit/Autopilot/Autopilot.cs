@@ -238,8 +238,6 @@ public sealed class Autopilot : Component
             if (visible && !s.Visible)
                 s.SeenSince = now;
             s.Visible = visible;
-            if (visible)
-                s.LastSeen = aimAt;
             sightings[sightCursor] = s;
         }
     }
@@ -550,7 +548,7 @@ public sealed class Autopilot : Component
         return best;
     }
 
-    /// <summary>Where to hunt when no enemy is in sight: the nearest living one, where it was last seen or where it stands.</summary>
+    /// <summary>Where to hunt when no enemy is in sight: where the nearest living one stands, as the gunfire and the calls give it away.</summary>
     bool NearestEnemy(Vector3 position, out Vector3 where)
     {
         where = position;
@@ -674,6 +672,5 @@ public sealed class Autopilot : Component
         /// <summary>Only the head shows (the body is behind cover).</summary>
         public bool HeadOnly;
         public float SeenSince;
-        public Vector3 LastSeen;
     }
 }
