@@ -45,7 +45,7 @@ public static class Explosion
     public static SceneObject ShowEffect(Vector3 position) =>
         WeaponEffects.Active is { } effects
             ? effects.ShowExplosion(position)
-            : Component.Instantiate(ExplosionEffect.Standard, position, Quaternion.Identity);
+            : ExplosionEffect.ShowStandard(position);
 
     /// <summary>
     /// Damages and pushes what lies within <paramref name="radius"/> of <paramref name="position"/> and is in sight of it

@@ -23,6 +23,14 @@ public sealed class ExplosionEffect : Component
     /// <summary>The kit's own effect, as <see cref="WeaponEffects"/> shows it unless the game gives another template.</summary>
     public static Template Standard { get; } = new("Explosion", static root => Build(root));
 
+    // The kit's own blasts reuse their effects, so a long fight allocates nothing for them; a game's template
+    // is copied afresh each time, since its own components may expect a new object.
+    static readonly KitPool standardPool = new(new Template("Explosion", static root => Build(root).pooled = true), cap: 8);
+
+    bool pooled;
+    bool started;
+    float age;
+
     /// <summary>Seconds until the effect's object is removed; the smoke has cleared by then.</summary>
     public float Lifetime { get; set; } = 5f;
 
@@ -90,7 +98,32 @@ public sealed class ExplosionEffect : Component
         particles.Additive = additive;
     }
 
+    /// <summary>Shows the kit's own effect at <paramref name="position"/>, reusing one that has played out.</summary>
+    public static SceneObject ShowStandard(Vector3 position) => standardPool.Get(position, Quaternion.Identity);
+
     protected override void OnFirstFrame()
+    {
+        started = true;
+        Play();
+    }
+
+    // A pooled copy handed out again plays again; its particle bursts restart with their own objects.
+    protected override void OnEnable()
+    {
+        if (started)
+            Play();
+    }
+
+    protected override void OnFrame()
+    {
+        if (!pooled)
+            return;
+        age += Clock.DeltaTime;
+        if (age >= Lifetime)
+            standardPool.Return(SceneObject);
+    }
+
+    void Play()
     {
         var position = Transform.Position;
         if (PlaysSound && GetComponent<AudioSource>() is { } source)
@@ -110,6 +143,8 @@ public sealed class ExplosionEffect : Component
         CameraShake.Shake(position, ShakeStrength, ShakeReach);
         if (ScorchSize > 0f)
             ImpactEffects.Scorch(position, ScorchSize);
-        Destroy(SceneObject, Lifetime);
+        age = 0f;
+        if (!pooled)
+            Destroy(SceneObject, Lifetime);
     }
 }

@@ -21,7 +21,7 @@ public sealed class WeaponEffects : Component
 
     /// <summary>Shows the explosion effect at <paramref name="position"/>.</summary>
     public SceneObject ShowExplosion(Vector3 position) =>
-        Instantiate(ExplosionTemplate ?? ExplosionEffect.Standard, position, Quaternion.Identity);
+        ExplosionTemplate is { } template ? Instantiate(template, position, Quaternion.Identity) : ExplosionEffect.ShowStandard(position);
 
     /// <summary>
     /// A blast of the kit's own (a grenade): the explosion effect at <paramref name="position"/>, and damage and a
