@@ -3,12 +3,15 @@ using Strikepoint.Bench;
 IBenchmark[] all =
 [
     new ShowcaseBenchmark(),
+    new SandboxBenchmark(),
     new AnimationBenchmark(),
     new NavigationBenchmark(),
     new PhysicsBenchmark(),
     new PoolBenchmark(),
     new UiBenchmark(),
     new RenderBenchmark(),
+    new WorldBenchmark(),
+    new NpcBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

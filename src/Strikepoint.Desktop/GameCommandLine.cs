@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Strikepoint.Engine;
+using Strikepoint.Game.Scenes;
 
 namespace Strikepoint.Desktop;
 
@@ -119,10 +120,18 @@ internal static class GameCommandLine
                 return null;
             },
         };
+        var sandbox = new Option<bool>("--sandbox")
+        {
+            Description = "Start in the combat sandbox: an arena with waves of soldiers, to play and judge the fighting.",
+        };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
+        };
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, autoplay,
         };
         root.Validators.Add(result =>
         {
@@ -130,10 +139,16 @@ internal static class GameCommandLine
                 result.AddError("Give either --seconds or --frames, not both.");
             if (result.GetValue(headless) && result.GetResult(screenshot) is not null)
                 result.AddError("--screenshot needs a window and cannot be used with --headless; drop one of them.");
+            if (result.GetValue(sandbox) && result.GetResult(scene) is { Implicit: false })
+                result.AddError("--sandbox starts in the sandbox scene; give either it or --scene, not both.");
+            if (result.GetValue(sandbox) && scenes.IndexOf(SandboxScene.Name) < 0)
+                result.AddError("This build has no sandbox scene.");
         });
         root.SetAction(parsed => launch(new LaunchOptions
         {
-            Scene = parsed.GetValue(scene),
+            Scene = parsed.GetValue(sandbox) ? scenes.IndexOf(SandboxScene.Name) : parsed.GetValue(scene),
+            Sandbox = parsed.GetValue(sandbox),
+            Autoplay = parsed.GetValue(autoplay),
             DataDirectory = parsed.GetValue(dataDirectory),
             Headless = parsed.GetValue(headless),
             Seconds = parsed.GetValue(seconds),

@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
+using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Kit.Autopilot;
 
 namespace Strikepoint.Desktop;
 
@@ -32,8 +34,11 @@ internal sealed class GameSession : IDisposable
         Host = new EngineHost(engineOptions);
         foreach (var signal in stopSignals)
             signalHandlers.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
+        // The autopilot is the kit's; scripts switch it with autoplay on and off.
+        Autopilot.Engaged = options.Autoplay;
+        SandboxRun.QuitWhenOver = options.Autoplay && options.Headless;
         if (script is not null)
-            Runner = new ScriptRunner(script, Host);
+            Runner = new ScriptRunner(script, Host) { Autoplay = static on => Autopilot.Engaged = on };
         Host.Log.Info($"Strikepoint starts at scene {options.Scene} ({Host.Scenes.Catalog.NameOf(options.Scene)}), data in {Host.DataDirectory}.");
         Host.Scenes.Load(options.Scene);
     }
@@ -69,6 +74,12 @@ internal sealed class GameSession : IDisposable
         if (Runner?.Failure is { } failure)
         {
             Console.Error.WriteLine($"strikepoint: script {scriptPath} failed at {failure}");
+            exitCode = ExitCodes.Failed;
+        }
+        if (SandboxRun.QuitWhenOver && SandboxRun.Outcome == SandboxOutcome.Died)
+        {
+            // An autoplayed sandbox that loses is a failed run: the fight is out of balance, or the autopilot broke.
+            Console.Error.WriteLine($"strikepoint: the autopilot died in the sandbox, in wave {SandboxRun.Waves}.");
             exitCode = ExitCodes.Failed;
         }
         if (!Host.Prefs.Save())

@@ -29,4 +29,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Seed of the game's random numbers; null lets the host pick one.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>The run starts in the combat sandbox (then <see cref="Scene"/> is its index).</summary>
+    public bool Sandbox { get; init; }
+
+    /// <summary>The autopilot plays as the player from the start.</summary>
+    public bool Autoplay { get; init; }
 }

@@ -26,6 +26,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Random seed -7.", result.Output, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void An_autoplayed_sandbox_without_a_window_ends_with_exit_0_once_the_arena_is_cleared()
+    {
+        var result = game.Run("--sandbox", "--autoplay", "--headless", "--seconds", "120", "--seed", "8");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("Arena cleared", result.Output, StringComparison.Ordinal);
+        Assert.Contains("the game quit", result.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("--bogus", "'--bogus'")]
     [InlineData("--headless --scene 99", "no scene '99'")]
@@ -40,6 +50,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --seed 1.5", "--seed needs a whole number")]
     [InlineData("--headless --fps-cap -1", "--fps-cap needs a whole number")]
     [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
+    [InlineData("--headless --sandbox --scene 0", "either it or --scene")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
     {
         // '' stands for an empty argument; a line that names its own data directory gets no other.
@@ -57,7 +68,7 @@ public sealed class CommandLineTests : IDisposable
         var result = game.Run("--help");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed", "--sandbox", "--autoplay" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 

@@ -27,6 +27,21 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [NeedsDisplayFact]
+    public void The_autoplayed_sandbox_draws_its_scene_and_hud_in_a_window()
+    {
+        var shot = game.PathOf("shots/sandbox.png");
+
+        var result = game.Run("--sandbox", "--autoplay", "--seed", "8", "--seconds", "4", "--screenshot", shot);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = PngImage.Read(shot);
+        Assert.True(image.CountDistinctColours() >= 64, "The sandbox screenshot is nearly flat: the scene was not drawn.");
+        // The hit points panel is dark glass over the sand.
+        var panel = image.Count(40, 630, 320, 690, c => c.R < 120 && c.G < 120 && c.B < 120);
+        Assert.True(panel > 4000, $"Only {panel} dark pixels where the hit points panel should be.");
+    }
+
+    [NeedsDisplayFact]
     public void A_script_clicks_the_showcase_button_in_the_window()
     {
         var script = game.WriteFile("click.txt", "until 5 Clicked 0 times\npress ClickCounter\nexpect Clicked 1 times\npress Clicked 1 times\nexpect Clicked 2 times\nquit\n");

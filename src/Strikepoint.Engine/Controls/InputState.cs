@@ -21,6 +21,8 @@ public sealed class InputState
     readonly float[] axesNext = new float[axisCount];
     readonly bool[] actionHeld = new bool[actionCount];
     readonly bool[] actionWasHeld = new bool[actionCount];
+    readonly bool?[] actionOverride = new bool?[actionCount];
+    Vector2 lookNext;
     bool padConnectedNext;
     readonly bool[] held = new bool[keyCount];
     readonly bool[] wasHeld = new bool[keyCount];
@@ -113,6 +115,24 @@ public sealed class InputState
     /// <summary>Adds relative movement, as a locked cursor reports it.</summary>
     public void AddMouseDelta(Vector2 delta) => mouseDeltaNext += delta;
 
+    /// <summary>
+    /// Holds <paramref name="action"/> down (true) or up (false) from the next frame on, whatever the devices
+    /// and bindings say, until it is set again; null hands the action back to its bindings. This is how a
+    /// player that is not a person (an autopilot, a replay) presses buttons: the game reads the action, its
+    /// edges and <see cref="Move"/> exactly as it reads a person's.
+    /// </summary>
+    public void SetActionOverride(InputAction action, bool? held) => actionOverride[(int)action] = held;
+
+    /// <summary>The override of <paramref name="action"/> set by <see cref="SetActionOverride"/>; null when its bindings decide.</summary>
+    public bool? GetActionOverride(InputAction action) => actionOverride[(int)action];
+
+    /// <summary>
+    /// Adds to the next frame's <see cref="Look"/>, in its units (mouse pixels, x to the right, y up), on top
+    /// of what the devices give and whether or not the cursor is locked: look input from something that is
+    /// not a device. Several calls before a frame add up; the frame after, it is gone.
+    /// </summary>
+    public void AddLook(Vector2 delta) => lookNext += delta;
+
     public void AddWheel(float amount) => wheelNext += amount;
 
     public void SetGamepadConnected(bool connected) => padConnectedNext = connected;
@@ -175,7 +195,7 @@ public sealed class InputState
         Array.Copy(actionHeld, actionWasHeld, actionCount);
         var bindings = Bindings;
         for (var i = 0; i < actionCount; i++)
-            actionHeld[i] = bindings.IsHeld((InputAction)i, this);
+            actionHeld[i] = actionOverride[i] ?? bindings.IsHeld((InputAction)i, this);
 
         var keys = new Vector2(
             (IsHeld(InputAction.MoveRight) ? 1f : 0f) - (IsHeld(InputAction.MoveLeft) ? 1f : 0f),
@@ -185,7 +205,8 @@ public sealed class InputState
         var look = Stick(GamepadAxis.RightX, GamepadAxis.RightY) * (GamepadLookSpeed * realDeltaTime);
         if (CursorLocked)
             look += new Vector2(MouseDelta.X, -MouseDelta.Y);
-        Look = look;
+        Look = look + lookNext;
+        lookNext = Vector2.Zero;
     }
 
     /// <summary>A stick with its dead zone taken out and the rest stretched back to the full range.</summary>

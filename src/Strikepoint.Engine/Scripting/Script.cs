@@ -83,6 +83,17 @@ public sealed class Script
                     return null;
                 return new ScriptCommand(number, line, ScriptCommandKind.Hold, seconds: seconds, key: key);
             }
+            case "autoplay":
+                switch (rest.ToLowerInvariant())
+                {
+                    case "on":
+                        return new ScriptCommand(number, line, ScriptCommandKind.Autoplay, enable: true);
+                    case "off":
+                        return new ScriptCommand(number, line, ScriptCommandKind.Autoplay, enable: false);
+                    default:
+                        error = rest.Length == 0 ? "'autoplay' needs on or off." : $"'autoplay' takes on or off, not '{rest}'.";
+                        return null;
+                }
             case "quit":
                 if (rest.Length > 0)
                 {
@@ -91,7 +102,7 @@ public sealed class Script
                 }
                 return new ScriptCommand(number, line, ScriptCommandKind.Quit);
             default:
-                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs and quit.";
+                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs, autoplay and quit.";
                 return null;
         }
     }

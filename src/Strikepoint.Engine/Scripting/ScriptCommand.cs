@@ -5,7 +5,7 @@ namespace Strikepoint.Engine.Scripting;
 /// <summary>One parsed line of a test script.</summary>
 public sealed class ScriptCommand
 {
-    internal ScriptCommand(int line, string source, ScriptCommandKind kind, string text = "", float seconds = 0f, Key key = Key.None)
+    internal ScriptCommand(int line, string source, ScriptCommandKind kind, string text = "", float seconds = 0f, Key key = Key.None, bool enable = false)
     {
         Line = line;
         Source = source;
@@ -13,6 +13,7 @@ public sealed class ScriptCommand
         Text = text;
         Seconds = seconds;
         Key = key;
+        Enable = enable;
     }
 
     /// <summary>Line number in the script, counting from 1.</summary>
@@ -31,6 +32,9 @@ public sealed class ScriptCommand
 
     /// <summary>The key of <c>key</c> and <c>hold</c>.</summary>
     public Key Key { get; }
+
+    /// <summary>For <c>autoplay</c>: true for <c>on</c>, false for <c>off</c>.</summary>
+    public bool Enable { get; }
 
     public override string ToString() => $"line {Line}: {Source}";
 }

@@ -30,6 +30,9 @@ public enum ScriptCommandKind
     /// <summary><c>prefs FILE</c>: write the preference store as JSON.</summary>
     Prefs,
 
+    /// <summary><c>autoplay on</c> or <c>autoplay off</c>: hand the player's controls to the game's autopilot, or take them back.</summary>
+    Autoplay,
+
     /// <summary><c>quit</c>: end the run.</summary>
     Quit,
 }

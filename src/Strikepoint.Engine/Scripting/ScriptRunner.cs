@@ -4,7 +4,7 @@ namespace Strikepoint.Engine.Scripting;
 
 /// <summary>
 /// Plays a test script against a running host. Call <see cref="Tick"/> once per frame, before the host
-/// runs it: commands that only look (expect, prefs) run at once; commands that act (press, type, key,
+/// runs it: commands that only look (expect, prefs) and autoplay switches run at once; commands that act (press, type, key,
 /// screenshot) take effect in the coming frame and let the next command run one frame later; waits count
 /// unscaled time, so they pass while the game's time scale is 0 and last S × 60 frames in a headless run.
 /// </summary>
@@ -39,6 +39,12 @@ public sealed class ScriptRunner
     /// taken, or why it cannot be. Without one (a headless run) every <c>screenshot</c> command fails.
     /// </summary>
     public Func<string, string?>? Screenshot { get; set; }
+
+    /// <summary>
+    /// Turns the game's autopilot on (true) or off (false) for <c>autoplay on</c> and <c>autoplay off</c>; the
+    /// game decides what plays. Without one, those commands fail.
+    /// </summary>
+    public Action<bool>? Autoplay { get; set; }
 
     /// <summary>Tells the runner that the screenshot it asked for could not be written, and why; its command then fails.</summary>
     public void ReportScreenshotFailure(string reason) => screenshotFailure ??= reason;
@@ -138,6 +144,15 @@ public sealed class ScriptRunner
             }
             case ScriptCommandKind.Prefs:
                 WritePrefs(command);
+                return true;
+            case ScriptCommandKind.Autoplay:
+                if (Autoplay is null)
+                    Fail(command, "this game has no autopilot to hand the controls to.");
+                else
+                {
+                    host.Log.Info(command.Enable ? "The autopilot takes the controls." : "The autopilot hands the controls back.");
+                    Autoplay(command.Enable);
+                }
                 return true;
             case ScriptCommandKind.Quit:
                 Quit = true;

@@ -1,11 +1,72 @@
+using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
 
 namespace Strikepoint.Kit.World;
 
-/// <summary>An explosive barrel: it bursts through the explosion effect when its hit points run out, and may set off others.</summary>
+/// <summary>
+/// An explosive barrel: when its hit points run out it bursts through the explosion effect after a short fuse,
+/// hurting and pushing what is in sight, and setting off the barrels in range in turn. It bursts once.
+/// </summary>
 public sealed class ExplosiveObject : Component
 {
     public float HitPoints { get; set; } = 50f;
 
-    public void ApplyDamage(float damage) => HitPoints -= damage;
+    /// <summary>Damage at the centre of the blast.</summary>
+    public float Damage { get; set; } = 220f;
+
+    public float Radius { get; set; } = 7f;
+
+    /// <summary>Speed change in metres a second given to bodies at the centre.</summary>
+    public float Force { get; set; } = 12f;
+
+    /// <summary>Seconds between the fatal hit and the blast, drawn from this range: a chain of barrels goes off in a ripple.</summary>
+    public float FuseMin { get; set; } = 0.12f;
+
+    public float FuseMax { get; set; } = 0.3f;
+
+    /// <summary>The fatal hit has come; the fuse burns or the barrel has burst.</summary>
+    public bool IsDetonating { get; private set; }
+
+    public bool HasExploded { get; private set; }
+
+    /// <summary>Raised as the barrel bursts, before the blast's damage.</summary>
+    public event Action<ExplosiveObject>? Exploded;
+
+    public void ApplyDamage(float damage)
+    {
+        if (IsDetonating || !IsActiveAndEnabled || !float.IsFinite(damage))
+            return;
+        HitPoints -= damage;
+        if (HitPoints > 0f)
+            return;
+        IsDetonating = true;
+        StartSequence(Fuse(Rng.Range(FuseMin, FuseMax)));
+    }
+
+    /// <summary>Bursts now, whatever its hit points.</summary>
+    public void Explode()
+    {
+        if (HasExploded)
+            return;
+        HasExploded = IsDetonating = true;
+        var centre = BlastCentre(SceneObject);
+        Exploded?.Invoke(this);
+        // Gone before the blast, so that its own collider neither shields nor takes the blast.
+        SceneObject.SetActive(false);
+        Explosion.Detonate(centre, Damage, Radius, Force, Transform);
+    }
+
+    IEnumerator<Wait?> Fuse(float seconds)
+    {
+        if (seconds > 0f)
+            yield return Wait.Seconds(seconds);
+        Explode();
+    }
+
+    /// <summary>The middle of the object's collider, or its position when it has none.</summary>
+    internal static Vector3 BlastCentre(SceneObject obj) =>
+        obj.GetComponentInChildren<Collider>() is { } collider && collider.IsActiveAndEnabled
+            ? collider.Bounds.Center
+            : obj.Transform.Position;
 }

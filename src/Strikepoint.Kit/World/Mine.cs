@@ -1,11 +1,81 @@
 using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Sound;
+using Strikepoint.Kit.Npc;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.World;
 
-/// <summary>A mine: it goes off when stepped on or shot.</summary>
+/// <summary>
+/// A mine: it clicks when the player or a living NPC steps on its trigger, or when it is shot or caught in a blast,
+/// and goes off a moment later. It goes off once.
+/// </summary>
 public sealed class Mine : Component
 {
-    public float HitPoints { get; set; } = 50f;
+    static readonly AudioClip click = ClipSynth.Tone("mine click", 1800f, 0.06f, Waveform.Square, Envelope.Percussive, 0.5f);
 
-    public void ApplyDamage(float damage) => HitPoints -= damage;
+    public float HitPoints { get; set; } = 10f;
+
+    public float Damage { get; set; } = 300f;
+
+    public float Radius { get; set; } = 6f;
+
+    public float Force { get; set; } = 14f;
+
+    /// <summary>Seconds between the click and the blast: time to hear it, too little to get away.</summary>
+    public float Delay { get; set; } = 0.3f;
+
+    public bool IsTripped { get; private set; }
+
+    public bool HasExploded { get; private set; }
+
+    public void ApplyDamage(float damage)
+    {
+        if (IsTripped || !IsActiveAndEnabled || !float.IsFinite(damage))
+            return;
+        HitPoints -= damage;
+        if (HitPoints <= 0f)
+            Trip();
+    }
+
+    /// <summary>Starts the mine's short delay; it then goes off.</summary>
+    public void Trip()
+    {
+        if (IsTripped || !IsActiveAndEnabled)
+            return;
+        IsTripped = true;
+        Audio.PlayClipAtPoint(click, Transform.Position, 0.8f);
+        StartSequence(Countdown());
+    }
+
+    /// <summary>Goes off now.</summary>
+    public void Explode()
+    {
+        if (HasExploded)
+            return;
+        HasExploded = IsTripped = true;
+        var centre = Transform.Position + new System.Numerics.Vector3(0f, 0.15f, 0f);
+        SceneObject.SetActive(false);
+        Explosion.Detonate(centre, Damage, Radius, Force, Transform);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (IsSteppedOnBy(other))
+            Trip();
+    }
+
+    IEnumerator<Wait?> Countdown()
+    {
+        if (Delay > 0f)
+            yield return Wait.Seconds(Delay);
+        Explode();
+    }
+
+    static bool IsSteppedOnBy(Collider other) => other.Layer switch
+    {
+        CombatLayers.Player => other.SceneObject.GetComponentInParent<FpsPlayer>() is { IsAlive: true },
+        CombatLayers.Npc => Explosion.ReceiverOf(other) is NpcDamage { IsDead: false },
+        _ => false,
+    };
 }

@@ -3,13 +3,42 @@ using Strikepoint.Engine;
 
 namespace Strikepoint.Kit.World;
 
-/// <summary>The player's weapon effects: shows the explosion effect at a position, built from a template that may be replaced.</summary>
+/// <summary>
+/// The player's weapon effects: shows the explosion effect at a position, built from a template that may be replaced.
+/// The live one is <see cref="Active"/>, which every blast of the kit shows its effect through.
+/// </summary>
 public sealed class WeaponEffects : Component
 {
-    /// <summary>What an explosion shows; the game may give it components of its own.</summary>
+    static WeaponEffects? active;
+
+    static WeaponEffects() => KitState.Register(static () => active = null);
+
+    /// <summary>The weapon effects enabled last and still live, if any.</summary>
+    public static WeaponEffects? Active => active is { IsActiveAndEnabled: true } ? active : null;
+
+    /// <summary>What an explosion shows; the game may give it components of its own. Null shows <see cref="ExplosionEffect.Standard"/>.</summary>
     public Template? ExplosionTemplate { get; set; }
 
     /// <summary>Shows the explosion effect at <paramref name="position"/>.</summary>
-    public SceneObject? ShowExplosion(Vector3 position) =>
-        ExplosionTemplate is { } template ? Instantiate(template, position, Quaternion.Identity) : null;
+    public SceneObject ShowExplosion(Vector3 position) =>
+        ExplosionTemplate is { } template ? Instantiate(template, position, Quaternion.Identity) : ExplosionEffect.ShowStandard(position);
+
+    /// <summary>
+    /// A blast of the kit's own (a grenade): the explosion effect at <paramref name="position"/>, and damage and a
+    /// push, falling with distance, to what it can see within <paramref name="radius"/> (see <see cref="Explosion.ApplyBlast"/>).
+    /// </summary>
+    public SceneObject Explode(Vector3 position, float damage, float radius, Transform? attacker, bool fromPlayer)
+    {
+        var shown = ShowExplosion(position);
+        Explosion.ApplyBlast(position, damage, radius, Explosion.DefaultForce, attacker, fromPlayer);
+        return shown;
+    }
+
+    protected override void OnEnable() => active = this;
+
+    protected override void OnDisable()
+    {
+        if (active == this)
+            active = null;
+    }
 }

@@ -1,12 +1,171 @@
+using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit.Controls;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.World;
 
-/// <summary>A weapon lying in the world, taken with the use action in reach (touching it does not take it).</summary>
+/// <summary>
+/// A weapon lying in the world. On its first frame it calls the game's pickup-starting hook, before its own start-up,
+/// so that the game may hide its sprite marker (<see cref="Marker"/>). The player takes it with the use action
+/// within <see cref="Reach"/>, which switches to its weapon; touching it does not take it (the game's automatic
+/// pick-up does that). Its model turns slowly and bobs so that it reads as something to take.
+/// </summary>
 public sealed class WeaponPickup : Component
 {
+    static WeaponPickup? nearest;
+    static float nearestDistance;
+    // One look-up of the player for all pickups, so a scene full of them walks its tree once.
+    static FpsPlayer? player;
+    static float nextLookForPlayer;
+    // One press of the use key takes one pickup.
+    static int takenInFrame = -1;
+
+    static WeaponPickup() => KitState.Register(static () =>
+    {
+        nearest = null;
+        nearestDistance = 0f;
+        player = null;
+        nextLookForPlayer = 0f;
+        takenInFrame = -1;
+    });
+
+    Billboard? marker;
+    bool markerLookedFor;
+    Vector3 modelRest;
+    float phase;
+
     /// <summary>The kit weapon number the player gets.</summary>
     public int WeaponNumber { get; set; } = 1;
 
-    protected override void OnFirstFrame() => KitHooks.Current.WeaponPickupStarting(this);
+    /// <summary>What the take prompt calls it ("Assault rifle").</summary>
+    public string WeaponName { get; set; } = "";
+
+    /// <summary>Metres from the player's feet within which the use action takes it.</summary>
+    public float Reach { get; set; } = 2.2f;
+
+    /// <summary>The part that turns and bobs; none keeps still.</summary>
+    public Transform? Model { get; set; }
+
+    /// <summary>
+    /// The sprite marker over the pickup: the first billboard on its object or below it (inactive ones too) unless
+    /// set. The game hides its object from the starting hook when the pickup should show no marker.
+    /// </summary>
+    public Billboard? Marker
+    {
+        get
+        {
+            if (!markerLookedFor && marker is null && SceneObject is not null)
+            {
+                marker = SceneObject.GetComponentInChildren<Billboard>(includeInactive: true);
+                markerLookedFor = true;
+            }
+            return marker;
+        }
+        set
+        {
+            marker = value;
+            markerLookedFor = true;
+        }
+    }
+
+    /// <summary>True once the pickup's own start-up has run, after the starting hook.</summary>
+    public bool IsStarted { get; private set; }
+
+    public bool IsTaken { get; private set; }
+
+    /// <summary>The pickup the player would take with the use action now: the nearest one in reach.</summary>
+    public static WeaponPickup? InReachOfPlayer => nearest is { IsActiveAndEnabled: true, IsTaken: false } ? nearest : null;
+
+    public event Action<WeaponPickup, FpsPlayer>? Taken;
+
+    /// <summary>Hides the sprite marker, if there is one.</summary>
+    public void HideMarker() => Marker?.SceneObject.SetActive(false);
+
+    /// <summary>The player takes the pickup: the weapon switch to its number starts on the player, and the pickup goes.</summary>
+    public bool Take(FpsPlayer by)
+    {
+        if (IsTaken || SceneObject.IsDestroyed)
+            return false;
+        IsTaken = true;
+        if (nearest == this)
+            nearest = null;
+        by.StartSequence(by.SwitchWeapon(WeaponNumber, false, false));
+        Taken?.Invoke(this, by);
+        Destroy(SceneObject);
+        return true;
+    }
+
+    protected override void OnFirstFrame()
+    {
+        KitHooks.Current.WeaponPickupStarting(this);
+        StartUp();
+    }
+
+    protected override void OnDisable()
+    {
+        if (nearest == this)
+            nearest = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (IsTaken)
+            return;
+        var dt = Clock.DeltaTime;
+        if (Model is { } model)
+        {
+            phase += dt;
+            model.LocalPosition = modelRest + new Vector3(0f, 0.05f * MathF.Sin(phase * 2.2f), 0f);
+            model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase * 1.1f);
+        }
+        if (FindPlayer() is not { IsAlive: true } p)
+        {
+            LetGo();
+            return;
+        }
+        var distance = Vector3.Distance(p.Transform.Position, Transform.Position);
+        if (distance > Reach)
+        {
+            LetGo();
+            return;
+        }
+        if (InReachOfPlayer is null || nearest == this || distance < nearestDistance)
+        {
+            nearest = this;
+            nearestDistance = distance;
+        }
+        if (nearest == this && takenInFrame != Clock.FrameCount && TouchControls.GetActionDown(InputAction.Use) && Take(p))
+            takenInFrame = Clock.FrameCount;
+    }
+
+    void StartUp()
+    {
+        _ = Marker;
+        if (Model is { } model)
+            modelRest = model.LocalPosition;
+        IsStarted = true;
+    }
+
+    void LetGo()
+    {
+        if (nearest == this)
+            nearest = null;
+    }
+
+    FpsPlayer? FindPlayer()
+    {
+        if (player is { IsDestroyed: false } p && p.SceneObject.Scene == SceneObject.Scene)
+            return p;
+        player = null;
+        var now = Clock.Time;
+        if (now < nextLookForPlayer)
+            return null;
+        // A scene may bring its player in late: look again twice a second.
+        nextLookForPlayer = now + 0.5f;
+        player = SceneObject.Scene.FindObjectOfType<FpsPlayer>();
+        return player;
+    }
 }

@@ -170,6 +170,46 @@ public sealed class InputActionTests
         Assert.Single(player.Journal, e => e.StartsWith("jump@", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void An_override_presses_and_holds_back_actions_with_their_edges_until_handed_back()
+    {
+        using var t = Player(out var player);
+        var input = t.Host.Input;
+
+        input.SetActionOverride(InputAction.Jump, true);
+        input.SetActionOverride(InputAction.MoveForward, true);
+        input.SetActionOverride(InputAction.MoveRight, true);
+        t.Frames(2);
+        var diagonal = player.Move;
+        input.SetActionOverride(InputAction.Jump, null);
+        input.SetMouseButton(MouseButton.Left, true); // the person's fire, held back by the override
+        input.SetActionOverride(InputAction.Fire, false);
+        t.Frames(1);
+        input.SetActionOverride(InputAction.Fire, null);
+        t.Frames(1);
+
+        Assert.Equal(["jump@1", "land@3", "fire@4"], player.Journal);
+        Assert.Equal(new Vector2(MathF.Sqrt(0.5f), MathF.Sqrt(0.5f)), diagonal, new Vector2Comparer(1e-5f));
+    }
+
+    [Fact]
+    public void Added_look_reaches_the_next_frame_only_and_adds_to_the_mouse()
+    {
+        using var t = Player(out _);
+        var input = t.Host.Input;
+        input.CursorLocked = true;
+
+        input.AddLook(new Vector2(3f, -1f));
+        input.AddLook(new Vector2(2f, 0f));
+        input.AddMouseDelta(new Vector2(1f, 1f));
+        t.Frames(1);
+        var first = input.Look;
+        t.Frames(1);
+
+        Assert.Equal(new Vector2(6f, -2f), first);
+        Assert.Equal(Vector2.Zero, input.Look);
+    }
+
     sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

@@ -21,6 +21,7 @@ public class ScriptParsingTests
     [InlineData("hold W 2", ScriptCommandKind.Hold, "", 2f, Key.W)]
     [InlineData("hold leftshift 0.25", ScriptCommandKind.Hold, "", 0.25f, Key.LeftShift)]
     [InlineData("quit", ScriptCommandKind.Quit, "", 0f, Key.None)]
+    [InlineData("autoplay on", ScriptCommandKind.Autoplay, "", 0f, Key.None)]
     public void Reads_each_command(string line, ScriptCommandKind kind, string text, float seconds, Key key)
     {
         var script = Script.Parse(line);
@@ -44,6 +45,8 @@ public class ScriptParsingTests
     [InlineData("hold A", "missing")]
     [InlineData("quit now", "takes nothing")]
     [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("autoplay", "needs on or off")]
+    [InlineData("autoplay maybe", "not 'maybe'")]
     public void Reports_a_bad_line_with_its_number(string line, string reason)
     {
         var script = Script.Parse($"# a comment\n\n   \r\nwait 1\r\n{line}\nquit\n");
@@ -53,4 +56,9 @@ public class ScriptParsingTests
         Assert.Contains(reason, error.Reason, StringComparison.Ordinal);
         Assert.Equal([4, 6], script.Commands.Select(c => c.Line));
     }
+
+    [Theory]
+    [InlineData("autoplay on", true)]
+    [InlineData("AUTOPLAY Off", false)]
+    public void Autoplay_switches_on_or_off(string line, bool on) => Assert.Equal(on, Assert.Single(Script.Parse(line).Commands).Enable);
 }

@@ -82,6 +82,7 @@ public class ScriptRunnerTests
     [InlineData("press Play", "no enabled, visible button named or labelled 'Play'")]
     [InlineData("type Rookie", "no input field has the focus")]
     [InlineData("screenshot shot.png", "screenshots need a window")]
+    [InlineData("autoplay on", "no autopilot")]
     public void Commands_that_find_nothing_to_act_on_fail(string line, string reason)
     {
         using var test = new TestHost();
@@ -91,6 +92,20 @@ public class ScriptRunnerTests
 
         Assert.Equal(2, runner.Failure?.Line);
         Assert.Contains(reason, runner.Failure!.Reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Autoplay_switches_the_game_autopilot_at_once_in_script_order()
+    {
+        using var test = new TestHost();
+        var runner = Runner(test, "autoplay on\nwait 0.5\nautoplay off\nautoplay on");
+        var calls = new List<(bool On, int Frame)>();
+        runner.Autoplay = on => calls.Add((on, test.Host.Clock.FrameCount));
+
+        Play(runner, test.Host);
+
+        Assert.True(runner.Succeeded);
+        Assert.Equal([(true, 0), (false, 30), (true, 30)], calls);
     }
 
     [Fact]

@@ -1,0 +1,44 @@
+using Strikepoint.Engine;
+using Strikepoint.Game;
+using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Kit.Autopilot;
+
+namespace Strikepoint.Bench;
+
+/// <summary>
+/// The sandbox headless with one wave of 30 soldiers fighting the autopilot. Nobody can die (the soldiers and
+/// the player have hit points far beyond a minute of fire), so the frames measured are all of a full fight:
+/// thirty minds, agents, animators and guns against a player who moves, aims and shoots.
+/// </summary>
+internal sealed class SandboxBenchmark : IBenchmark
+{
+    public const int Soldiers = 30;
+
+    public string Name => "sandbox";
+
+    public string Description => $"the sandbox headless, {Soldiers} soldiers fighting the autopilot: frame time and allocations";
+
+    public void Run(BenchReport report)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, PlayerHitPoints = 1e9f, SoldierHitPoints = 1e9f };
+        GameState.Reset();
+        using (var host = new EngineHost(new EngineOptions
+        {
+            Scenes = new SceneCatalog().Add(0, SandboxScene.Name, scene => SandboxScene.Build(scene, setup)),
+            DataDirectory = dataDir,
+            LogToConsole = false,
+            Seed = 8,
+        }))
+        {
+            Autopilot.Engaged = true;
+            host.Scenes.Load(0);
+            // All thirty come in within 20 s; the fight is then in full swing and its pools have grown.
+            FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 60 * 40, frames: 60 * 30);
+        }
+        GameState.Reset();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+}

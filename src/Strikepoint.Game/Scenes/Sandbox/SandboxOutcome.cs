@@ -1,0 +1,13 @@
+namespace Strikepoint.Game.Scenes.Sandbox;
+
+/// <summary>How a fight in the sandbox has ended, if it has.</summary>
+public enum SandboxOutcome
+{
+    Fighting,
+
+    /// <summary>Every soldier of every wave is dead.</summary>
+    Cleared,
+
+    /// <summary>The player died first.</summary>
+    Died,
+}

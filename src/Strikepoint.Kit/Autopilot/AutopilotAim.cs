@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Strikepoint.Kit.Autopilot;
+
+/// <summary>
+/// Turns the view toward a direction through look input, as a mouse hand would: quickly at first, settling
+/// onto the target, never faster than a turn speed. How far a unit of look input turns the view depends on
+/// the player's sensitivity, so it is measured from how the view answered the last input, per axis (which
+/// also finds an inverted vertical axis).
+/// </summary>
+internal sealed class AutopilotAim
+{
+    // A first guess near a mouse at usual sensitivity; the measurement takes over after a few frames.
+    const float StartDegreesPerUnit = 0.1f;
+    const float Learning = 0.3f;
+
+    float yawPerUnit = StartDegreesPerUnit;
+    float pitchPerUnit = StartDegreesPerUnit;
+    Vector2 lastSent;
+    float lastYaw;
+    float lastPitch;
+    bool hasLast;
+
+    /// <summary>The angle between where the view looks and <paramref name="toward"/>, in degrees.</summary>
+    public float ErrorDegrees(Vector3 viewForward, Vector3 toward)
+    {
+        Angles(viewForward, out var yaw, out var pitch);
+        Angles(toward, out var wantYaw, out var wantPitch);
+        var dy = WrapDegrees(wantYaw - yaw);
+        var dp = wantPitch - pitch;
+        return MathF.Sqrt(dy * dy + dp * dp);
+    }
+
+    /// <summary>The look input (x right, y up, in the input's units) that turns <paramref name="viewForward"/> toward <paramref name="toward"/> this frame.</summary>
+    public Vector2 Turn(Vector3 viewForward, Vector3 toward, float turnSpeed, float dt)
+    {
+        Angles(viewForward, out var yaw, out var pitch);
+        if (hasLast)
+        {
+            Learn(ref yawPerUnit, WrapDegrees(yaw - lastYaw), lastSent.X);
+            // Looking up lowers the pitch angle (positive pitch looks down).
+            Learn(ref pitchPerUnit, lastPitch - pitch, lastSent.Y);
+        }
+        lastYaw = yaw;
+        lastPitch = pitch;
+        hasLast = true;
+
+        if (toward.LengthSquared() < 1e-8f || dt <= 0f)
+        {
+            lastSent = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        Angles(toward, out var wantYaw, out var wantPitch);
+        var errorYaw = WrapDegrees(wantYaw - yaw);
+        var errorPitch = Math.Clamp(wantPitch, -80f, 80f) - pitch;
+        var follow = MathF.Min(1f, dt * 14f);
+        var limit = turnSpeed * dt;
+        var stepYaw = Math.Clamp(errorYaw * follow, -limit, limit);
+        var stepPitch = Math.Clamp(errorPitch * follow, -limit, limit);
+        lastSent = new Vector2(stepYaw / yawPerUnit, -stepPitch / pitchPerUnit);
+        return lastSent;
+    }
+
+    /// <summary>Takes the turn the last input gave as a sample of degrees per unit, ignoring inputs too small to tell.</summary>
+    static void Learn(ref float perUnit, float turned, float sent)
+    {
+        if (MathF.Abs(sent) < 2f || MathF.Abs(turned) < 0.05f)
+            return;
+        var sample = turned / sent;
+        if (!float.IsFinite(sample) || MathF.Abs(sample) < 0.002f || MathF.Abs(sample) > 5f)
+            return;
+        // A flipped sign (an inverted axis) is taken at once; a size is eased toward.
+        perUnit = MathF.Sign(sample) != MathF.Sign(perUnit) ? sample : perUnit + (sample - perUnit) * Learning;
+    }
+
+    /// <summary>Yaw (0 along +z, positive to the right) and pitch (positive down) of a direction, in degrees.</summary>
+    static void Angles(Vector3 direction, out float yaw, out float pitch)
+    {
+        const float ToDegrees = 180f / MathF.PI;
+        var flat = MathF.Sqrt(direction.X * direction.X + direction.Z * direction.Z);
+        yaw = MathF.Atan2(direction.X, direction.Z) * ToDegrees;
+        pitch = MathF.Atan2(-direction.Y, flat) * ToDegrees;
+    }
+
+    static float WrapDegrees(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Sound;
+using Strikepoint.Kit.Animation;
+using Strikepoint.Kit.Npc;
+
+namespace Strikepoint.Kit.Tests.Npc;
+
+public class NpcDamageTests
+{
+    static readonly AudioClip Chatter = ClipSynth.Tone("chatter", 200f, 2f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_runs_once_in_its_order_and_later_damage_does_nothing(bool dog)
+    {
+        NpcDamage npc = null!;
+        var steps = new List<string>();
+        using var test = NpcArena.With(scene =>
+        {
+            var root = dog ? DogBuilder.Build(scene, Vector3.Zero).SceneObject : SoldierBuilder.Build(scene, Vector3.Zero).SceneObject;
+            npc = root.GetComponent<NpcDamage>()!;
+        });
+        npc.Died += () => steps.Add($"event: vocal {(npc.Vocal!.IsPlaying ? "on" : "off")}, dead {npc.IsDead}, logged {Logged(test)}");
+        KitHooks.Install(new RecordingHooks
+        {
+            OnNpcDied = n => steps.Add($"hook: vocal {(n.Vocal!.IsPlaying ? "on" : "off")}, dead {n.IsDead}, logged {Logged(test)}, falling {n.GetComponent<Engine.Animation.Animator>()!.Controller is DeathFallController or DogDeathController}"),
+        });
+        using var entered = test.Host.Enter();
+        test.Frames(2);
+        npc.Vocal!.Clip = Chatter;
+        npc.Vocal.Play();
+
+        npc.ApplyDamage(30f, Vector3.UnitZ, new Vector3(0f, 1f, -10f), null, fromPlayer: true, explosion: false, hitBody: null, bodyForce: 0f);
+        Assert.Empty(steps);
+        npc.ApplyDamage(500f, Vector3.UnitZ, new Vector3(0f, 1f, -10f), null, fromPlayer: true, explosion: false, hitBody: null, bodyForce: 200f);
+        var hitPoints = npc.HitPoints;
+        npc.ApplyDamage(500f, Vector3.UnitZ, new Vector3(0f, 1f, -10f), null, fromPlayer: true, explosion: false, hitBody: null, bodyForce: 200f);
+
+        // A dog's yelp sounds on its voice after the voice is stopped, before the log line.
+        Assert.Equal(
+        [
+            "event: vocal on, dead False, logged False",
+            $"hook: vocal {(dog ? "on" : "off")}, dead True, logged True, falling False",
+        ], steps);
+        Assert.Equal(hitPoints, npc.HitPoints);
+        var animator = npc.GetComponent<Engine.Animation.Animator>()!;
+        Assert.True(animator.Controller is DeathFallController or DogDeathController);
+        Assert.Equal(NpcState.Dead, npc.GetComponent<NpcAi>()!.State);
+
+        // The shot's force slides the body on, away from the shooter, and then it lies still.
+        test.Seconds(2f);
+        Assert.InRange(npc.Transform.Position.Z, 0.2f, 2f);
+        Assert.False(animator.Enabled);
+    }
+
+    static bool Logged(TestHost test) => test.Host.Log.Contains("Dying");
+
+    [Fact]
+    public void The_dropped_weapon_is_left_where_the_soldier_dies_and_his_gun_goes()
+    {
+        NpcDamage npc = null!;
+        NpcGun gun = null!;
+        using var test = NpcArena.With(scene =>
+        {
+            var soldier = SoldierBuilder.Build(scene, new Vector3(4f, 0f, 2f));
+            npc = soldier.GetComponent<NpcDamage>()!;
+            gun = soldier.Gun!;
+        });
+        using var entered = test.Host.Enter();
+        npc.DroppedWeapon = new Template("Rifle Pickup", _ => { });
+        test.Frames(2);
+
+        npc.ApplyDamage(1000f, Vector3.UnitX, new Vector3(-6f, 1f, 2f), null, fromPlayer: false, explosion: false, hitBody: null, bodyForce: 0f);
+
+        var pickup = test.Scene.Find("Rifle Pickup");
+        Assert.NotNull(pickup);
+        Assert.True(Vector3.Distance(pickup.Transform.Position, new Vector3(4f, 0f, 2f)) < 1f);
+        Assert.False(gun.SceneObject.ActiveInHierarchy);
+    }
+}
