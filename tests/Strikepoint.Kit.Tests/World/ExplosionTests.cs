@@ -155,4 +155,27 @@ public class ExplosionTests
         Assert.Equal(Vector3.Zero, near.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, near.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void The_kit_s_own_effect_is_reused_once_it_has_played_out_and_plays_again()
+    {
+        using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
+        var camera = t.Scene.CreateObject("camera").AddComponent<CameraShake>();
+
+        var first = ExplosionEffect.ShowStandard(new Vector3(1f, 0f, 0f));
+        t.Frames(2);
+        var effect = first.GetComponent<ExplosionEffect>()!;
+        t.Seconds(effect.Lifetime + 0.5f);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(0f, camera.Trauma);
+
+        var again = ExplosionEffect.ShowStandard(new Vector3(0f, 0f, 1f));
+        t.Frames(1);
+
+        Assert.Same(first, again);
+        Assert.True(again.ActiveSelf);
+        Assert.Equal(new Vector3(0f, 0f, 1f), again.Transform.Position);
+        Assert.True(camera.Trauma > 0.5f, $"the reused effect shook the camera by {camera.Trauma}");
+    }
 }
