@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.Weapons;
@@ -15,6 +16,9 @@ namespace Strikepoint.Kit.Weapons;
 /// </summary>
 public sealed class WeaponHolder : Component
 {
+    /// <summary>How far a shot is heard by soldiers, in metres.</summary>
+    public const float GunfireHeardWithin = 40f;
+
     const float LowerSeconds = 0.25f;
     const float PressBufferSeconds = 0.15f;
     const float BurstPause = 0.3f;
@@ -494,6 +498,8 @@ public sealed class WeaponHolder : Component
         weapon.Magazine--;
         ShotsFired++;
         LastShotTime = Clock.Time;
+        // Soldiers within earshot come to look, whether or not they can see the shooter.
+        Squad.ReportGunfire(Transform.Position, GunfireHeardWithin);
         Kick(d, motion);
         flashTime = 0f;
         var flash = weapon.Flash.Transform;

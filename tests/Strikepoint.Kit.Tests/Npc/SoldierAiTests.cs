@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Controls;
 using Strikepoint.Kit.Animation;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
@@ -177,5 +178,31 @@ public class SoldierAiTests
             b.IsKinematic = !enabled;
         foreach (var c in colliders)
             c.Enabled = enabled;
+    }
+
+    [Fact]
+    public void Soldiers_hear_the_player_s_shots_through_a_wall_and_come_to_look()
+    {
+        SoldierAi near = null!;
+        SoldierAi far = null!;
+        using var test = NpcArena.With(scene =>
+        {
+            PlayerRig.Build(scene, new Vector3(0f, 0f, -20f), yawDegrees: 180f, weapon: 15);
+            NpcArena.Box(scene, "wall", new Vector3(0f, 2f, -12f), new Vector3(40f, 4f, 1f));
+            near = SoldierBuilder.Build(scene, new Vector3(0f, 0f, 10f));
+            near.HuntOnActivate = false;
+            far = SoldierBuilder.Build(scene, new Vector3(0f, 0f, 29f));
+            far.HuntOnActivate = false;
+        });
+        test.Seconds(2f);
+        Assert.Equal(NpcState.Idle, near.State);
+
+        test.Host.Input.SetActionOverride(InputAction.Fire, true);
+        test.Seconds(0.5f);
+        test.Host.Input.SetActionOverride(InputAction.Fire, null);
+        test.Frames(2);
+
+        Assert.NotEqual(NpcState.Idle, near.State);
+        Assert.Equal(NpcState.Idle, far.State);
     }
 }
