@@ -38,7 +38,8 @@ public sealed class MissionFixture : IDisposable
         var catalog = new SceneCatalog()
             .Add(MainMenu, "Main Menu", static scene => scene.CreateObject("Menu Marker"))
             .Add(4, "Mission 0", Build)
-            .Add(5, "Mission 1", Build);
+            .Add(5, "Mission 1", Build)
+            .Add(6, "Mission 2", Build);
         Test = new TestHost(catalog, b => b.AudioOutput = new RecordingAudioOutput());
     }
 
