@@ -91,6 +91,8 @@ public sealed class MissionFixture : IDisposable
         obj.Transform.Position = new Vector3(0f, 0f, 20f);
         var npc = obj.AddComponent<NpcDamage>();
         npc.IsDog = dog;
+        // A kill's slow motion would stretch every wait the tests time.
+        npc.SlowMotionChance = 0f;
         return npc;
     }
 
