@@ -29,7 +29,7 @@ public sealed class Loading : Component
     /// <summary>Loads <see cref="sceneToLoad"/>; the argument is not used. The bar waits in scaled time, the load itself does not.</summary>
     public IEnumerator<Wait?> LoadNewScene(int sceneNum)
     {
-        _ = sceneNum;
+        _ = sceneNum; // kept for the callers' shape; the load is always the scene-set one
         Pending = Engine.Scenes.LoadAsync(sceneToLoad);
         yield return Wait.Seconds(waitTime);
         if (sliderBar is not null)

@@ -67,7 +67,7 @@ public class MissionIntroTests
         Assert.Equal("Clear sector 2", m.Text("Briefing Text"));
         m.Until(20f);
         Assert.False(m.Game.skipBtn);
-        Assert.Null(m.Game._C is { IsRunning: true } ? m.Game._C : null);
+        Assert.False(m.Game._C!.IsRunning);
     }
 
     public static TheoryData<int, float> SkipMoments => new()

@@ -204,4 +204,17 @@ public class MissionScreenTests
         Assert.Equal(0, m.Ads.LoadedHandlers);
         Assert.Empty(m.Ads.Hidden);
     }
+
+    [Fact]
+    public void Loading_a_scene_by_name_shows_the_loading_dialog_until_the_scene_is_replaced()
+    {
+        using var m = Playing();
+        using (m.Host.Enter())
+            m.Game.StartSequence(m.Ui.Loading("Main Menu"));
+        Assert.True(m.Shown("Loading Dialog"));
+
+        m.Frames(10);
+
+        Assert.Equal(MissionFixture.MainMenu, m.Test.Scene.Index);
+    }
 }
