@@ -1,3 +1,4 @@
+using Strikepoint.Game.Mission;
 using Strikepoint.Game.Scenes;
 
 namespace Strikepoint.Desktop;
@@ -6,6 +7,7 @@ internal static class Program
 {
     static int Main(string[] args)
     {
+        GameHooks.Install();
         var scenes = GameScenes.CreateCatalog();
         return GameCommandLine.Run(args, scenes, options => GameLauncher.Launch(options, scenes));
     }

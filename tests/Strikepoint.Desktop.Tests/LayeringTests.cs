@@ -2,11 +2,12 @@ using System.Reflection;
 using Strikepoint.Engine;
 using Strikepoint.Game;
 using Strikepoint.Kit;
+using Strikepoint.Services;
 
 namespace Strikepoint.Desktop.Tests;
 
 /// <summary>
-/// The layers depend downward only (desktop, game, kit, engine): what each built assembly names is read
+/// The layers depend downward only (desktop, game, kit and services, engine): what each built assembly names is read
 /// from its metadata, so a reference that slips in through a transitive package or a stray type fails here.
 /// </summary>
 public class LayeringTests
@@ -17,12 +18,14 @@ public class LayeringTests
         { "Strikepoint.Engine", ["Raylib-cs", "Strikepoint*"] },
         // The kit calls the game through its own hooks, never by name; physics stays behind the engine.
         { "Strikepoint.Kit", ["Strikepoint.Game", "strikepoint", "Raylib-cs"] },
+        // The platform stand-ins sit beside the kit on the engine alone.
+        { "Strikepoint.Services", ["Strikepoint.Game", "Strikepoint.Kit", "strikepoint", "Jitter2", "Raylib-cs"] },
         { "Strikepoint.Game", ["Jitter2", "Raylib-cs", "strikepoint"] },
         // The desktop draws and plays what the engine describes; it never reaches into physics.
         { "strikepoint", ["Jitter2"] },
     };
 
-    static readonly Assembly[] Built = [typeof(EngineHost).Assembly, typeof(CombatLayers).Assembly, typeof(GameState).Assembly, typeof(ExitCodes).Assembly];
+    static readonly Assembly[] Built = [typeof(EngineHost).Assembly, typeof(CombatLayers).Assembly, typeof(PlatformServices).Assembly, typeof(GameState).Assembly, typeof(ExitCodes).Assembly];
 
     [Theory]
     [MemberData(nameof(Forbidden))]

@@ -15,4 +15,25 @@ public sealed class LevelStats : Component
     public int type1;
     public int type2;
     public bool Randomize;
+
+    protected override void OnCreate()
+    {
+        ApplyCutsceneSettings();
+        if (enemySpawner?.GetComponent<EnemySpawner>() is { } spawner)
+            spawner.totalEnemies = EnemiesCount;
+    }
+
+    /// <summary>
+    /// Hands the enemy variants to the camera introduction's cutscene (not on a bonus level). The mission
+    /// controller calls it before it shows the introduction, since a level object that starts inactive is
+    /// created only when play shows it.
+    /// </summary>
+    public void ApplyCutsceneSettings()
+    {
+        if (isBonusLevel || CamAnim?.GetComponent<CutsceneManager>() is not { } cutscene)
+            return;
+        cutscene.type1 = type1;
+        cutscene.type2 = type2;
+        cutscene.Randomize = Randomize;
+    }
 }

@@ -1,6 +1,11 @@
+using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Shell;
+using Strikepoint.Services;
+using SceneLoader = Strikepoint.Game.Shell.Loading;
 
 namespace Strikepoint.Game.MissionUi;
 
@@ -45,55 +50,247 @@ public sealed class UiManager : Component
     public bool isdialogOpen;
     public int headShotCount;
 
+    /// <summary>The last level of a mode; its victory dialog has no next-level button.</summary>
+    public const int LastLevel = 49;
+
+    /// <summary>The scene index of the main menu.</summary>
+    public const int MainMenuScene = 1;
+
+    readonly Action nativeLoaded;
+    NativeAds? nativeAds;
+    AudioSource? clickSource;
+    int shownKills = -1;
+    int shownObjective = -1;
+
     static UiManager() => GameState.Register(static () => instance = null);
 
+    public UiManager() => nativeLoaded = onloaded_native;
+
+    /// <summary>Whether <see cref="onloaded_native"/> is waiting for the next native ad.</summary>
+    public bool NativeSubscribed => nativeAds is not null;
+
+    protected override void OnCreate()
+    {
+        // A mission always starts unfrozen, even when it was loaded from the pause dialog or a result screen.
+        Clock.TimeScale = 1f;
+        instance = this;
+        clickSource = GetComponent<AudioSource>();
+    }
+
+    protected override void OnDisable() => UnsubscribeNative();
+
+    protected override void OnDestroy()
+    {
+        UnsubscribeNative();
+        if (instance == this)
+            instance = null;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (GameManager.instance?.currentLevelStats is not { } level)
+            return;
+        var kills = GameManager.killsCount;
+        if (kills == shownKills && level.EnemiesCount == shownObjective)
+            return;
+        shownKills = kills;
+        shownObjective = level.EnemiesCount;
+        _ObjectiveCountText.Text = kills.ToString(CultureInfo.InvariantCulture) + " / " + shownObjective.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Opens the pause dialog, freezes the game and silences it.</summary>
     public void Pause()
     {
+        PauseDialouge.SetActive(true);
+        PlayBtnSound();
+        Clock.TimeScale = 0f;
+        if (FindObjectOfType<AudioListener>() is { } ear)
+            ear.Enabled = false;
     }
 
+    /// <summary>Closes the pause dialog and lets the game run and sound again.</summary>
     public void Resume()
     {
+        if (FindObjectOfType<AudioListener>() is { } ear)
+            ear.Enabled = true;
+        PlayBtnSound();
+        isdialogOpen = false;
+        SubscribeNative();
+        PauseDialouge.SetActive(false);
+        Clock.TimeScale = 1f;
     }
 
-    public void Restart()
-    {
-    }
+    /// <summary>Plays the selected level again.</summary>
+    public void Restart() => LoadThroughLoader(AppController.MissionScene);
 
-    public void Menu()
-    {
-    }
+    public void Menu() => LoadThroughLoader(MainMenuScene);
 
+    /// <summary>Selects the following level and loads the mission scene again.</summary>
     public void NextLevel()
     {
+        AppController.LevelId++;
+        LoadThroughLoader(AppController.MissionScene);
     }
 
-    public void PlayBtnSound()
+    void LoadThroughLoader(int scene)
     {
+        PlayBtnSound();
+        isdialogOpen = false;
+        SubscribeNative();
+        if (loading.GetComponent<SceneLoader>() is not { } loader)
+        {
+            Log.Error($"'{loading.Name}' has no scene loader; scene {scene} is not loaded.");
+            return;
+        }
+        loader.sceneToLoad = scene;
+        loading.SetActive(true);
     }
 
+    public void PlayBtnSound() => clickSource?.PlayOneShot(BtnSound);
+
+    /// <summary>Hides a native ad that loads during play, then stops listening; while a dialog is open it stays.</summary>
+    public void onloaded_native()
+    {
+        if (isdialogOpen)
+            return;
+        Log.Debug("hide native and remove delegate");
+        var ads = nativeAds ?? PlatformServices.Current.NativeAds;
+        UnsubscribeNative();
+        ads.Hide(0);
+    }
+
+    /// <summary>Listens for the next native ad; listening already, it does nothing.</summary>
+    void SubscribeNative()
+    {
+        if (nativeAds is not null)
+            return;
+        nativeAds = PlatformServices.Current.NativeAds;
+        nativeAds.Loaded += nativeLoaded;
+    }
+
+    void UnsubscribeNative()
+    {
+        if (nativeAds is null)
+            return;
+        nativeAds.Loaded -= nativeLoaded;
+        nativeAds = null;
+    }
+
+    /// <summary>Opens the briefing box and types <paramref name="instruction"/> into it, a character every 0.03 s after half a second.</summary>
     public IEnumerator<Wait?> Typer(string instruction)
     {
-        yield break;
+        missionInstructionBox.SetActive(true);
+        missionText.Text = "";
+        yield return Wait.Seconds(0.5f);
+        foreach (var letter in instruction)
+        {
+            missionText.Text += letter;
+            yield return Wait.Seconds(0.03f);
+        }
     }
 
+    /// <summary>Closes the briefing, labels the mission number and shows the controls.</summary>
     public void DeactiveMissionDialog()
     {
+        missionInstructionBox.SetActive(false);
+        missionNumberText.Text = "Mission: " + (AppController.LevelId + 1).ToString(CultureInfo.InvariantCulture);
+        EnableAllControls();
     }
 
-    public void EnableAllControls()
+    public void EnableAllControls() => SetControls(true);
+
+    public void DisableAllControls() => SetControls(false);
+
+    void SetControls(bool active)
     {
+        foreach (var control in Controls)
+            control?.SetActive(active);
     }
 
-    public void DisableAllControls()
+    /// <summary>Loads the scene called <paramref name="sceneName"/> behind the loading dialog.</summary>
+    public IEnumerator<Wait?> Loading(string sceneName)
     {
+        LoadingDialouge?.SetActive(true);
+        asyncOperation = Engine.Scenes.LoadAsync(sceneName);
+        while (!asyncOperation.IsDone)
+            yield return null;
     }
 
+    /// <summary>
+    /// The result sequence: the weapon put away, the controls hidden, and, the first time in a scene, the
+    /// statistics, the victory payout (at once) with its dialog 8 s later and the level unlocked, or the
+    /// defeat dialog <paramref name="delayTime"/> later; the game then freezes behind the dialog.
+    /// </summary>
     public IEnumerator<Wait?> GameOverUI(bool result, float delayTime)
     {
-        yield break;
+        if (GameManager.instance?._fp is { } player)
+            StartSequence(player.SwitchWeapon(0, false, false));
+        yield return Wait.Seconds(1f);
+        DisableAllControls();
+        if (!gameOverOnce)
+            yield break;
+        UpdateGameEndStats();
+        gameOverOnce = false;
+        if (result)
+        {
+            MusicSource?.PlayOneShot(winAud);
+            var balance = ProgressKeys.Coins.Read();
+            var reward = 300 + 200 * AppController.LevelId;
+            RewardText.Text = "Score: " + reward.ToString(CultureInfo.InvariantCulture);
+            // Written through at once, so a crash on the victory screen keeps the coins.
+            ProgressKeys.Coins.Write(balance + reward);
+            _victoryAnimation?.SetActive(true);
+            yield return Wait.Seconds(8f);
+            WinDialouge.SetActive(true);
+            if (AppController.LevelId == LastLevel)
+                Next.SetActive(false);
+            else
+                UnlockLevel();
+            Clock.TimeScale = 0f;
+        }
+        else
+        {
+            yield return Wait.Seconds(delayTime);
+            MusicSource?.PlayOneShot(loseAud);
+            LoseDialouge.SetActive(true);
+            Clock.TimeScale = 0f;
+        }
     }
 
+    /// <summary>Fills both result dialogs with the kills, headshots and time of now.</summary>
+    public void UpdateGameEndStats()
+    {
+        var headshots = headShotCount.ToString(CultureInfo.InvariantCulture);
+        var kills = GameManager.killsCount.ToString(CultureInfo.InvariantCulture);
+        var time = TimeManager.instance?.TimeString ?? "00:00";
+        foreach (var stats in (ReadOnlySpan<GAMESTATS>)[_levelFailStats, _levleCompleteStats])
+        {
+            stats._HeadshotText?.Text = headshots;
+            stats._killsText?.Text = kills;
+            stats._timeText?.Text = time;
+        }
+    }
+
+    /// <summary>Opens the next level of the selected mode when the one won is the frontier; a level won again changes nothing.</summary>
+    public void UnlockLevel()
+    {
+        var key = ProgressKeys.LevelProgress(AppController.SelectedMode);
+        var completed = key.Read();
+        if (completed < AppController.LevelId + 1)
+            key.Write(completed + 1);
+    }
+
+    /// <summary>Counts a headshot and flashes the banner.</summary>
     public void ShowHeadShot()
     {
+        headShotCount++;
+        StartSequence(headShotAnim());
+    }
+
+    public IEnumerator<Wait?> headShotAnim()
+    {
+        headshotObj.SetActive(true);
+        yield return Wait.Seconds(1.5f);
+        headshotObj.SetActive(false);
     }
 }

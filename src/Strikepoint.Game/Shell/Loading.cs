@@ -1,3 +1,4 @@
+using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Ui;
 
@@ -5,7 +6,8 @@ namespace Strikepoint.Game.Shell;
 
 /// <summary>
 /// The scene loader on a loading-screen object: on the first frame after its object is activated it loads
-/// <see cref="sceneToLoad"/> behind a fill bar and a percentage.
+/// <see cref="sceneToLoad"/> behind a fill bar and a percentage. Callers set <see cref="sceneToLoad"/>, then
+/// activate the object.
 /// </summary>
 public sealed class Loading : Component
 {
@@ -13,4 +15,38 @@ public sealed class Loading : Component
     public UiText? loadingText;
     public float waitTime = 0.2f;
     public int sceneToLoad;
+
+    /// <summary>The load under way, once the loader has started it.</summary>
+    public SceneLoad? Pending { get; private set; }
+
+    /// <summary>The last progress shown, 0 to 1.</summary>
+    public float Progress { get; private set; }
+
+    int shownPercent = -1;
+
+    protected override void OnFirstFrame() => StartSequence(LoadNewScene(sceneToLoad));
+
+    /// <summary>Loads <see cref="sceneToLoad"/>; the argument is not used. The bar waits in scaled time, the load itself does not.</summary>
+    public IEnumerator<Wait?> LoadNewScene(int sceneNum)
+    {
+        _ = sceneNum; // kept for the callers' shape; the load is always the scene-set one
+        Pending = Engine.Scenes.LoadAsync(sceneToLoad);
+        yield return Wait.Seconds(waitTime);
+        if (sliderBar is not null)
+            sliderBar.FillAmount = 0f;
+        while (!Pending.IsDone)
+        {
+            // The engine's progress stops at 0.9 until the new scene replaces this one.
+            Progress = Math.Clamp(Pending.Progress / 0.9f, 0f, 1f);
+            if (sliderBar is not null)
+                sliderBar.FillAmount = Progress;
+            var percent = (int)(Progress * 100f);
+            if (loadingText is not null && percent != shownPercent)
+            {
+                shownPercent = percent;
+                loadingText.Text = percent.ToString(CultureInfo.InvariantCulture) + "%";
+            }
+            yield return null;
+        }
+    }
 }

@@ -1,0 +1,42 @@
+using Strikepoint.Services;
+
+namespace Strikepoint.Game.Tests.Missions;
+
+public class AnalyticsTests
+{
+    sealed class FixedTime(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    [Fact]
+    public void Events_are_appended_as_json_lines_with_their_time_status_and_text()
+    {
+        using var host = TestHost.WithScene(_ => { });
+        var analytics = PlatformServices.For(host.Host).Analytics;
+        analytics.Time = new FixedTime(new DateTimeOffset(2026, 12, 24, 9, 30, 5, 250, TimeSpan.Zero));
+
+        analytics.SendProgression(ProgressionStatus.Start, "Env 0 Level 1 Started");
+        analytics.SendProgression(ProgressionStatus.Fail, "a \"quoted\" text");
+
+        var lines = File.ReadAllLines(analytics.FilePath);
+        Assert.Equal(Path.Combine(host.DataDirectory, "analytics.jsonl"), analytics.FilePath);
+        Assert.Equal("{\"time\":\"2026-12-24T09:30:05.250Z\",\"realTime\":0,\"event\":\"progression\",\"status\":\"start\",\"text\":\"Env 0 Level 1 Started\"}", lines[0]);
+        Assert.Contains("\"status\":\"fail\",\"text\":\"a \\u0022quoted\\u0022 text\"", lines[1], StringComparison.Ordinal);
+        Assert.Equal(2, analytics.Events.Count);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_the_events_are_kept_in_memory()
+    {
+        using var host = TestHost.WithScene(_ => { });
+        var analytics = PlatformServices.For(host.Host).Analytics;
+        Directory.CreateDirectory(analytics.FilePath);
+
+        analytics.SendProgression(ProgressionStatus.Start, "one");
+        analytics.SendProgression(ProgressionStatus.Start, "two");
+
+        Assert.Equal(2, analytics.Events.Count);
+        Assert.Single(host.Host.Log.Recent, line => line.Contains("kept in memory only", StringComparison.Ordinal));
+    }
+}
