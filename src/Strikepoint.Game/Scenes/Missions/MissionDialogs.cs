@@ -33,7 +33,7 @@ internal static class MissionDialogs
 
     public static SceneObject BuildVictory(SceneObject parent, UiManager ui)
     {
-        var (root, panel) = Dialog(parent, "Victory Dialog", new Vector2(600f, 500f));
+        var (root, panel) = Dialog(parent, "Victory Dialog", new Vector2(600f, 470f));
         MissionStyle.Title(panel, "Title", "MISSION COMPLETE", 44f, Top, new Vector2(0f, 32f), new Vector2(560f, 60f), MissionStyle.Accent);
 
         var reward = MissionStyle.Node(panel, "Reward", Top, new Vector2(0f, 104f), new Vector2(320f, 52f));
@@ -56,7 +56,7 @@ internal static class MissionDialogs
 
     public static SceneObject BuildDefeat(SceneObject parent, UiManager ui)
     {
-        var (root, panel) = Dialog(parent, "Defeat Dialog", new Vector2(600f, 430f));
+        var (root, panel) = Dialog(parent, "Defeat Dialog", new Vector2(600f, 400f));
         MissionStyle.Title(panel, "Title", "MISSION FAILED", 44f, Top, new Vector2(0f, 32f), new Vector2(560f, 60f), MissionStyle.Danger);
         Stats(panel, ui._levelFailStats, 108f);
         var size = new Vector2(200f, 56f);
