@@ -173,6 +173,36 @@ public sealed class MissionHudTests
         Assert.Equal("J", heal.GetComponentInChildren<KeyCap>()!.Text!.Text);
     }
 
+    [Fact]
+    public void The_rounds_show_for_the_weapon_in_hand()
+    {
+        using var f = HudFixture.Build();
+        f.Test.Seconds(1f);
+        f.Test.ExpectText("ASSAULT RIFLE");
+        f.Test.ExpectText("30");
+        f.Test.ExpectText("/ 180");
+    }
+
+    [Fact]
+    public void The_victory_banner_sweeps_in_and_gives_way_to_the_victory_dialog()
+    {
+        using var f = HudFixture.Build();
+        var banner = f.Ui._victoryAnimation!.GetComponent<VictoryBanner>()!;
+        var headline = banner.Texts.First(t => t.Text == "MISSION COMPLETE");
+        var full = headline.Color.A;
+
+        f.Ui._victoryAnimation.SetActive(true);
+        f.Test.Frames(1);
+        Assert.True(headline.Color.A < full * 0.5f, "the words fade in");
+        f.Test.Seconds(1f);
+        Assert.Equal(full, headline.Color.A, 3);
+        f.Test.ExpectText("MISSION COMPLETE");
+
+        f.Ui.WinDialouge.SetActive(true);
+        f.Test.Frames(1);
+        Assert.False(f.Ui._victoryAnimation.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]

@@ -203,10 +203,10 @@ public static class MissionHud
         if (button.Label is { } label)
         {
             label.Text = "GRENADE";
-            label.FontSize = 11f;
+            label.FontSize = 12f;
         }
         if (button.KeyCaption is { } caption)
-            caption.FontSize = 13f;
+            caption.FontSize = 14f;
         var obj = button.SceneObject;
         var badge = MissionStyle.Node(obj, "Badge", TopRight, new Vector2(6f, -6f), new Vector2(26f, 26f));
         HudImage(badge, MissionStyle.Accent, MissionSprites.Disc, 0f);
