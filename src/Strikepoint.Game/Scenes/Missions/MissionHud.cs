@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game.Mission;
@@ -329,5 +330,5 @@ public static class MissionHud
     /// <summary>A source of its own for the jingles, which play on while the result freezes the game.</summary>
     static AudioSource Jingles(Scene scene) => scene.CreateObject("Jingles").AddComponent<AudioSource>();
 
-    static UiImage HudImage(SceneObject obj, Color color, Engine.Rendering.Sprite? sprite, float slice) => Sandbox.HudParts.Image(obj, color, sprite, slice);
+    static UiImage HudImage(SceneObject obj, Color color, Sprite? sprite, float slice) => Sandbox.HudParts.Image(obj, color, sprite, slice);
 }

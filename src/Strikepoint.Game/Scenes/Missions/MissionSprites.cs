@@ -55,7 +55,7 @@ internal static class MissionSprites
         return MathF.Max(MathF.Min(bar, MathF.Min(x - 8f, 13f - x)), MathF.Min(bar, MathF.Min(x - 19f, 24f - x)));
     }));
 
-    // A coin: a disc with a ring cut into it and a star-less face, read by its colour.
+    // A coin: a disc with a groove round its rim.
     static readonly Lazy<Sprite> coin = new(() => UiSprites.Paint(48, 48, "coin", Color.White, static (x, y, w, h) =>
     {
         var dx = x - 24f;
