@@ -9,6 +9,7 @@ IBenchmark[] all =
     new PhysicsBenchmark(),
     new PoolBenchmark(),
     new UiBenchmark(),
+    new MissionHudBenchmark(),
     new RenderBenchmark(),
     new WorldBenchmark(),
     new NpcBenchmark(),

@@ -20,4 +20,10 @@ public enum InputAction
     MoveBack,
     MoveLeft,
     MoveRight,
+
+    /// <summary>Uses a health kit (the mission's heal button).</summary>
+    Heal,
+
+    /// <summary>Switches the mission's auto-shoot on or off.</summary>
+    AutoShoot,
 }

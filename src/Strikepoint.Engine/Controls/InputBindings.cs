@@ -44,6 +44,8 @@ public sealed class InputBindings
         Set(InputAction.MoveBack, InputBinding.Of(Key.S), InputBinding.Of(Key.Down), InputBinding.Of(GamepadButton.DPadDown));
         Set(InputAction.MoveLeft, InputBinding.Of(Key.A), InputBinding.Of(Key.Left), InputBinding.Of(GamepadButton.DPadLeft));
         Set(InputAction.MoveRight, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(GamepadButton.DPadRight));
+        Set(InputAction.Heal, InputBinding.Of(Key.H));
+        Set(InputAction.AutoShoot, InputBinding.Of(Key.T));
     }
 
     public IReadOnlyList<InputBinding> For(InputAction action) => byAction[(int)action];
