@@ -60,10 +60,36 @@ public sealed class TimeManager : Component
         seconds = wholeSeconds;
         minuteText = TwoDigits(minutes);
         secondsText = TwoDigits(seconds);
-        TimeString = minuteText + ":" + secondsText;
+        TimeString = Reading((int)minutes, (int)seconds);
         if (timerText is not null)
             timerText.Text = TimeString;
     }
 
-    static string TwoDigits(float value) => (value < 10f ? "0" : "") + ((long)value).ToString(CultureInfo.InvariantCulture);
+    /// <summary>"00" to "99", and every reading of the first 100 minutes, made once, so the running clock makes no garbage.</summary>
+    static readonly string[] twoDigits = MakeTwoDigits();
+    static readonly string[] readings = MakeReadings();
+
+    static string TwoDigits(float value) => value < twoDigits.Length
+        ? twoDigits[(int)value]
+        : ((long)value).ToString(CultureInfo.InvariantCulture);
+
+    static string Reading(int minutes, int seconds) => minutes < twoDigits.Length
+        ? readings[minutes * 60 + seconds]
+        : TwoDigits(minutes) + ":" + twoDigits[seconds];
+
+    static string[] MakeTwoDigits()
+    {
+        var digits = new string[100];
+        for (var i = 0; i < digits.Length; i++)
+            digits[i] = i.ToString("00", CultureInfo.InvariantCulture);
+        return digits;
+    }
+
+    static string[] MakeReadings()
+    {
+        var all = new string[twoDigits.Length * 60];
+        for (var i = 0; i < all.Length; i++)
+            all[i] = twoDigits[i / 60] + ":" + twoDigits[i % 60];
+        return all;
+    }
 }
