@@ -43,6 +43,8 @@ internal static class Stings
 
     static Track Finish(Track brass, Track hits, float seconds)
     {
+        // Horns in a hall, not buzzers: their top is rounded off.
+        brass.Filter(Biquad.LowPass(Rate, 4500f)).Filter(Biquad.LowPass(Rate, 6000f));
         var mix = NewTrack(seconds);
         mix.Add(brass);
         mix.Add(hits);

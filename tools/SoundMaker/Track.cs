@@ -72,23 +72,34 @@ internal sealed class Track(int length, int rate, bool loops)
         });
     }
 
-    /// <summary>Scales the track so that its loudest sample, after a soft knee, sits at <paramref name="peak"/>.</summary>
-    public short[] Master(float peak, float drive = 1.4f)
+    /// <summary>
+    /// The track as 16-bit samples: scaled so that its loudest sample sits at <paramref name="peak"/>, or, given
+    /// <paramref name="loudness"/>, so that its RMS level is that, the peaks rounded off by a soft limiter
+    /// below <paramref name="peak"/>. Sample by sample, so a seamless loop stays seamless.
+    /// </summary>
+    public short[] Master(float peak, float? loudness = null)
     {
         var max = 1e-9f;
+        var sum = 0.0;
         foreach (var s in Samples)
-            max = MathF.Max(max, MathF.Abs(s));
-        var knee = MathF.Tanh(drive);
-        var shaped = new float[Samples.Length];
-        var shapedMax = 1e-9f;
-        for (var i = 0; i < shaped.Length; i++)
         {
-            shaped[i] = MathF.Tanh(drive * Samples[i] / max) / knee;
-            shapedMax = MathF.Max(shapedMax, MathF.Abs(shaped[i]));
+            max = MathF.Max(max, MathF.Abs(s));
+            sum += s * s;
         }
-        var pcm = new short[shaped.Length];
+        var rms = (float)Math.Sqrt(sum / Samples.Length);
+        var gain = loudness is { } target ? target / rms : peak / max;
+        // Above the knee, peaks bend smoothly towards the ceiling instead of reaching it.
+        var knee = 0.7f * peak;
+        var room = peak - knee;
+        var pcm = new short[Samples.Length];
         for (var i = 0; i < pcm.Length; i++)
-            pcm[i] = (short)MathF.Round(Math.Clamp(shaped[i] / shapedMax * peak, -1f, 1f) * 32767f);
+        {
+            var x = Samples[i] * gain;
+            var size = MathF.Abs(x);
+            if (loudness is not null && size > knee)
+                x = MathF.Sign(x) * (knee + room * MathF.Tanh((size - knee) / room));
+            pcm[i] = (short)MathF.Round(Math.Clamp(x, -1f, 1f) * 32767f);
+        }
         return pcm;
     }
 }
