@@ -221,4 +221,24 @@ public class MissionControlsTests
         Assert.Null(GrenadeUI.instance);
         Assert.Null(WeaponSwitchBtn.instace);
     }
+
+    [Fact]
+    public void The_controls_allocate_nothing_frame_after_frame_once_warm()
+    {
+        // Counts past the runtime's cached small-number strings, so that a text rebuilt every frame would show.
+        using var test = Mission(out var c, () =>
+        {
+            Prefs.SetInt("grenades", 1200);
+            Prefs.SetInt("HealthKit", 1300);
+        });
+        test.Seconds(3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        test.Frames(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"300 frames of the mission's controls allocated {allocated} bytes: a counter's text is rebuilt every frame, or a look-up allocates");
+        Assert.Equal("1200", c.Grenades.gernadeCounter!.Text);
+        Assert.Equal("1300", c.HealthKit.healthkitText!.Text);
+    }
 }
