@@ -55,6 +55,10 @@ public sealed class EnemySpawner : Component
         t += Clock.FixedDeltaTime;
         if (t < timetoSpawn)
             return;
+        // While the alive count is full no attempt can succeed, so none is made: the navigation query over a
+        // spawn radius is the dearest thing a spawner does, and a mission spends most of its time full.
+        if (currentAliveEnemies >= maxEnemies)
+            return;
         if (Enemies.Length == 0)
         {
             if (!reportedNoTemplates)
