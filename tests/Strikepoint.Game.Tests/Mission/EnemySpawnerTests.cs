@@ -125,6 +125,23 @@ public class EnemySpawnerTests
     }
 
     [Fact]
+    public void A_spawned_soldier_knows_where_the_player_is_and_comes_for_him()
+    {
+        var at = new Vector3(30f, 0f, 30f);
+        using var test = MissionArena.With(scene =>
+        {
+            MissionArena.Controller(scene, MissionArena.Player(scene, at));
+            MissionArena.Spawner(scene, new Vector3(-25f, 0f, -25f), total: 1, radius: 5f, soldier);
+        });
+
+        Assert.True(test.Until(() => Spawned(test).Count == 1, 3f));
+        var ai = Spawned(test)[0].GetComponent<SoldierAi>()!;
+
+        Assert.Contains(ai.State, new[] { NpcState.Hunt, NpcState.Combat });
+        Assert.Equal(at, ai.LastKnownPlayerPosition);
+    }
+
+    [Fact]
     public void A_spawner_without_templates_says_so_once_and_spawns_nothing()
     {
         EnemySpawner spawner = null!;
