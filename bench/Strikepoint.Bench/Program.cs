@@ -13,6 +13,7 @@ IBenchmark[] all =
     new RenderBenchmark(),
     new WorldBenchmark(),
     new NpcBenchmark(),
+    new SpawnerBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -129,9 +129,12 @@ internal static class GameCommandLine
             Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
         };
 
+        var mode = Selection("--mode", "Select game mode M (from 0) before the first scene loads, as the mode list does.", "M", "mode");
+        var level = Selection("--level", "Select level L (from 0) of the mode before the first scene loads, as the level list does.", "L", "level");
+
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, autoplay,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, autoplay, mode, level,
         };
         root.Validators.Add(result =>
         {
@@ -158,6 +161,8 @@ internal static class GameCommandLine
             ScriptPath = parsed.GetValue(script)?.FullName,
             LogLevel = ToLogLevel(parsed.GetValue(logLevel)),
             Seed = parsed.GetValue(seed),
+            Mode = parsed.GetValue(mode),
+            Level = parsed.GetValue(level),
         }));
 
         var parseResult = root.Parse(args);
@@ -170,6 +175,21 @@ internal static class GameCommandLine
         }
         return parseResult.Invoke();
     }
+
+    /// <summary>A zero-based index of the current selection; negative numbers are refused.</summary>
+    static Option<int?> Selection(string name, string description, string helpName, string what) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = result =>
+        {
+            var text = Token(result);
+            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+                return value;
+            result.AddError($"{name} needs a {what} number, a whole number from 0, not '{text}'.");
+            return null;
+        },
+    };
 
     static string Token(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
 

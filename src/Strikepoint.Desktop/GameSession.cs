@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
 using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 
 namespace Strikepoint.Desktop;
@@ -37,6 +38,13 @@ internal sealed class GameSession : IDisposable
         // The autopilot is the kit's; scripts switch it with autoplay on and off.
         Autopilot.Engaged = options.Autoplay;
         SandboxRun.QuitWhenOver = options.Autoplay && options.Headless;
+        // The mode and level a run starts with, as if the level list had been used to get there.
+        if (options.Mode is { } mode)
+            AppController.SelectedMode = mode;
+        if (options.Level is { } level)
+            AppController.LevelId = level;
+        if (options.Mode is not null || options.Level is not null)
+            Host.Log.Info($"Selected mode {AppController.SelectedMode}, level {AppController.LevelId}.");
         if (script is not null)
             Runner = new ScriptRunner(script, Host) { Autoplay = static on => Autopilot.Engaged = on };
         Host.Log.Info($"Strikepoint starts at scene {options.Scene} ({Host.Scenes.Catalog.NameOf(options.Scene)}), data in {Host.DataDirectory}.");

@@ -35,4 +35,10 @@ internal sealed record LaunchOptions
 
     /// <summary>The autopilot plays as the player from the start.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>The selected mode (zero-based) set before the first scene loads; null keeps the game's own.</summary>
+    public int? Mode { get; init; }
+
+    /// <summary>The selected level of the mode (zero-based) set before the first scene loads; null keeps the game's own.</summary>
+    public int? Level { get; init; }
 }

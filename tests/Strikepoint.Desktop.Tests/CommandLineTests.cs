@@ -51,6 +51,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --fps-cap -1", "--fps-cap needs a whole number")]
     [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
     [InlineData("--headless --sandbox --scene 0", "either it or --scene")]
+    [InlineData("--headless --mode -1", "--mode needs a mode number")]
+    [InlineData("--headless --level -3", "--level needs a level number")]
+    [InlineData("--headless --level first", "--level needs a level number")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
     {
         // '' stands for an empty argument; a line that names its own data directory gets no other.
@@ -63,12 +66,23 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void Mode_and_level_are_selected_before_the_first_scene_loads()
+    {
+        var result = game.Run("--headless", "--frames", "1", "--mode", "2", "--level", "7");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var selected = result.Output.IndexOf("Selected mode 2, level 7.", StringComparison.Ordinal);
+        Assert.True(selected >= 0, result.ToString());
+        Assert.True(selected < result.Output.IndexOf("Scene 0", StringComparison.Ordinal), "the selection is made before the scene loads");
+    }
+
+    [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
         var result = game.Run("--help");
 
         Assert.True(result.ExitCode == 0, result.ToString());
-        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed", "--sandbox", "--autoplay" })
+        foreach (var option in new[] { "--scene", "--data-dir", "--headless", "--seconds", "--frames", "--screenshot", "--script", "--log-level", "--seed", "--sandbox", "--autoplay", "--mode", "--level" })
             Assert.Contains(option, result.Output, StringComparison.Ordinal);
     }
 

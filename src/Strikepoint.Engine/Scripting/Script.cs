@@ -94,6 +94,8 @@ public sealed class Script
                         error = rest.Length == 0 ? "'autoplay' needs on or off." : $"'autoplay' takes on or off, not '{rest}'.";
                         return null;
                 }
+            case "set":
+                return ParseSet(number, line, rest, out error);
             case "quit":
                 if (rest.Length > 0)
                 {
@@ -102,9 +104,77 @@ public sealed class Script
                 }
                 return new ScriptCommand(number, line, ScriptCommandKind.Quit);
             default:
-                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs, autoplay and quit.";
+                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs, set, autoplay and quit.";
                 return null;
         }
+    }
+
+    /// <summary><c>set KEY VALUE</c>: a whole number is an int, a number with a decimal point a float, a text in double quotes a string.</summary>
+    static ScriptCommand? ParseSet(int number, string line, string rest, out string? error)
+    {
+        var (key, text) = SplitFirst(rest);
+        if (key.Length == 0 || text.Length == 0)
+        {
+            error = "'set' needs a key and a value, as in 'set Coins 800', 'set Senstivity 2.5' or 'set PlayerName \"Ace\"'.";
+            return null;
+        }
+        if (text[0] == '"')
+        {
+            if (!TryParseQuoted(text, out var value, out error))
+                return null;
+            return new ScriptCommand(number, line, ScriptCommandKind.Set, key, value: value);
+        }
+        if (text.Contains('.', StringComparison.Ordinal))
+        {
+            if (float.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint | NumberStyles.AllowExponent, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f))
+            {
+                error = null;
+                return new ScriptCommand(number, line, ScriptCommandKind.Set, key, value: f);
+            }
+            error = $"'{text}' is not a number; a float is written like 2.5 or -0.25.";
+            return null;
+        }
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+        {
+            error = null;
+            return new ScriptCommand(number, line, ScriptCommandKind.Set, key, value: i);
+        }
+        error = text.AsSpan().TrimStart('-').IndexOfAnyExceptInRange('0', '9') < 0
+            ? $"'{text}' is too large for a whole number ({int.MinValue} to {int.MaxValue})."
+            : $"'{text}' is not a value: write a whole number (800), a number with a decimal point (2.5) or a text in double quotes (\"Ace\").";
+        return null;
+    }
+
+    /// <summary>A text in double quotes and nothing after it; <c>\"</c> and <c>\\</c> stand for a quote and a backslash.</summary>
+    static bool TryParseQuoted(string text, out string value, out string? error)
+    {
+        var builder = new System.Text.StringBuilder();
+        for (var i = 1; i < text.Length; i++)
+        {
+            var c = text[i];
+            if (c == '\\' && i + 1 < text.Length && text[i + 1] is '"' or '\\')
+            {
+                builder.Append(text[++i]);
+                continue;
+            }
+            if (c != '"')
+            {
+                builder.Append(c);
+                continue;
+            }
+            if (i != text.Length - 1)
+            {
+                value = "";
+                error = $"nothing may follow the closing quote, but '{text[(i + 1)..]}' does.";
+                return false;
+            }
+            value = builder.ToString();
+            error = null;
+            return true;
+        }
+        value = "";
+        error = "the text has no closing double quote.";
+        return false;
     }
 
     static ScriptCommand? WithText(int number, string line, string word, ScriptCommandKind kind, string text, string what, out string? error)

@@ -5,7 +5,7 @@ namespace Strikepoint.Engine.Scripting;
 /// <summary>One parsed line of a test script.</summary>
 public sealed class ScriptCommand
 {
-    internal ScriptCommand(int line, string source, ScriptCommandKind kind, string text = "", float seconds = 0f, Key key = Key.None, bool enable = false)
+    internal ScriptCommand(int line, string source, ScriptCommandKind kind, string text = "", float seconds = 0f, Key key = Key.None, bool enable = false, object? value = null)
     {
         Line = line;
         Source = source;
@@ -14,6 +14,7 @@ public sealed class ScriptCommand
         Seconds = seconds;
         Key = key;
         Enable = enable;
+        Value = value;
     }
 
     /// <summary>Line number in the script, counting from 1.</summary>
@@ -24,7 +25,7 @@ public sealed class ScriptCommand
 
     public ScriptCommandKind Kind { get; }
 
-    /// <summary>The text, button name or file name of the command; empty when it takes none.</summary>
+    /// <summary>The text, button name, file name or preference key of the command; empty when it takes none.</summary>
     public string Text { get; }
 
     /// <summary>Seconds of unscaled time for <c>wait</c>, <c>until</c> and <c>hold</c>.</summary>
@@ -35,6 +36,9 @@ public sealed class ScriptCommand
 
     /// <summary>For <c>autoplay</c>: true for <c>on</c>, false for <c>off</c>.</summary>
     public bool Enable { get; }
+
+    /// <summary>For <c>set</c>: the value to store, an <see cref="int"/>, a <see cref="float"/> or a <see cref="string"/>.</summary>
+    public object? Value { get; }
 
     public override string ToString() => $"line {Line}: {Source}";
 }

@@ -30,6 +30,9 @@ public enum ScriptCommandKind
     /// <summary><c>prefs FILE</c>: write the preference store as JSON.</summary>
     Prefs,
 
+    /// <summary><c>set KEY VALUE</c>: store an int, a float or a string under KEY in the preference store and save it.</summary>
+    Set,
+
     /// <summary><c>autoplay on</c> or <c>autoplay off</c>: hand the player's controls to the game's autopilot, or take them back.</summary>
     Autoplay,
 

@@ -145,6 +145,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.Prefs:
                 WritePrefs(command);
                 return true;
+            case ScriptCommandKind.Set:
+                SetPreference(command);
+                return true;
             case ScriptCommandKind.Autoplay:
                 if (Autoplay is null)
                     Fail(command, "this game has no autopilot to hand the controls to.");
@@ -219,6 +222,27 @@ public sealed class ScriptRunner
             return;
         host.Input.SetKey(heldKey, false);
         heldKey = Key.None;
+    }
+
+    void SetPreference(ScriptCommand command)
+    {
+        var prefs = host.Prefs;
+        switch (command.Value)
+        {
+            case int i:
+                prefs.SetInt(command.Text, i);
+                break;
+            case float f:
+                prefs.SetFloat(command.Text, f);
+                break;
+            case string s:
+                prefs.SetString(command.Text, s);
+                break;
+        }
+        if (!prefs.Save())
+            Fail(command, $"the preference store could not be saved: {prefs.SaveProblem}.");
+        else
+            host.Log.Info($"Set {command.Text} in the preference store.");
     }
 
     void WritePrefs(ScriptCommand command)

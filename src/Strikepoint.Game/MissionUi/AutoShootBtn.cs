@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.Mission;
 
 namespace Strikepoint.Game.MissionUi;
 
@@ -8,11 +9,21 @@ public sealed class AutoShootBtn : Component
     public SceneObject? OnSp;
     public SceneObject? OffSp;
 
+    protected override void OnFirstFrame() => UpdateUI();
+
     public void OnButtonPress()
     {
+        if (GameManager.instance is not { IsDestroyed: false } game)
+            return;
+        Log.Debug("AutoShoot:" + (game.autoShoot ? "True" : "False"));
+        game.autoShoot = !game.autoShoot;
+        UpdateUI();
     }
 
     public void UpdateUI()
     {
+        var on = GameManager.instance is { IsDestroyed: false, autoShoot: true };
+        OnSp?.SetActive(on);
+        OffSp?.SetActive(!on);
     }
 }

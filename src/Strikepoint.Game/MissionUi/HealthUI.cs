@@ -12,7 +12,21 @@ public sealed class HealthUI : Component
 
     static HealthUI() => GameState.Register(static () => instance = null);
 
+    protected override void OnCreate()
+    {
+        instance = this;
+        Changehealth(100f, 100f);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     public void Changehealth(float CurrentHP, float maxHp)
     {
+        if (healthBar is not null)
+            healthBar.FillAmount = maxHp > 0f ? CurrentHP / maxHp : 0f;
     }
 }

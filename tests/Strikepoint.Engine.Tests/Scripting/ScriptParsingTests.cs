@@ -47,6 +47,14 @@ public class ScriptParsingTests
     [InlineData("jump 3", "unknown command 'jump'")]
     [InlineData("autoplay", "needs on or off")]
     [InlineData("autoplay maybe", "not 'maybe'")]
+    [InlineData("set", "'set' needs a key and a value")]
+    [InlineData("set Coins", "'set' needs a key and a value")]
+    [InlineData("set Coins lots", "'lots' is not a value")]
+    [InlineData("set Coins 1e3", "'1e3' is not a value")]
+    [InlineData("set Coins 99999999999", "too large for a whole number")]
+    [InlineData("set Senstivity 2.5.1", "'2.5.1' is not a number")]
+    [InlineData("set PlayerName \"Ace", "no closing double quote")]
+    [InlineData("set PlayerName \"Ace\" Jr", "nothing may follow the closing quote")]
     public void Reports_a_bad_line_with_its_number(string line, string reason)
     {
         var script = Script.Parse($"# a comment\n\n   \r\nwait 1\r\n{line}\nquit\n");
@@ -61,4 +69,23 @@ public class ScriptParsingTests
     [InlineData("autoplay on", true)]
     [InlineData("AUTOPLAY Off", false)]
     public void Autoplay_switches_on_or_off(string line, bool on) => Assert.Equal(on, Assert.Single(Script.Parse(line).Commands).Enable);
+
+    [Theory]
+    [InlineData("set Coins 800", "Coins", 800)]
+    [InlineData("SET coins -5", "coins", -5)]
+    [InlineData("set Senstivity 2.5", "Senstivity", 2.5f)]
+    [InlineData("set Volume 1.0", "Volume", 1f)]
+    [InlineData("set PlayerName \"Ace\"", "PlayerName", "Ace")]
+    [InlineData("set PlayerName \"Ace of  Spades\"", "PlayerName", "Ace of  Spades")]
+    [InlineData("set PlayerName \"say \\\"hi\\\"\"", "PlayerName", "say \"hi\"")]
+    [InlineData("set PlayerName \"\"", "PlayerName", "")]
+    [InlineData("set Count \"12\"", "Count", "12")]
+    public void Set_reads_an_int_a_float_or_a_quoted_string(string line, string key, object value)
+    {
+        var command = Assert.Single(Script.Parse(line).Commands);
+
+        Assert.Equal(ScriptCommandKind.Set, command.Kind);
+        Assert.Equal(key, command.Text);
+        Assert.Equal(value, command.Value);
+    }
 }

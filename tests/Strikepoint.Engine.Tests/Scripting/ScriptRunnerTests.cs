@@ -209,6 +209,23 @@ public class ScriptRunnerTests
         Assert.Equal("Ryś \"Ace\"", root.GetProperty("Name").GetString());
     }
 
+    [Fact]
+    public void Set_stores_each_type_and_saves_the_store_to_disk()
+    {
+        using var test = new TestHost();
+        var runner = Runner(test, "set Coins 800\nset Senstivity 2.5\nset PlayerName \"Ace\"\nset Coins 900");
+
+        Play(runner, test.Host);
+
+        Assert.True(runner.Succeeded);
+        Assert.False(test.Host.Prefs.HasUnsavedChanges);
+        using var log = new Logger { WriteToConsole = false };
+        var reopened = Strikepoint.Engine.Storage.PrefStore.Open(test.DataDirectory, log);
+        Assert.Equal(900, reopened.GetInt("Coins"));
+        Assert.Equal(2.5f, reopened.GetFloat("Senstivity"));
+        Assert.Equal("Ace", reopened.GetString("PlayerName"));
+    }
+
     /// <summary>Scene 0: a "Go" button that loads scene 1 and a name field; scene 1 reads "Armoury".</summary>
     static TestHost MenuScenes(Action<EngineHost> onGo, Action<EngineHost, string> onName)
     {
