@@ -83,7 +83,7 @@ public sealed class MissionHudTests
         { "play", "Heal", "heal", nameof(HealthKitBtn.TryToHeal) },
         { "play", "Switch Weapon", "weapons", nameof(WeaponSwitchBtn.OnChangeWeapon) },
         { "play", "Auto Shoot", "auto", nameof(AutoShootBtn.OnButtonPress) },
-        { "intro", "Skip", "game", nameof(Mission.GameManager.SkipBtn) },
+        { "intro", "Skip", "game", nameof(Strikepoint.Game.Mission.GameManager.SkipBtn) },
         { "pause", "Resume", "ui", nameof(UiManager.Resume) },
         { "pause", "Restart", "ui", nameof(UiManager.Restart) },
         { "pause", "Main Menu", "ui", nameof(UiManager.Menu) },
