@@ -225,6 +225,7 @@ internal static class WeaponModels
 
         float sight;
         Vector3? dot = null;
+        var aimDistance = marksman ? 0.16f : bullpup ? 0.26f : 0.3f;
         if (marksman)
         {
             // A short magnified sight on two rings, hollow so that the eye looks through it.
@@ -248,7 +249,7 @@ internal static class WeaponModels
         else
         {
             sight = 0.1f;
-            RearSight(b, -0.035f, sight, 0.3f + 0.035f, 0.08f, look.Accent);
+            RearSight(b, -0.035f, sight, aimDistance + 0.035f, 0.08f, look.Accent);
             // The front sight's block stays down at the hand guard; only its thin post rises to the line.
             b.Box(new(0f, 0.06f, barrelBack - 0.015f), new(0.012f, 0.025f, 0.014f), look.Metal);
             Post(b, barrelBack - 0.015f, 0.07f, sight, 0.0035f, look.Accent);
@@ -276,7 +277,7 @@ internal static class WeaponModels
             Ejection = new(0.026f, 0.05f, bullpup ? -0.1f : 0.1f),
             SightHeight = sight,
             Hip = new(0.16f, -0.165f, 0.42f),
-            AimDistance = marksman ? 0.16f : bullpup ? 0.26f : 0.3f,
+            AimDistance = aimDistance,
             Reload = ReloadStyle.Magazine,
             Reticle = dot,
         };
