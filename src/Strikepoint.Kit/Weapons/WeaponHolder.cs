@@ -20,6 +20,10 @@ public sealed class WeaponHolder : Component
     public const float GunfireHeardWithin = 40f;
 
     const float LowerSeconds = 0.25f;
+
+    // The scope's picture takes over while the eye is still well off the tube, which would otherwise close over the
+    // middle of the screen for the last frames of the raise.
+    const float ScopedFrom = 0.7f;
     const float PressBufferSeconds = 0.15f;
     const float BurstPause = 0.3f;
     const int TracerCount = 24;
@@ -110,7 +114,7 @@ public sealed class WeaponHolder : Component
     public float AimAmount => aim;
 
     /// <summary>True while looking through a scope: the scope's picture shows instead of the model.</summary>
-    public bool IsScoped => current is { Definition.Scoped: true } && aim > 0.92f;
+    public bool IsScoped => current is { Definition.Scoped: true } && aim > ScopedFrom;
 
     /// <summary>Half-angle in degrees of the cone the next shot may leave in.</summary>
     public float Spread { get; private set; }

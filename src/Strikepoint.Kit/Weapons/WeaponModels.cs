@@ -20,6 +20,16 @@ internal static class WeaponModels
     static readonly Color Skin = Color.FromHex("#b98d6c");
     static readonly Color Lens = Color.FromHex("#5b8fb0");
 
+    /// <summary>How far, in degrees, a rear sight's ears and notch floor stay off the point of aim.</summary>
+    const float OpenNotchDegrees = 1.8f;
+
+    const float PistolSight = 0.074f;
+    const float PistolAim = 0.3f;
+    const float SmgSight = 0.09f;
+    const float SmgAim = 0.26f;
+    const float MachineGunSight = 0.11f;
+    const float MachineGunAim = 0.26f;
+
     static readonly Lazy<ViewModel>[] models = MakeTable();
     static readonly Lazy<Mesh> flash = new(BuildFlash);
 
@@ -64,8 +74,8 @@ internal static class WeaponModels
         b.Box(new(0f, 0.018f, 0.035f), new(0.03f, 0.022f, 0.16f * l), look.Furniture);
         b.Box(new(0f, -0.034f, -0.016f), new(0.029f, 0.1f, 0.046f), look.Furniture, pitch: 14f);
         b.Box(new(0f, -0.004f, 0.038f), new(0.008f, 0.006f, 0.05f), look.Furniture);
-        b.Box(new(0f, 0.069f, front - 0.012f), new(0.006f, 0.01f, 0.008f), look.Accent);
-        Notch(b, new(0f, 0.069f, -0.048f), 0.022f, 0.01f, look.Accent);
+        Post(b, front - 0.012f, 0.064f, PistolSight, 0.005f, look.Accent);
+        RearSight(b, -0.048f, PistolSight, PistolAim + 0.048f, 0.064f, look.Accent);
         b.Tube(new(0f, 0.046f, front + 0.004f), 0.007f, 0.012f, Color.FromHex("#111214"));
         if (longMagazine)
         {
@@ -88,9 +98,9 @@ internal static class WeaponModels
             LeftHandAt = new(-0.016f, -0.052f, 0.01f),
             Muzzle = new(0f, 0.046f, front + 0.012f),
             Ejection = new(0.02f, 0.056f, 0.05f),
-            SightHeight = 0.074f,
+            SightHeight = PistolSight,
             Hip = new(0.13f, -0.14f, 0.38f),
-            AimDistance = 0.3f,
+            AimDistance = PistolAim,
             Reload = ReloadStyle.Magazine,
         };
     }
@@ -104,8 +114,9 @@ internal static class WeaponModels
         b.Box(new(0f, 0.03f, 0.01f), new(0.03f, 0.055f, 0.085f), look.Metal);
         b.Tube(new(0f, 0.045f, 0.05f + 0.085f * l), 0.012f, 0.17f * l, look.Metal);
         b.Box(new(0f, 0.06f, 0.05f + 0.085f * l), new(0.012f, 0.008f, 0.17f * l), look.Metal);
-        b.Box(new(0f, 0.07f, front - 0.01f), new(0.005f, 0.014f, 0.012f), look.Accent);
-        b.Box(new(0f, 0.062f, -0.03f), new(0.012f, 0.014f, 0.016f), look.Accent, pitch: -30f);
+        Post(b, front - 0.01f, 0.063f, 0.075f, 0.005f, look.Accent);
+        // The hammer, low enough to stay under the line of the sights.
+        b.Box(new(0f, 0.056f, -0.03f), new(0.012f, 0.014f, 0.016f), look.Accent, pitch: -30f);
         b.Box(new(0f, -0.03f, -0.028f), new(0.03f, 0.1f, 0.05f), look.Furniture, pitch: 20f);
         b.Box(new(0f, -0.004f, 0.02f), new(0.008f, 0.006f, 0.045f), look.Metal);
         RightArm(b, new(0f, -0.02f, -0.02f));
@@ -148,8 +159,8 @@ internal static class WeaponModels
         b.Tube(new(0f, 0.042f, front), 0.009f, 0.02f, Color.FromHex("#121315"));
         b.Box(new(0f, -0.03f, -0.01f), new(0.03f, 0.09f, 0.042f), look.Furniture, pitch: 12f);
         b.Box(new(0f, -0.004f, 0.03f), new(0.008f, 0.006f, 0.05f), look.Furniture);
-        Notch(b, new(0f, 0.08f, -0.02f), 0.022f, 0.018f, look.Accent);
-        b.Box(new(0f, 0.08f, front - 0.04f), new(0.006f, 0.02f, 0.006f), look.Accent);
+        RearSight(b, -0.02f, SmgSight, SmgAim + 0.02f, 0.072f, look.Accent);
+        Post(b, front - 0.04f, 0.066f, SmgSight, 0.004f, look.Accent);
         b.Box(new(0.016f, 0.035f, -0.15f), new(0.008f, 0.008f, 0.22f), look.Metal);
         b.Box(new(-0.016f, 0.035f, -0.15f), new(0.008f, 0.008f, 0.22f), look.Metal);
         b.Box(new(0f, 0.01f, -0.265f), new(0.04f, 0.08f, 0.016f), look.Furniture);
@@ -167,9 +178,9 @@ internal static class WeaponModels
             LeftHandAt = new(-0.012f, -0.012f, front - 0.07f),
             Muzzle = new(0f, 0.042f, front + 0.01f),
             Ejection = new(0.024f, 0.05f, 0.08f),
-            SightHeight = 0.09f,
+            SightHeight = SmgSight,
             Hip = new(0.16f, -0.16f, 0.4f),
-            AimDistance = 0.26f,
+            AimDistance = SmgAim,
             Reload = ReloadStyle.Magazine,
         };
     }
@@ -214,6 +225,7 @@ internal static class WeaponModels
 
         float sight;
         Vector3? dot = null;
+        var aimDistance = marksman ? 0.16f : bullpup ? 0.26f : 0.3f;
         if (marksman)
         {
             // A short magnified sight on two rings, hollow so that the eye looks through it.
@@ -236,10 +248,11 @@ internal static class WeaponModels
         }
         else
         {
-            Notch(b, new(0f, 0.092f, -0.035f), 0.026f, 0.02f, look.Accent);
-            b.Box(new(0f, 0.07f, barrelBack - 0.015f), new(0.012f, 0.045f, 0.014f), look.Metal);
-            b.Box(new(0f, 0.097f, barrelBack - 0.015f), new(0.004f, 0.012f, 0.004f), look.Accent);
             sight = 0.1f;
+            RearSight(b, -0.035f, sight, aimDistance + 0.035f, 0.08f, look.Accent);
+            // The front sight's block stays down at the hand guard; only its thin post rises to the line.
+            b.Box(new(0f, 0.06f, barrelBack - 0.015f), new(0.012f, 0.025f, 0.014f), look.Metal);
+            Post(b, barrelBack - 0.015f, 0.07f, sight, 0.0035f, look.Accent);
         }
         RightArm(b, new(0f, -0.018f, bullpup ? 0.005f : -0.002f));
 
@@ -264,7 +277,7 @@ internal static class WeaponModels
             Ejection = new(0.026f, 0.05f, bullpup ? -0.1f : 0.1f),
             SightHeight = sight,
             Hip = new(0.16f, -0.165f, 0.42f),
-            AimDistance = marksman ? 0.16f : bullpup ? 0.26f : 0.3f,
+            AimDistance = aimDistance,
             Reload = ReloadStyle.Magazine,
             Reticle = dot,
         };
@@ -378,17 +391,18 @@ internal static class WeaponModels
         var front = 0.26f + barrelLength;
         b.Box(new(0f, 0.04f, 0.06f), new(0.06f, 0.08f, 0.36f), look.Metal);
         b.Box(new(0f, 0.086f, 0.02f), new(0.056f, 0.014f, 0.24f), look.Metal);
-        // The carry handle sits to the left of the sights, out of the line of aim.
-        b.Box(new(-0.032f, 0.1f, 0.1f), new(0.01f, 0.03f, 0.03f), look.Accent);
-        b.Box(new(-0.04f, 0.112f, 0.1f), new(0.014f, 0.01f, 0.13f), look.Accent);
+        // The carry handle sits to the left of the sights and under their line, out of the picture round the target.
+        b.Box(new(-0.032f, 0.094f, 0.1f), new(0.01f, 0.02f, 0.03f), look.Accent);
+        b.Box(new(-0.04f, 0.1f, 0.1f), new(0.014f, 0.01f, 0.13f), look.Accent);
         b.Tube(new(0f, 0.045f, 0.26f + barrelLength * 0.35f), 0.018f, barrelLength * 0.7f, Color.FromHex("#3a3d42"));
         b.Tube(new(0f, 0.045f, 0.26f + barrelLength * 0.5f), 0.01f, barrelLength, look.Metal);
         b.Tube(new(0f, 0.045f, front + 0.02f), 0.014f, 0.04f, Color.FromHex("#121314"));
         b.Box(new(0.01f, 0.015f, 0.26f + barrelLength * 0.6f), new(0.008f, 0.008f, barrelLength * 0.7f), look.Metal);
         b.Box(new(-0.01f, 0.015f, 0.26f + barrelLength * 0.6f), new(0.008f, 0.008f, barrelLength * 0.7f), look.Metal);
         b.Box(new(0f, 0.025f, 0.2f), new(0.066f, 0.05f, 0.12f), look.Furniture);
-        b.Box(new(0f, 0.09f, front - 0.04f), new(0.008f, 0.05f, 0.008f), look.Metal);
-        Notch(b, new(0f, 0.1f, -0.08f), 0.024f, 0.02f, look.Accent);
+        b.Box(new(0f, 0.072f, front - 0.04f), new(0.008f, 0.014f, 0.008f), look.Metal);
+        Post(b, front - 0.04f, 0.078f, MachineGunSight, 0.0035f, look.Metal);
+        RearSight(b, -0.08f, MachineGunSight, MachineGunAim + 0.08f, 0.092f, look.Accent);
         b.Box(new(0f, 0.02f, -0.2f), new(0.05f, 0.085f, 0.22f), look.Furniture, pitch: -4f);
         b.Box(new(0f, 0.01f, -0.315f), new(0.052f, 0.1f, 0.02f), Color.FromHex("#151515"));
         b.Box(new(0f, -0.035f, -0.01f), new(0.032f, 0.09f, 0.045f), look.Furniture, pitch: 14f);
@@ -410,9 +424,9 @@ internal static class WeaponModels
             LeftHandAt = new(-0.02f, -0.005f, 0.2f),
             Muzzle = new(0f, 0.045f, front + 0.04f),
             Ejection = new(0.032f, 0.04f, 0.06f),
-            SightHeight = 0.11f,
+            SightHeight = MachineGunSight,
             Hip = new(0.17f, -0.175f, 0.42f),
-            AimDistance = 0.26f,
+            AimDistance = MachineGunAim,
             Reload = ReloadStyle.Box,
         };
     }
@@ -438,13 +452,31 @@ internal static class WeaponModels
         };
     }
 
-    /// <summary>A rear sight: two ears with a gap between them that the front sight shows through.</summary>
-    static void Notch(Parts b, Vector3 at, float width, float height, Color color)
+    /// <summary>
+    /// An open rear sight at <paramref name="z"/>, <paramref name="fromEye"/> in front of the eye when aiming: two ears
+    /// flush with the line of the sights (<paramref name="line"/>) and a notch between them wide and deep enough that
+    /// the ears and the notch's floor stay <see cref="OpenNotchDegrees"/> off the point of aim, so that a man-sized
+    /// target round the front post shows whole. It stands on <paramref name="bottom"/>.
+    /// </summary>
+    static void RearSight(Parts b, float z, float line, float fromEye, float bottom, Color color)
     {
-        var ear = width * 0.3f;
-        b.Box(at + new Vector3(-(width - ear) * 0.5f, 0f, 0f), new(ear, height, 0.012f), color);
-        b.Box(at + new Vector3((width - ear) * 0.5f, 0f, 0f), new(ear, height, 0.012f), color);
-        b.Box(at - new Vector3(0f, height * 0.4f, 0f), new(width, height * 0.2f, 0.014f), color);
+        var open = fromEye * MathF.Tan(OpenNotchDegrees * MathF.PI / 180f);
+        const float ear = 0.004f;
+        var top = line - 0.0005f;
+        var floor = line - open;
+        var earHeight = top - bottom;
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            b.Box(new(side * (open + ear * 0.5f), bottom + earHeight * 0.5f, z), new(ear, earHeight, 0.01f), color);
+        if (floor > bottom)
+            b.Box(new(0f, (bottom + floor) * 0.5f, z), new(2f * open, floor - bottom, 0.01f), color);
+    }
+
+    /// <summary>A thin front post at <paramref name="z"/> from <paramref name="bottom"/> to just under the line of the sights, where the target sits on it.</summary>
+    static void Post(Parts b, float z, float bottom, float line, float width, Color color)
+    {
+        // Far enough under the line that breathing never lifts it over the point of aim.
+        var top = line - 0.0018f;
+        b.Box(new(0f, (bottom + top) * 0.5f, z), new(width, top - bottom, 0.006f), color);
     }
 
     /// <summary>A gloved right hand on the grip and a sleeved forearm running back out of the picture.</summary>

@@ -11,6 +11,11 @@ public static class Destructibles
     /// (<see cref="IKitHooks.WeaponHitObject"/>) and <see cref="Mine"/>. Looks on the object, then up its parents.
     /// Returns whether anything took the hit.
     /// </summary>
+    /// <remarks>
+    /// The game hears only of objects that none of the kit's breakable, dropping and explosive objects took, so every
+    /// object of its own reaches it and none of those is handed to it as well: a lamp that has already dropped still
+    /// keeps its hits. The mine comes after the game's object, so that a game crate lying on a mine takes the shot.
+    /// </remarks>
     public static bool TakeWeaponHit(SceneObject target, float damage)
     {
         if (target.GetComponentInParent<Breakable>() is { } breakable)

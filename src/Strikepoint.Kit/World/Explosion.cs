@@ -82,10 +82,12 @@ public static class Explosion
     /// <summary>One blast's working lists, reused so that a warm blast allocates nothing.</summary>
     sealed class Blast
     {
-        readonly List<Collider> found = [];
-        readonly List<Target> targets = [];
-        readonly Dictionary<Component, int> targetIndex = [];
-        readonly HashSet<RigidBody> pushed = [];
+        // Sized for a blast among a full fight (thirty soldiers of ten parts, the props round them), so that the
+        // first big blast does not grow them.
+        readonly List<Collider> found = new(512);
+        readonly List<Target> targets = new(128);
+        readonly Dictionary<Component, int> targetIndex = new(128);
+        readonly HashSet<RigidBody> pushed = new(128);
 
         public int Run(Vector3 centre, float damage, float radius, float force, Transform? attacker, bool fromPlayer)
         {

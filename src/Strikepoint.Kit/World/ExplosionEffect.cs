@@ -98,6 +98,9 @@ public sealed class ExplosionEffect : Component
         particles.Additive = additive;
     }
 
+    /// <summary>Makes every copy of the kit's own effect that can play at once, in the scene being built or run.</summary>
+    public static void Prewarm() => standardPool.Prewarm();
+
     /// <summary>Shows the kit's own effect at <paramref name="position"/>, reusing one that has played out.</summary>
     public static SceneObject ShowStandard(Vector3 position) => standardPool.Get(position, Quaternion.Identity);
 

@@ -45,6 +45,16 @@ public static class ImpactEffects
     /// <summary>Marks in the world now.</summary>
     public static int MarkCount => marks.OutCount;
 
+    /// <summary>Makes every burst and mark the effects can show at once, in the scene being built or run.</summary>
+    public static void Prewarm()
+    {
+        marks.Prewarm();
+        blood.Prewarm();
+        dust.Prewarm();
+        sparks.Prewarm();
+        grit.Prewarm();
+    }
+
     /// <summary>Shows the impact of a shot at a ray's hit.</summary>
     public static void Show(in RaycastHit hit)
     {

@@ -31,6 +31,25 @@ internal sealed class KitPool
     /// <summary>A copy at the pose, active; the oldest copy out goes back first when <c>cap</c> are out.</summary>
     public SceneObject Get(Vector3 position, Quaternion rotation)
     {
+        var copies = ForScene();
+        DropStale();
+        while (outCount >= cap && handedOut.TryDequeue(out var oldest))
+            Retire(oldest.Copy, oldest.Serial);
+        var copy = copies.Get(position, rotation);
+        serialOf[copy] = ++serial;
+        handedOut.Enqueue((copy, serial));
+        outCount++;
+        return copy;
+    }
+
+    /// <summary>
+    /// Makes every copy the pool can hand out in the scene being built or run, so that a fight, however fierce, never
+    /// has to make one.
+    /// </summary>
+    public void Prewarm() => ForScene().Prewarm(cap);
+
+    TemplatePool ForScene()
+    {
         var target = EngineHost.Current.Scenes.Target;
         if (pool is null || scene != target)
         {
@@ -38,14 +57,7 @@ internal sealed class KitPool
             pool = new TemplatePool(template);
             scene = target;
         }
-        DropStale();
-        while (outCount >= cap && handedOut.TryDequeue(out var oldest))
-            Retire(oldest.Copy, oldest.Serial);
-        var copy = pool.Get(position, rotation);
-        serialOf[copy] = ++serial;
-        handedOut.Enqueue((copy, serial));
-        outCount++;
-        return copy;
+        return pool;
     }
 
     /// <summary>Puts a copy back; one already back, or not this pool's, is left alone.</summary>

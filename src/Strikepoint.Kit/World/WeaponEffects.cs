@@ -34,6 +34,15 @@ public sealed class WeaponEffects : Component
         return shown;
     }
 
+    // On the first frame rather than on creation: by then the game has given its own explosion template, if any,
+    // and the kit's effects that it replaces need no copies.
+    protected override void OnFirstFrame()
+    {
+        ImpactEffects.Prewarm();
+        if (ExplosionTemplate is null)
+            ExplosionEffect.Prewarm();
+    }
+
     protected override void OnEnable() => active = this;
 
     protected override void OnDisable()

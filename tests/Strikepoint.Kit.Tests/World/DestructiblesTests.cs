@@ -9,15 +9,18 @@ namespace Strikepoint.Kit.Tests.World;
 
 public class DestructiblesTests
 {
-    /// <summary>The game's crate: it takes every hit the kit hands it.</summary>
+    /// <summary>The game's crate: it takes every hit the kit hands it, and declines anything else it is asked about.</summary>
     sealed class CrateHooks : IKitHooks
     {
         public List<SceneObject> Hits { get; } = [];
+
+        public int Asked { get; private set; }
 
         public bool AutoFireOn => false;
 
         public bool WeaponHitObject(SceneObject target, float damage)
         {
+            Asked++;
             if (target.Name != "game crate")
                 return false;
             Hits.Add(target);
@@ -42,6 +45,9 @@ public class DestructiblesTests
     [InlineData("explosive mine", "explosive")]
     [InlineData("drop explosive", "drop")]
     [InlineData("game crate mine", "game")]
+    [InlineData("game crate drop", "drop")]
+    [InlineData("game crate breakable", "breakable")]
+    [InlineData("game crate explosive", "explosive")]
     [InlineData("mine", "mine")]
     [InlineData("", "nothing")]
     public void A_weapon_hit_on_the_default_layer_goes_to_the_first_taker_in_order(string carries, string taker)
@@ -69,7 +75,29 @@ public class DestructiblesTests
         Assert.Equal(taker == "explosive", explosive is { HitPoints: 995f });
         Assert.Equal(taker == "game", hooks.Hits.Count == 1);
         Assert.Equal(taker == "mine", mine is { HitPoints: 995f });
+        // The game hears only of what none of the kit's breakable, dropping and explosive objects took.
+        Assert.Equal(taker is "game" or "mine" or "nothing" ? 1 : 0, hooks.Asked);
         if (drop is not null)
             Assert.False(drop.GetComponent<RigidBody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_lamp_that_has_dropped_still_keeps_its_hits_from_the_game()
+    {
+        using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
+        var hooks = new CrateHooks();
+        KitHooks.Install(hooks);
+        var hook = t.Scene.CreateObject("hook");
+        var lamp = t.Scene.Box("game crate", new Vector3(0f, 3f, 0f), new Vector3(0.3f, 0.3f, 0.3f));
+        lamp.SetParent(hook);
+        var drop = lamp.AddComponent<DropOnHit>();
+        t.Frames(1);
+
+        Assert.True(Destructibles.TakeWeaponHit(lamp, 5f));
+        Assert.True(drop.HasDropped);
+        Assert.Null(lamp.Parent);
+        Assert.True(Destructibles.TakeWeaponHit(lamp, 5f));
+        Assert.Equal(0, hooks.Asked);
     }
 }
