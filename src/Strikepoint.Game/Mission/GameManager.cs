@@ -93,6 +93,8 @@ public sealed class GameManager : Component
         _crossair.SetActive(false);
         WeaponCam.Enabled = false;
         killsCount = 0;
+        // Space and the mouse belong to the introduction until play starts: no jump, shot or grenade behind it.
+        _fp.AcceptsInput = false;
 
         if (AppController.LevelId == 0)
         {
@@ -183,6 +185,7 @@ public sealed class GameManager : Component
         HealthUI.instance?.Changehealth(_fp.HitPoints, _fp.MaxHitPoints);
         var spawn = level._playerSpawn.Transform;
         _fp.Teleport(spawn.Position, spawn.Rotation);
+        _fp.AcceptsInput = true;
         UiManager.instance?.missionInstructionBox.SetActive(false);
         _crossair.SetActive(true);
         WeaponCam.Enabled = true;

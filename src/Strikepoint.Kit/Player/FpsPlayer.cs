@@ -104,6 +104,9 @@ public sealed class FpsPlayer : Component
     /// <summary>Whether the switch action cycles the carried weapons; a game with a weapon button of its own turns it off.</summary>
     public bool SwitchActionCyclesWeapons { get; set; } = true;
 
+    /// <summary>While false (a cutscene, a briefing) the player takes no input and holds no fire for anyone: it stands still, shoots and throws nothing.</summary>
+    public bool AcceptsInput { get; set; } = true;
+
     public float EyeHeight { get; set; } = 1.62f;
 
     public float CrouchEyeHeight { get; set; } = 0.98f;
@@ -291,7 +294,7 @@ public sealed class FpsPlayer : Component
             Revive();
 
         // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
-        var input = IsDead || !IsAlive || dt <= 0f ? default : PlayerControls.Read();
+        var input = IsDead || !IsAlive || dt <= 0f || !AcceptsInput ? default : PlayerControls.Read();
         UpdateCursor();
 
         var turn = Look(input);
@@ -308,7 +311,7 @@ public sealed class FpsPlayer : Component
         if (input.SwitchPressed && SwitchActionCyclesWeapons && Weapons is { } cycle && cycle.Carried.Count > 1)
             StartSequence(SwitchWeapon(cycle.NextCarried(), false, false));
         var fire = input;
-        fire.Fire |= AutoFireHeld;
+        fire.Fire |= AutoFireHeld && AcceptsInput;
         if (Weapons is not null)
             Weapons.Climbing = IsClimbing;
         Weapons?.Tick(fire, state, IsAlive && !IsDead, AutoFireHeld, dt);

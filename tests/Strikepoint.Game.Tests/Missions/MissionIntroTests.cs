@@ -136,6 +136,23 @@ public class MissionIntroTests
     }
 
     [Fact]
+    public void The_player_takes_no_input_behind_the_introduction_and_all_of_it_once_play_starts()
+    {
+        using var m = MissionFixture.Start(level: 1);
+        using (m.Host.Enter())
+            m.Player.StartSequence(m.Player.SwitchWeapon(15, false, false));
+        m.Seconds(2f);
+        m.Host.Input.SetActionOverride(InputAction.Fire, true);
+        m.Seconds(1f);
+        Assert.Equal(0, m.Player.Weapons!.ShotsFired);
+
+        m.Test.Tap(Key.Space);
+        m.Seconds(2f);
+
+        Assert.True(m.Player.Weapons.ShotsFired > 0);
+    }
+
+    [Fact]
     public void A_bonus_level_plays_its_own_line_and_still_activates_its_spawner()
     {
         using var m = MissionFixture.Start(level: 1, setUp: f => f.Bonus = [false, true, false]);
