@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Scenes;
@@ -39,7 +40,7 @@ public class MissionSceneTests
         Assert.NotNull(manager._DogAudioSource);
         Assert.True(manager._BGmusic.GetComponent<AudioSource>()!.Loop);
         Assert.False(manager.initialCutscene.ActiveSelf);
-        Assert.NotNull(manager.initialCutscene.GetComponent<CameraFlyover>());
+        Assert.NotNull(manager.initialCutscene.GetComponentInChildren<CameraFlyover>(includeInactive: true));
         Assert.Equal(0f, scene.FindObjectOfType<TimeManager>()!.timeLeft);
         Assert.NotNull(scene.FindObjectOfType<Strikepoint.Game.MissionUi.UiManager>()!.MusicSource);
 
@@ -147,6 +148,32 @@ public class MissionSceneTests
         Assert.NotNull(scene.FindWithTag(MapPieces.Dirt));
         Assert.NotNull(scene.FindWithTag(MapPieces.Stone));
         Assert.NotNull(scene.FindObjectOfType<Strikepoint.Kit.World.LedgeClimbZone>());
+    }
+
+    [Fact]
+    public void A_level_introduction_flies_its_camera_over_guards_who_stay_at_their_posts()
+    {
+        using var game = TestHost.Game(GameScenes.FirstMission);
+        var manager = game.Scene.FindObjectOfType<GameManager>()!;
+        var intro = manager._Levels[3].GetComponent<LevelStats>()!.CamAnim;
+        var flyover = intro.GetComponentInChildren<CameraFlyover>(includeInactive: true)!;
+        var guards = intro.GetComponent<CutsceneManager>()!._eG.Select(g => g._Enemies[0]).ToList();
+        var posts = guards.Select(g => g.Transform.Position).ToList();
+        intro.SetActive(true);
+        guards.ForEach(g => g.SetActive(true));
+        game.Frames(1);
+        var from = flyover.Transform.Position;
+        Assert.Same(flyover.GetComponent<Camera>(), game.Host.Rendering.MainCamera);
+        Assert.False(manager._fp.Camera!.Enabled);
+
+        game.Seconds(3f);
+
+        Assert.True(Vector3.Distance(from, flyover.Transform.Position) > 5f, "the introduction's camera stands still");
+        for (var i = 0; i < guards.Count; i++)
+            Assert.True(Vector3.Distance(posts[i], guards[i].Transform.Position) < 0.5f, $"a guard moved from {posts[i]} to {guards[i].Transform.Position}");
+        intro.SetActive(false);
+        Assert.True(manager._fp.Camera!.Enabled);
+        Assert.Same(manager._fp.Camera, game.Host.Rendering.MainCamera);
     }
 
     [Fact]

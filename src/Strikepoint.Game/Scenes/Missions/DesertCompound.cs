@@ -166,7 +166,7 @@ public static class DesertCompound
     {
         var jitter = 0.95f + 0.05f * MapBuilder.Jitter(p.X, p.Z);
         if (p.Y > 0.3f)
-            return Color.Lerp(Dune, normal.Y < 0.85f ? RockColor : SandPale, MathF.Min(1f, p.Y / 10f)) * jitter;
+            return Color.Lerp(Dune, normal.Y < 0.7f ? RockColor : SandPale, MathF.Min(1f, p.Y / 10f)) * jitter;
         // Packed sand, paler in drifts and darker where vehicles have worn it.
         var drift = MathF.Sin(p.X * 0.11f + MathF.Cos(p.Z * 0.07f)) > 0.7f;
         var inside = MathF.Abs(p.X) < 44f && p.Z > -36f && p.Z < 44f;

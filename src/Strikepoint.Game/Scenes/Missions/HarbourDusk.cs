@@ -145,7 +145,7 @@ public static class HarbourDusk
             new("Crew Mess",     -48f,    2f,  90f),
         ],
         Climb = new Ledge(-14f, -40f, 180f, 10f, 5f, 1.4f),
-        Shot = [new(-70f, 30f, 90f), new(-30f, 26f, 78f), new(20f, 24f, 80f), new(66f, 28f, 70f)],
+        Shot = [new(-72f, 34f, 30f), new(-40f, 30f, 14f), new(10f, 28f, 8f), new(62f, 32f, 24f)],
         ShotTarget = new Vector3(0f, 2f, 10f),
         Dressing = Dress,
     };

@@ -172,14 +172,16 @@ public static class MissionScene
     /// <summary>An inactive camera object that flies <paramref name="points"/> while it is shown.</summary>
     static SceneObject Flyover(Scene scene, string name, SceneObject? parent, Vector3[] points, Vector3[] targets, float seconds, Camera playerCamera)
     {
+        // The camera flies on a child, so that what the introduction shows (its staged groups) stays put.
         var obj = scene.CreateObject(name, parent);
-        obj.Transform.Position = points[0];
-        var camera = obj.AddComponent<Camera>();
+        var eye = scene.CreateObject("Camera", obj);
+        eye.Transform.Position = points[0];
+        var camera = eye.AddComponent<Camera>();
         camera.IsMain = true;
         camera.FieldOfView = 55f;
         camera.FarClip = 800f;
         camera.CullingMask = playerCamera.CullingMask;
-        var flyover = obj.AddComponent<CameraFlyover>();
+        var flyover = eye.AddComponent<CameraFlyover>();
         flyover.Points = points;
         flyover.Targets = targets;
         flyover.Seconds = seconds;

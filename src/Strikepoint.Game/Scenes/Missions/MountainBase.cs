@@ -158,7 +158,9 @@ public static class MountainBase
         if (p.X > 40f && p.X < 66f && p.Z < -42f && p.Z > -66f)
             return Ice * jitter;
         var trodden = MathF.Abs(MathF.Sin(p.X * 0.15f + MathF.Cos(p.Z * 0.09f) * 2f)) < 0.16f;
-        return (trodden ? Trodden : (MapBuilder.Jitter(p.X * 0.1f, p.Z * 0.1f) > 0.6f ? SnowShade : Snow)) * jitter;
+        // Broad drifts of shadowed snow, not a speckle of facets.
+        var drift = MathF.Sin(p.X * 0.045f + 0.8f) * MathF.Cos(p.Z * 0.05f) > 0.35f;
+        return (trodden ? Trodden : drift ? SnowShade : Snow) * jitter;
     }
 
     /// <summary>Snow drifts on the roofs' edges, the ice's cracks, a flag, and snow banks along the fence.</summary>
