@@ -17,8 +17,8 @@ public static class HarbourDusk
     const float Half = 70f;
     const float QuayEdge = 50f;
 
-    static readonly Color Asphalt = Color.FromHex("#6d6b6b");
-    static readonly Color AsphaltDark = Color.FromHex("#5d5b5c");
+    static readonly Color Asphalt = Color.FromHex("#7a7674");
+    static readonly Color AsphaltDark = Color.FromHex("#6c6868");
     static readonly Color QuayConcrete = Color.FromHex("#8e8a84");
     static readonly Color Gravel = Color.FromHex("#7b7164");
     static readonly Color Hill = Color.FromHex("#55604a");
@@ -46,7 +46,7 @@ public static class HarbourDusk
         Sky = new Air(
             SkyTop: Color.FromHex("#2c3a6b"), Horizon: Color.FromHex("#f0a068"), SkyGround: Color.FromHex("#4d3f52"),
             Fog: Color.FromHex("#b98379"), FogStart: 45f, FogEnd: 210f,
-            Ambient: new Color(0.46f, 0.44f, 0.58f), AmbientGround: new Color(0.36f, 0.3f, 0.32f),
+            Ambient: new Color(0.56f, 0.52f, 0.64f), AmbientGround: new Color(0.42f, 0.36f, 0.36f),
             SunPitch: 14f, SunYaw: 125f, Sun: new Color(1f, 0.68f, 0.45f), SunIntensity: 0.8f),
         WallColor = Color.FromHex("#9a948a"),
         WallTrim = Color.FromHex("#6f6a63"),
@@ -103,6 +103,11 @@ public static class HarbourDusk
             new(PropKind.Container, -22f, 6f, 0f, 1f, Orange), new(PropKind.ContainerStack, 10f, 6f, 0f, 1f, Rust),
             new(PropKind.Container, 18f, 6f, 0f, 1f, Navy), new(PropKind.Container, 34f, 6f, 0f, 1f, Mustard),
             new(PropKind.Container, -6f, 9f, 90f, 1f, Green), new(PropKind.Container, 26f, 11f, 90f, 1f, Rust),
+            new(PropKind.Container, -42f, -1f, 0f, 1f, Orange), new(PropKind.ContainerStack, -34f, -1f, 0f, 1f, Navy),
+            new(PropKind.Container, -14f, -2f, 0f, 1f, Teal), new(PropKind.ContainerStack, 14f, -2f, 0f, 1f, Green),
+            new(PropKind.Container, 22f, -1f, 0f, 1f, Rust), new(PropKind.ContainerStack, 38f, -1f, 0f, 1f, Grey),
+            new(PropKind.Container, -26f, 26f, 0f, 1f, Teal), new(PropKind.Container, 26f, 26f, 0f, 1f, Mustard),
+            new(PropKind.Container, -30f, 16f, 0f, 1f, Grey), new(PropKind.Container, 26f, 16f, 0f, 1f, Orange),
             new(PropKind.Crates, -2f, 2f, 20f), new(PropKind.Crates, 44f, 6f, -10f, 1.5f), new(PropKind.Barrels, -58f, 12f, 30f),
             // Warehouses, office and depot.
             new(PropKind.Pallets, -46f, -20f, 0f), new(PropKind.Pallets, -34f, -21f, 15f), new(PropKind.Crates, -24f, -20f, 0f, 1f, Color.FromHex("#5f6b3c")),
@@ -145,8 +150,8 @@ public static class HarbourDusk
             new("Crew Mess",     -48f,    2f,  90f),
         ],
         Climb = new Ledge(-14f, -40f, 180f, 10f, 5f, 1.4f),
-        Shot = [new(-72f, 34f, 30f), new(-40f, 30f, 14f), new(10f, 28f, 8f), new(62f, 32f, 24f)],
-        ShotTarget = new Vector3(0f, 2f, 10f),
+        Shot = [new(-70f, 30f, -30f), new(-38f, 27f, -48f), new(12f, 26f, -52f), new(60f, 30f, -36f)],
+        ShotTarget = new Vector3(0f, 4f, 30f),
         Dressing = Dress,
     };
 

@@ -18,7 +18,7 @@ namespace Strikepoint.Game.Scenes.Missions;
 public static class MissionScene
 {
     /// <summary>How high and how far back from a staged group its fly-over looks at it.</summary>
-    static readonly Vector3 GroupShot = new(0f, 6.5f, 15f);
+    static readonly Vector3 GroupShot = new(0f, 8.5f, 16f);
 
     public static void Build(Scene scene, int mode)
     {
