@@ -12,6 +12,7 @@ IBenchmark[] all =
     new RenderBenchmark(),
     new WorldBenchmark(),
     new NpcBenchmark(),
+    new MissionsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
