@@ -90,9 +90,12 @@ public static class MapPieces
                     b.Look(Post, f.At(x, height / 2f, 0f), new Vector3(0.09f, height, 0.09f), Steel, yaw);
                 foreach (var y in new[] { 0.1f, height * 0.5f, height - 0.05f })
                     b.Look(Cube, f.At(0f, y, 0f), new Vector3(length, 0.05f, 0.05f), Steel, yaw);
-                // Chain-link as a lattice of thin wires, see-through between them.
-                for (var x = -length / 2f + 0.25f; x < length / 2f; x += 0.5f)
-                    b.Look(Cube, f.At(x, height / 2f, 0f), new Vector3(0.025f, height - 0.1f, 0.02f), mesh, yaw);
+                // Chain-link as upright wires, see-through between them; spaced no closer than the eye needs,
+                // as every wire is geometry the software renderer pays for.
+                for (var x = -length / 2f + 0.45f; x < length / 2f; x += 0.9f)
+                    b.Look(Cube, f.At(x, height / 2f, 0f), new Vector3(0.035f, height - 0.1f, 0.02f), mesh, yaw);
+                b.Look(Cube, f.At(0f, height * 0.25f, 0f), new Vector3(length, 0.025f, 0.02f), mesh, yaw);
+                b.Look(Cube, f.At(0f, height * 0.75f, 0f), new Vector3(length, 0.025f, 0.02f), mesh, yaw);
                 b.Look(Cube, f.At(0f, height + 0.18f, 0f), new Vector3(length, 0.04f, 0.04f), SteelDark, yaw);
                 b.Look(Cube, f.At(0f, height + 0.32f, 0f), new Vector3(length, 0.04f, 0.04f), SteelDark, yaw);
                 break;

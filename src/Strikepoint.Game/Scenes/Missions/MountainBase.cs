@@ -37,7 +37,7 @@ public static class MountainBase
         GroundColor = GroundColor,
         Sky = new Air(
             SkyTop: Color.FromHex("#7f9cbb"), Horizon: Color.FromHex("#e1e7ec"), SkyGround: Color.FromHex("#c9d1d8"),
-            Fog: Color.FromHex("#d8e0e7"), FogStart: 40f, FogEnd: 200f,
+            Fog: Color.FromHex("#d8e0e7"), FogStart: 35f, FogEnd: 180f,
             Ambient: new Color(0.6f, 0.64f, 0.72f), AmbientGround: new Color(0.52f, 0.55f, 0.6f),
             SunPitch: 30f, SunYaw: 20f, Sun: new Color(1f, 0.95f, 0.88f), SunIntensity: 0.62f),
         WallColor = Color.FromHex("#a4a8a4"),
