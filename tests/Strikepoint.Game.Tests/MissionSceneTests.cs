@@ -176,6 +176,56 @@ public class MissionSceneTests
         Assert.Same(manager._fp.Camera, game.Host.Rendering.MainCamera);
     }
 
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_player_walks_up_the_stairs_onto_a_roof(int mode)
+    {
+        using var game = TestHost.Game(GameScenes.FirstMission + mode);
+        var building = MissionMode.All[mode].Map.Buildings.First(b => b.Stairs);
+        var frame = new MapPieces.Frame(new Vector3(building.X, 0f, building.Z), building.Yaw);
+        var player = game.Scene.FindObjectOfType<GameManager>()!._fp;
+        var roof = building.Height + 0.2f;
+        game.Frames(1);
+        player.Teleport(frame.At(building.Width / 2f + 0.7f, 0.05f, -building.Depth / 2f - 1f), MapBatch.Yaw(building.Yaw));
+        game.Frames(2);
+
+        game.Host.Input.SetKey(Strikepoint.Engine.Controls.Key.W, true);
+        var top = 0f;
+        for (var i = 0; i < 240 && top < roof - 0.1f; i++)
+        {
+            game.Frames(1);
+            top = MathF.Max(top, player.Transform.Position.Y);
+        }
+        Assert.True(top >= roof - 0.1f, $"the climb up the {building.Name}'s stairs ends {top:0.00} m up, short of the roof at {roof:0.00} m");
+
+        // Turned west off the landing, the player steps through the parapet's gap onto the roof.
+        player.Teleport(player.Transform.Position, MapBatch.Yaw(building.Yaw - 90f));
+        game.Seconds(1.2f);
+        game.Host.Input.SetKey(Strikepoint.Engine.Controls.Key.W, false);
+        game.Seconds(0.5f);
+        var on = player.Transform.Position;
+        var local = Vector3.Transform(on - frame.Origin, Quaternion.Inverse(MapBatch.Yaw(building.Yaw)));
+        Assert.True(on.Y >= roof - 0.1f && MathF.Abs(local.X) < building.Width / 2f, $"the player ends at {on} (local {local}), not on the {building.Name}'s roof");
+    }
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void A_jump_at_the_ledge_climbs_onto_it(int mode)
+    {
+        using var game = TestHost.Game(GameScenes.FirstMission + mode);
+        var ledge = MissionMode.All[mode].Map.Climb;
+        var frame = new MapPieces.Frame(new Vector3(ledge.X, 0f, ledge.Z), ledge.Yaw);
+        var player = game.Scene.FindObjectOfType<GameManager>()!._fp;
+        game.Frames(1);
+        player.Teleport(frame.At(0f, 0.05f, ledge.Depth / 2f + 0.6f), MapBatch.Yaw(ledge.Yaw + 180f));
+        game.Frames(3);
+
+        game.Tap(Strikepoint.Engine.Controls.Key.Space);
+        game.Seconds(1.5f);
+
+        Assert.True(player.Transform.Position.Y >= ledge.Height - 0.1f, $"after the jump the player stands {player.Transform.Position.Y:0.00} m up, below the ledge's top at {ledge.Height} m");
+    }
+
     [Fact]
     public void The_stand_in_menus_lead_from_the_main_menu_to_the_chosen_mission()
     {
