@@ -197,11 +197,20 @@ public static class HarbourDusk
             b.Look(cube, new Vector3(x, -0.9f, QuayEdge + 0.6f), new Vector3(0.6f, 1.2f, 0.4f), Color.FromHex("#2a2a2a"));
 
         // The freighter along the quay: hull, deck, superstructure with lit windows, containers on deck.
-        var hull = Color.FromHex("#31404c");
+        var hull = Color.FromHex("#3a4b58");
         b.Look(cube, new Vector3(-8f, 1.5f, 64f), new Vector3(84f, 7f, 16f), hull);
         b.Look(cube, new Vector3(-8f, -1f, 64f), new Vector3(84.2f, 1f, 16.2f), Color.FromHex("#8a2f28"));
         b.Look(cube, new Vector3(36f, 2.5f, 64f), new Vector3(6f, 5f, 12f), hull, 0f);
         b.Look(cube, new Vector3(-8f, 5.1f, 64f), new Vector3(84f, 0.2f, 15f), Color.FromHex("#7a3f35"));
+        // A pale sheer strip under the rail, the ship's name on the bow, and mooring lines to the bollards.
+        b.Look(cube, new Vector3(-8f, 4.55f, 55.95f), new Vector3(84f, 0.5f, 0.1f), Color.FromHex("#d9d4c8"));
+        b.Look(cube, new Vector3(-8f, 1.2f, 55.96f), new Vector3(84f, 0.12f, 0.08f), Color.FromHex("#46596a"));
+        b.Look(cube, new Vector3(26f, 3.2f, 55.94f), new Vector3(7f, 0.9f, 0.06f), Color.FromHex("#e8e2d6"));
+        foreach (var (x, lean) in new[] { (-40f, 0.5f), (-18f, -0.4f), (24f, 0.45f) })
+        {
+            var line = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.25f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, lean));
+            b.Look(cube, new Vector3(x + lean * 1.5f, 2.6f, 52.6f), new Vector3(0.07f, 0.07f, 7.2f), Color.FromHex("#2a2622"), line);
+        }
         b.Look(cube, new Vector3(-42f, 10f, 64f), new Vector3(10f, 10f, 13f), Color.FromHex("#e6e2d8"));
         b.Look(cube, new Vector3(-42f, 15.6f, 64f), new Vector3(12f, 1.2f, 15f), Color.FromHex("#d7d2c6"));
         b.Look(cube, new Vector3(-44f, 18.5f, 64f), new Vector3(1.6f, 5f, 1.6f), Color.FromHex("#c24a32"));

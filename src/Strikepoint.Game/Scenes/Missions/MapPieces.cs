@@ -516,7 +516,7 @@ public static class MapPieces
                 b.Solid(f.At(x, height / 2f, z), new Vector3(0.8f, height, 0.8f), Stone, f.Yaw);
                 b.Look(Cube, f.At(x, 0.5f, z), new Vector3(1.4f, 1f, 1.6f), SteelDark, f.Yaw);
             }
-            b.Look(Cube, f.At(x, 1.6f, 0f), new Vector3(0.5f, 0.5f, 8.6f), paint * 0.9f, f.Yaw);
+            b.Look(Cube, f.At(x, 5f, 0f), new Vector3(0.5f, 0.5f, 8.6f), paint * 0.9f, f.Yaw);
             b.Look(Cube, f.At(x, height * 0.55f, 0f), new Vector3(0.4f, 0.4f, 8.2f), paint * 0.9f, f.Yaw);
             var brace = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(8f, height * 0.5f)), MapBatch.Yaw(f.Yaw));
             b.Look(Cube, f.At(x, height * 0.3f, 0f), new Vector3(0.25f, MathF.Sqrt(64f + height * height * 0.25f), 0.25f), paint * 0.85f, brace);

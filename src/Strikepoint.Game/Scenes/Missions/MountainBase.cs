@@ -75,12 +75,12 @@ public static class MountainBase
         [
             // Inside the fence.
             new(PropKind.Helipad, 22f, 26f), new(PropKind.Dome, 42f, 42f), new(PropKind.Mast, -46f, 46f),
-            new(PropKind.Sandbags, -6f, -14f, 0f, 1.2f, Color.FromHex("#b7b29a")), new(PropKind.Sandbags, 7f, -15f, 0f, 1f, Color.FromHex("#b7b29a")),
+            new(PropKind.Sandbags, -6f, -14f, 0f, 1.2f, Color.FromHex("#c8b88e")), new(PropKind.Sandbags, 7f, -15f, 0f, 1f, Color.FromHex("#c8b88e")),
             new(PropKind.Barrier, -2f, -46f, 0f), new(PropKind.Barrier, 3f, -49f, 12f),
             new(PropKind.Crates, -20f, 8f, 20f, 1f, Color.FromHex("#5f6b3c")), new(PropKind.Crates, 12f, 6f, -15f),
             new(PropKind.Barrels, 22f, -18f, 0f, 1f, Color.FromHex("#4e6b3a")), new(PropKind.Pallets, 38f, -20f, 0f),
             new(PropKind.Wreck, 20f, -40f, 60f, 1f, Color.FromHex("#4f5a3f")), new(PropKind.Crates, 40f, -42f, 0f, 1f, Color.FromHex("#5f6b3c")),
-            new(PropKind.Barrier, -24f, 14f, 70f), new(PropKind.Sandbags, -30f, 24f, 0f, 1f, Color.FromHex("#b7b29a")),
+            new(PropKind.Barrier, -24f, 14f, 70f), new(PropKind.Sandbags, -30f, 24f, 0f, 1f, Color.FromHex("#c8b88e")),
             new(PropKind.Crates, -28f, -24f, 90f), new(PropKind.Pallets, -28f, -38f, 0f),
             new(PropKind.Tent, -14f, 22f, 0f, 1f, Color.FromHex("#6f7a5a")), new(PropKind.Tent, -14f, 14f, 0f, 1f, Color.FromHex("#6f7a5a")),
             new(PropKind.Tower, -52f, -52f, 0f, 1f, Color.FromHex("#5a4a3a")), new(PropKind.Tower, 52f, 52f, 0f, 1f, Color.FromHex("#5a4a3a")),
