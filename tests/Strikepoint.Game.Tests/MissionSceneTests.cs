@@ -97,6 +97,13 @@ public class MissionSceneTests
             Assert.True(NavMesh.SamplePosition(spawner, 1f, out _), $"{level}: the spawner is off the mesh");
             Assert.True(NavMesh.CalculatePath(start, spawner, path), $"{level}: no way from the start to the spawner ({path.Status})");
             Assert.DoesNotContain(Blockers(spawner, colliders), c => c.SceneObject.CompareTag(MapPieces.NotSpawnArea));
+            foreach (var group in row.Groups)
+            {
+                // The guards stand on open ground.
+                var post = map[group].Position;
+                Physics.OverlapSphere(post + new Vector3(0f, 1f, 0f), 0.45f, colliders, Solid);
+                Assert.True(colliders.Count == 0 && NavMesh.SamplePosition(post, 0.5f, out _), $"the guards at {group} stand in {string.Join(", ", colliders.Select(c => c.SceneObject.Name))} or off the mesh");
+            }
 
             // The spawner draws points as it does and finds free ground for most of them.
             var free = 0;

@@ -445,7 +445,9 @@ public static class MapPieces
     /// <summary>A canvas tent on a frame: walls and a ridged roof.</summary>
     static void Tent(MapBatch b, Frame f, Color canvas)
     {
-        b.Block(f.At(0f, 0.8f, 0f), new Vector3(5f, 1.6f, 4f), canvas, Dirt, f.Yaw);
+        b.Look(Cube, f.At(0f, 0.8f, 0f), new Vector3(5f, 1.6f, 4f), canvas, f.Yaw);
+        // Solid up to the ridge, so that nobody stands on the canvas.
+        b.Solid(f.At(0f, 1.4f, 0f), new Vector3(5f, 2.8f, 4f), Dirt, f.Yaw);
         var roof = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f), MapBatch.Yaw(f.Yaw));
         var roof2 = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.62f), MapBatch.Yaw(f.Yaw));
         b.Look(Cube, f.At(0f, 2.25f, -1.05f), new Vector3(5.2f, 0.06f, 2.55f), canvas * 0.9f, roof);
