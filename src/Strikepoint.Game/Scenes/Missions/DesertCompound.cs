@@ -192,6 +192,21 @@ public static class DesertCompound
         // Darker patches of oil under the motor pool.
         for (var i = 0; i < 6; i++)
             b.Look(cube, new Vector3(18f + i * 3.1f, 0.006f, -26f + MathF.Sin(i) * 3f), new Vector3(2.2f, 0.01f, 1.6f), Color.FromHex("#8f7e63"), i * 25f);
+        // The checkpoint: a booth by the road and its barrier arm, raised.
+        b.Block(new Vector3(5.6f, 1.25f, -62f), new Vector3(1.8f, 2.5f, 1.8f), Color.FromHex("#e6dac2"), MapPieces.Stone);
+        b.Look(cube, new Vector3(5.6f, 2.6f, -62f), new Vector3(2.2f, 0.2f, 2.2f), Color.FromHex("#3f7a80"));
+        b.Glow(cube, new Vector3(4.69f, 1.6f, -62f), new Vector3(0.02f, 0.7f, 1.1f), Color.FromHex("#ffe2a0"));
+        var raised = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);
+        b.Look(cube, new Vector3(4.2f, 3.1f, -60.6f), new Vector3(5f, 0.16f, 0.16f), Color.FromHex("#d8342a"), raised);
+        b.Look(cube, new Vector3(4.6f, 0.6f, -60.6f), new Vector3(0.4f, 1.2f, 0.4f), Color.FromHex("#5b6168"));
+        // Telegraph poles along the road south, their wires sagging between them.
+        for (var z = -68f; z < -40f; z += 9f)
+        {
+            b.Look(post, new Vector3(-6.5f, 3.5f, z), new Vector3(0.22f, 7f, 0.22f), Color.FromHex("#7a5a3a"));
+            b.Look(cube, new Vector3(-6.5f, 6.6f, z), new Vector3(1.6f, 0.12f, 0.12f), Color.FromHex("#6b4e35"));
+            if (z + 9f < -40f)
+                b.Look(cube, new Vector3(-6.5f, 6.5f, z + 4.5f), new Vector3(0.03f, 0.03f, 9f), Color.FromHex("#2a2622"));
+        }
         // The camp's fire pit.
         b.Look(Strikepoint.Engine.Rendering.MeshFactory.Cylinder(0.5f, 1f, 10), new Vector3(52f, 0.1f, -52f), new Vector3(1.4f, 0.2f, 1.4f), Color.FromHex("#6d625a"));
         b.Glow(cube, new Vector3(52f, 0.25f, -52f), new Vector3(0.5f, 0.15f, 0.5f), Color.FromHex("#ff9a3c"), 30f);

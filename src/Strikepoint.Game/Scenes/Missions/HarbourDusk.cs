@@ -109,6 +109,10 @@ public static class HarbourDusk
             new(PropKind.Container, -26f, 26f, 0f, 1f, Teal), new(PropKind.Container, 26f, 26f, 0f, 1f, Mustard),
             new(PropKind.Container, -30f, 16f, 0f, 1f, Grey), new(PropKind.Container, 26f, 16f, 0f, 1f, Orange),
             new(PropKind.Crates, -2f, 2f, 20f), new(PropKind.Crates, 44f, 6f, -10f, 1.5f), new(PropKind.Barrels, -58f, 12f, 30f),
+            // Inside the warehouses: stock to fight among.
+            new(PropKind.Crates, -46f, -33f, 0f, 1.5f), new(PropKind.Pallets, -40f, -27f, 10f), new(PropKind.Crates, -33f, -31f, 90f, 1f, Color.FromHex("#5f6b3c")),
+            new(PropKind.Barrels, -48f, -26f, 0f), new(PropKind.Crates, -20f, -33f, 0f), new(PropKind.Pallets, -12f, -27f, 0f),
+            new(PropKind.Crates, -7f, -33f, 20f, 1.5f, Color.FromHex("#5f6b3c")),
             // Warehouses, office and depot.
             new(PropKind.Pallets, -46f, -20f, 0f), new(PropKind.Pallets, -34f, -21f, 15f), new(PropKind.Crates, -24f, -20f, 0f, 1f, Color.FromHex("#5f6b3c")),
             new(PropKind.Pallets, 8f, -21f, 0f), new(PropKind.Barrier, 16f, -24f, 90f), new(PropKind.Barrels, 22f, -34f, 0f),
