@@ -14,6 +14,7 @@ IBenchmark[] all =
     new WorldBenchmark(),
     new NpcBenchmark(),
     new SpawnerBenchmark(),
+    new MissionsBenchmark(),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -42,6 +42,24 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [NeedsDisplayFact]
+    public void Each_mission_scene_draws_its_map_under_its_sky_in_a_window()
+    {
+        for (var scene = 4; scene <= 6; scene++)
+        {
+            var shot = game.PathOf($"shots/mission-{scene}.png");
+
+            var result = game.Run("--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seconds", "2", "--screenshot", shot);
+
+            Assert.True(result.ExitCode == 0, result.ToString());
+            var image = PngImage.Read(shot);
+            // Buildings, cover and ground fill the lower half with many shades; the sky above is smooth.
+            var ground = image.CountDistinctColours(0, 360, 1280, 720);
+            Assert.True(ground >= 64, $"The lower half of mission scene {scene} has only {ground} colours: the map was not drawn.");
+            Assert.NotEqual(image[640, 20], image[640, 700]);
+        }
+    }
+
+    [NeedsDisplayFact]
     public void A_script_clicks_the_showcase_button_in_the_window()
     {
         var script = game.WriteFile("click.txt", "until 5 Clicked 0 times\npress ClickCounter\nexpect Clicked 1 times\npress Clicked 1 times\nexpect Clicked 2 times\nquit\n");

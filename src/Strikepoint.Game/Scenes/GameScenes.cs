@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.Scenes.Missions;
 
 namespace Strikepoint.Game.Scenes;
 
@@ -6,6 +7,12 @@ namespace Strikepoint.Game.Scenes;
 public static class GameScenes
 {
     public const int Start = 0;
+    public const int MainMenu = 1;
+    public const int Armoury = 2;
+    public const int ModeSelection = 3;
+
+    /// <summary>The mission scene of mode 0; mode m's is this + m.</summary>
+    public const int FirstMission = 4;
 
     /// <summary>
     /// The combat sandbox, well past the indices of the game's own scenes (start, menus, one mission scene per
@@ -13,7 +20,19 @@ public static class GameScenes
     /// </summary>
     public const int Sandbox = 100;
 
-    public static SceneCatalog CreateCatalog() => new SceneCatalog()
-        .Add(Start, "Showcase", ShowcaseScene.Build)
-        .Add(Sandbox, SandboxScene.Name, SandboxScene.Build);
+    public static SceneCatalog CreateCatalog()
+    {
+        var catalog = new SceneCatalog()
+            .Add(Start, "Showcase", ShowcaseScene.Build)
+            .Add(MainMenu, "Main Menu", MenuPlaceholders.MainMenu)
+            .Add(Armoury, "Armoury", MenuPlaceholders.Armoury)
+            .Add(ModeSelection, "Mode Selection", MenuPlaceholders.ModeSelection)
+            .Add(Sandbox, SandboxScene.Name, SandboxScene.Build);
+        for (var mode = 0; mode < MissionMode.All.Length; mode++)
+        {
+            var m = mode;
+            catalog.Add(FirstMission + m, "Mission " + MissionMode.All[m].Map.Name, scene => MissionScene.Build(scene, m));
+        }
+        return catalog;
+    }
 }

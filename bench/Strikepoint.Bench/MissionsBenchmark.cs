@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Strikepoint.Engine;
+using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Scenes.Missions;
+
+namespace Strikepoint.Bench;
+
+/// <summary>The three mission scenes headless: how long each takes to load, and a frame of its idle map.</summary>
+internal sealed class MissionsBenchmark : IBenchmark
+{
+    public string Name => "missions";
+
+    public string Description => "each mode's mission scene headless: load (map, navigation bake, fifty levels) and an idle frame";
+
+    public void Run(BenchReport report)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        using var host = new EngineHost(new EngineOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            DataDirectory = dataDir,
+            LogToConsole = false,
+        });
+        // A first load warms the code paths, so the figures are of loads, not of compiling.
+        host.Scenes.Load(GameScenes.FirstMission);
+        for (var mode = 0; mode < MissionMode.All.Length; mode++)
+        {
+            var loads = new List<double>();
+            for (var i = 0; i < 3; i++)
+            {
+                var clock = Stopwatch.StartNew();
+                host.Scenes.Load(GameScenes.FirstMission + mode);
+                loads.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            loads.Sort();
+            report.Print($"missions mode {mode} load median", loads[1], "ms");
+            FrameLoop.Measure(report, $"missions mode {mode} idle", () => host.RunFrame(1f / 60f), warmupFrames: 120, frames: 600);
+        }
+        host.Dispose();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+}
