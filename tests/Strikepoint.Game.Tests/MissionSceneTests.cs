@@ -39,7 +39,8 @@ public class MissionSceneTests
         Assert.NotNull(manager._VO);
         Assert.NotNull(manager._DogAudioSource);
         Assert.True(manager._BGmusic.GetComponent<AudioSource>()!.Loop);
-        Assert.False(manager.initialCutscene.ActiveSelf);
+        // The first level's introduction opens on the establishing shot.
+        Assert.True(manager.initialCutscene.ActiveSelf);
         Assert.NotNull(manager.initialCutscene.GetComponentInChildren<CameraFlyover>(includeInactive: true));
         Assert.Equal(0f, scene.FindObjectOfType<TimeManager>()!.timeLeft);
         Assert.NotNull(scene.FindObjectOfType<Strikepoint.Game.MissionUi.UiManager>()!.MusicSource);
@@ -160,16 +161,17 @@ public class MissionSceneTests
     [Fact]
     public void A_level_introduction_flies_its_camera_over_guards_who_stay_at_their_posts()
     {
-        using var game = TestHost.Game(GameScenes.FirstMission);
+        using var game = new TestHost(GameScenes.CreateCatalog());
+        AppController.LevelId = 3;
+        game.Host.Scenes.Load(GameScenes.FirstMission);
         var manager = game.Scene.FindObjectOfType<GameManager>()!;
         var intro = manager._Levels[3].GetComponent<LevelStats>()!.CamAnim;
         var flyover = intro.GetComponentInChildren<CameraFlyover>(includeInactive: true)!;
-        var guards = intro.GetComponent<CutsceneManager>()!._eG.Select(g => g._Enemies[0]).ToList();
+        game.Frames(2);
+        var guards = intro.GetComponent<CutsceneManager>()!._eG.Select(g => g._enemytoUse!).ToList();
         var posts = guards.Select(g => g.Transform.Position).ToList();
-        intro.SetActive(true);
-        guards.ForEach(g => g.SetActive(true));
-        game.Frames(1);
         var from = flyover.Transform.Position;
+        Assert.True(intro.ActiveInHierarchy);
         Assert.Same(flyover.GetComponent<Camera>(), game.Host.Rendering.MainCamera);
         Assert.False(manager._fp.Camera!.Enabled);
 
@@ -178,9 +180,21 @@ public class MissionSceneTests
         Assert.True(Vector3.Distance(from, flyover.Transform.Position) > 5f, "the introduction's camera stands still");
         for (var i = 0; i < guards.Count; i++)
             Assert.True(Vector3.Distance(posts[i], guards[i].Transform.Position) < 0.5f, $"a guard moved from {posts[i]} to {guards[i].Transform.Position}");
-        intro.SetActive(false);
+        StartPlay(game);
+        Assert.False(intro.ActiveInHierarchy);
         Assert.True(manager._fp.Camera!.Enabled);
         Assert.Same(manager._fp.Camera, game.Host.Rendering.MainCamera);
+    }
+
+    /// <summary>Skips the introduction as a player does, so that the player takes input.</summary>
+    static Strikepoint.Kit.Player.FpsPlayer StartPlay(TestHost game)
+    {
+        var manager = game.Scene.FindObjectOfType<GameManager>()!;
+        game.Frames(1);
+        using (game.Host.Enter())
+            manager.SkipBtn();
+        game.Frames(1);
+        return manager._fp;
     }
 
     [Theory]
@@ -190,9 +204,8 @@ public class MissionSceneTests
         using var game = TestHost.Game(GameScenes.FirstMission + mode);
         var building = MissionMode.All[mode].Map.Buildings.First(b => b.Stairs);
         var frame = new MapPieces.Frame(new Vector3(building.X, 0f, building.Z), building.Yaw);
-        var player = game.Scene.FindObjectOfType<GameManager>()!._fp;
         var roof = building.Height + 0.2f;
-        game.Frames(1);
+        var player = StartPlay(game);
         player.Teleport(frame.At(building.Width / 2f + 0.7f, 0.05f, -building.Depth / 2f - 1f), MapBatch.Yaw(building.Yaw));
         game.Frames(2);
 
@@ -222,8 +235,7 @@ public class MissionSceneTests
         using var game = TestHost.Game(GameScenes.FirstMission + mode);
         var ledge = MissionMode.All[mode].Map.Climb;
         var frame = new MapPieces.Frame(new Vector3(ledge.X, 0f, ledge.Z), ledge.Yaw);
-        var player = game.Scene.FindObjectOfType<GameManager>()!._fp;
-        game.Frames(1);
+        var player = StartPlay(game);
         player.Teleport(frame.At(0f, 0.05f, ledge.Depth / 2f + 0.6f), MapBatch.Yaw(ledge.Yaw + 180f));
         game.Frames(3);
 

@@ -114,13 +114,17 @@ public sealed class EnemySpawner : Component
         return false;
     }
 
-    /// <summary>A soldier's colliders are on his body parts ("Flesh"); the soldier himself carries the "NPC" tag.</summary>
+    /// <summary>
+    /// A living NPC: a soldier's colliders are on his body parts ("Flesh") and the soldier himself carries the
+    /// "NPC" tag. The dead stay where they fell, and a body near a small spawn area would otherwise close it
+    /// for the rest of the mission.
+    /// </summary>
     static bool IsNpc(Collider collider)
     {
-        var obj = collider.SceneObject;
-        if (obj.Tag == NpcDamage.NpcTag)
-            return true;
-        return collider.GetComponentInParent<NpcDamage>() is { } npc && npc.SceneObject.Tag == NpcDamage.NpcTag;
+        var npc = collider.GetComponentInParent<NpcDamage>();
+        if (npc is { IsDead: true })
+            return false;
+        return collider.SceneObject.Tag == NpcDamage.NpcTag || npc is not null && npc.SceneObject.Tag == NpcDamage.NpcTag;
     }
 
     /// <summary>A spawned soldier is told where the player is, so that he comes looking at once.</summary>

@@ -93,8 +93,8 @@ public sealed class GameManager : Component
         _crossair.SetActive(false);
         WeaponCam.Enabled = false;
         killsCount = 0;
-        // Space and the mouse belong to the introduction until play starts: no jump, shot or grenade behind it.
-        _fp.AcceptsInput = false;
+        // The introduction is a show: no jump, shot or grenade behind it, and no guard in it fights the player.
+        _fp.Offstage = true;
 
         if (AppController.LevelId == 0)
         {
@@ -185,7 +185,7 @@ public sealed class GameManager : Component
         HealthUI.instance?.Changehealth(_fp.HitPoints, _fp.MaxHitPoints);
         var spawn = level._playerSpawn.Transform;
         _fp.Teleport(spawn.Position, spawn.Rotation);
-        _fp.AcceptsInput = true;
+        _fp.Offstage = false;
         UiManager.instance?.missionInstructionBox.SetActive(false);
         _crossair.SetActive(true);
         WeaponCam.Enabled = true;

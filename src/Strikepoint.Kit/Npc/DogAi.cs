@@ -128,7 +128,7 @@ public sealed class DogAi : NpcAi
     protected override void Think(float dt)
     {
         var player = Squad.Player;
-        if (player is not { IsAlive: true })
+        if (player is not { IsTarget: true })
         {
             if (State is NpcState.Combat or NpcState.Hunt)
             {

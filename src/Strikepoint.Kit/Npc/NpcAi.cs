@@ -252,7 +252,7 @@ public abstract class NpcAi : Component, INpcBrain
     void Look(float dt)
     {
         var player = Squad.Player;
-        if (player is null || !player.IsAlive)
+        if (player is null || !player.IsTarget)
         {
             CanSeePlayer = false;
             TimeInView = 0f;

@@ -227,7 +227,7 @@ public sealed class SoldierAi : NpcAi
     protected override void Think(float dt)
     {
         var player = Squad.Player;
-        var playerAlive = player is { IsAlive: true };
+        var playerAlive = player is { IsTarget: true };
         if (!playerAlive && State is NpcState.Combat or NpcState.Hunt)
         {
             StandDown();
@@ -625,7 +625,7 @@ public sealed class SoldierAi : NpcAi
         }
         if (burstLeft > 0)
         {
-            if (!CanSeePlayer || !player.IsAlive)
+            if (!CanSeePlayer || !player.IsTarget)
             {
                 EndBurst();
                 return;

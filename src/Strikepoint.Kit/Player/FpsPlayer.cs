@@ -104,8 +104,14 @@ public sealed class FpsPlayer : Component
     /// <summary>Whether the switch action cycles the carried weapons; a game with a weapon button of its own turns it off.</summary>
     public bool SwitchActionCyclesWeapons { get; set; } = true;
 
-    /// <summary>While false (a cutscene, a briefing) the player takes no input and holds no fire for anyone: it stands still, shoots and throws nothing.</summary>
-    public bool AcceptsInput { get; set; } = true;
+    /// <summary>
+    /// While true (a cutscene, a briefing) the player is out of the fight: takes no input and holds no fire, so
+    /// stands still and shoots and throws nothing, and NPCs neither see nor fight them.
+    /// </summary>
+    public bool Offstage { get; set; }
+
+    /// <summary>Whether NPCs can see and fight the player: alive and not <see cref="Offstage"/>.</summary>
+    public bool IsTarget => IsAlive && !Offstage;
 
     public float EyeHeight { get; set; } = 1.62f;
 
@@ -294,7 +300,7 @@ public sealed class FpsPlayer : Component
             Revive();
 
         // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
-        var input = IsDead || !IsAlive || dt <= 0f || !AcceptsInput ? default : PlayerControls.Read();
+        var input = IsDead || !IsAlive || dt <= 0f || Offstage ? default : PlayerControls.Read();
         UpdateCursor();
 
         var turn = Look(input);
@@ -311,7 +317,7 @@ public sealed class FpsPlayer : Component
         if (input.SwitchPressed && SwitchActionCyclesWeapons && Weapons is { } cycle && cycle.Carried.Count > 1)
             StartSequence(SwitchWeapon(cycle.NextCarried(), false, false));
         var fire = input;
-        fire.Fire |= AutoFireHeld && AcceptsInput;
+        fire.Fire |= AutoFireHeld && !Offstage;
         if (Weapons is not null)
             Weapons.Climbing = IsClimbing;
         Weapons?.Tick(fire, state, IsAlive && !IsDead, AutoFireHeld, dt);

@@ -92,6 +92,7 @@ public class EnemySpawnerTests
     [InlineData("player", 8f, false)]
     [InlineData("player", 12f, true)]
     [InlineData("soldier", 8f, false)]
+    [InlineData("dead soldier", 8f, true)]
     [InlineData("NPC", 8f, false)]
     [InlineData("NotSpawnArea", 1.5f, false)]
     [InlineData("NotSpawnArea", 5f, true)]
@@ -100,6 +101,7 @@ public class EnemySpawnerTests
     public void A_point_near_the_player_a_soldier_or_blocked_ground_is_refused(string near, float distance, bool spawns)
     {
         EnemySpawner spawner = null!;
+        NpcDamage? corpse = null;
         using var test = MissionArena.With(scene =>
         {
             // A small radius keeps every candidate within a unit of the spawner, so only the neighbour decides.
@@ -113,11 +115,17 @@ public class EnemySpawnerTests
                 case "soldier":
                     SoldierBuilder.Build(scene, at).SceneObject.Name = "Staged soldier";
                     break;
+                case "dead soldier":
+                    corpse = SoldierBuilder.Build(scene, at).GetComponent<NpcDamage>();
+                    break;
                 default:
                     MissionArena.Marker(scene, near, at + new Vector3(0f, 1f, 0f), size: 2f);
                     break;
             }
         });
+        // A body left where a soldier fell does not keep the ground round it closed for the rest of the mission.
+        if (corpse is not null)
+            MissionArena.Kill(test, corpse);
 
         test.Seconds(3f);
 
