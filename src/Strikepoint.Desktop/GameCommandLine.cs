@@ -129,7 +129,8 @@ internal static class GameCommandLine
             Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
         };
 
-        var mode = Selection("--mode", "Select game mode M (from 0) before the first scene loads, as the mode list does.", "M", "mode");
+        var mode = Selection("--mode", "Select game mode M (from 0) before the first scene loads, as the mode list does; without --scene, play its mission scene.", "M", "mode",
+            m => scenes.Contains(GameScenes.FirstMission + m) ? null : $"There is no mode {m}; this build has missions for modes 0 to {MissionModes(scenes) - 1}.");
         var level = Selection("--level", "Select level L (from 0) of the mode before the first scene loads, as the level list does.", "L", "level");
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
@@ -149,7 +150,10 @@ internal static class GameCommandLine
         });
         root.SetAction(parsed => launch(new LaunchOptions
         {
-            Scene = parsed.GetValue(sandbox) ? scenes.IndexOf(SandboxScene.Name) : parsed.GetValue(scene),
+            Scene = parsed.GetValue(sandbox) ? scenes.IndexOf(SandboxScene.Name)
+                : parsed.GetResult(scene) is { Implicit: false } || (parsed.GetValue(mode) is null && parsed.GetValue(level) is null) ? parsed.GetValue(scene)
+                // A selection without a scene plays it: the mission scene of the selected mode.
+                : GameScenes.FirstMission + (parsed.GetValue(mode) ?? 0),
             Sandbox = parsed.GetValue(sandbox),
             Autoplay = parsed.GetValue(autoplay),
             DataDirectory = parsed.GetValue(dataDirectory),
@@ -176,18 +180,33 @@ internal static class GameCommandLine
         return parseResult.Invoke();
     }
 
+    static int MissionModes(SceneCatalog scenes)
+    {
+        var count = 0;
+        while (scenes.Contains(GameScenes.FirstMission + count))
+            count++;
+        return count;
+    }
+
     /// <summary>A zero-based index of the current selection; negative numbers are refused.</summary>
-    static Option<int?> Selection(string name, string description, string helpName, string what) => new(name)
+    static Option<int?> Selection(string name, string description, string helpName, string what, Func<int, string?>? check = null) => new(name)
     {
         Description = description,
         HelpName = helpName,
         CustomParser = result =>
         {
             var text = Token(result);
-            if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
-                return value;
-            result.AddError($"{name} needs a {what} number, a whole number from 0, not '{text}'.");
-            return null;
+            if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value))
+            {
+                result.AddError($"{name} needs a {what} number, a whole number from 0, not '{text}'.");
+                return null;
+            }
+            if (check?.Invoke(value) is { } problem)
+            {
+                result.AddError(problem);
+                return null;
+            }
+            return value;
         },
     };
 

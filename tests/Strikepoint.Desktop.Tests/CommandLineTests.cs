@@ -52,6 +52,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--headless --data-dir '' --frames 1", "--data-dir needs the name of a directory")]
     [InlineData("--headless --sandbox --scene 0", "either it or --scene")]
     [InlineData("--headless --mode -1", "--mode needs a mode number")]
+    [InlineData("--headless --mode 7", "There is no mode 7")]
     [InlineData("--headless --level -3", "--level needs a level number")]
     [InlineData("--headless --level first", "--level needs a level number")]
     public void Bad_arguments_exit_2_with_a_message(string arguments, string message)
@@ -66,14 +67,18 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Mode_and_level_are_selected_before_the_first_scene_loads()
+    public void Mode_and_level_are_selected_before_the_first_scene_loads_which_is_the_mission_unless_a_scene_is_given()
     {
         var result = game.Run("--headless", "--frames", "1", "--mode", "2", "--level", "7");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var selected = result.Output.IndexOf("Selected mode 2, level 7.", StringComparison.Ordinal);
         Assert.True(selected >= 0, result.ToString());
-        Assert.True(selected < result.Output.IndexOf("Scene 0", StringComparison.Ordinal), "the selection is made before the scene loads");
+        var starts = result.Output.IndexOf("starts at scene 6", StringComparison.Ordinal);
+        Assert.True(selected < starts, $"the selection is made before the mission scene of mode 2 loads: {result}");
+
+        var chosen = game.Run("--headless", "--frames", "1", "--scene", "0", "--level", "3");
+        Assert.Contains("starts at scene 0", chosen.Output, StringComparison.Ordinal);
     }
 
     [Fact]
