@@ -52,10 +52,11 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
 
             Assert.True(result.ExitCode == 0, result.ToString());
             var image = PngImage.Read(shot);
-            // Buildings, cover and ground fill the lower half with many shades; the sky above is smooth.
-            var ground = image.CountDistinctColours(0, 360, 1280, 720);
+            // The introduction's establishing shot: buildings, cover and ground fill the lower half with many
+            // shades, the sky above is smooth, and the letterbox bars frame both.
+            var ground = image.CountDistinctColours(0, 360, 1280, 640);
             Assert.True(ground >= 64, $"The lower half of mission scene {scene} has only {ground} colours: the map was not drawn.");
-            Assert.NotEqual(image[640, 20], image[640, 700]);
+            Assert.NotEqual(image[640, 100], image[640, 600]);
         }
     }
 
