@@ -11,6 +11,7 @@ IBenchmark[] all =
     new UiBenchmark(),
     new MissionHudBenchmark(),
     new RenderBenchmark(),
+    new MissionBenchmark(),
     new WorldBenchmark(),
     new NpcBenchmark(),
     new SpawnerBenchmark(),

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Strikepoint.Desktop;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Game;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Shell;
+using Strikepoint.Kit.Autopilot;
+
+namespace Strikepoint.Bench;
+
+/// <summary>
+/// Level 10 of the first mode with the autopilot playing: headless for the frame's cost and allocations, then in
+/// a 1280 x 720 window for the frames a second a player gets. The objective and the spawner's total are raised
+/// out of reach, so the fight (soldiers coming in, hunting, shooting and dying, the HUD and the controls) goes on
+/// for the whole measurement instead of ending in the frozen result screen.
+/// </summary>
+internal sealed class MissionBenchmark : IBenchmark
+{
+    const int Mode = 0;
+    const int Level = 9;
+
+    public string Name => "mission";
+
+    public string Description => "level 10 of mode 0 with the autopilot playing: headless frame time and allocations, then frames a second in a window";
+
+    public void Run(BenchReport report)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-mission-" + Environment.ProcessId);
+        using (var host = Start(dataDir, renderer: null))
+            FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 60 * 30, frames: 60 * 30);
+        MeasureWindow(report, dataDir);
+        GameState.Reset();
+        if (Directory.Exists(dataDir))
+            Directory.Delete(dataDir, recursive: true);
+    }
+
+    static EngineHost Start(string dataDir, IRenderOutput? renderer)
+    {
+        GameState.Reset();
+        var host = new EngineHost(new EngineOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            DataDirectory = dataDir,
+            LogToConsole = false,
+            Seed = 10,
+            Renderer = renderer,
+        });
+        AppController.SelectedMode = Mode;
+        AppController.LevelId = Level;
+        Autopilot.Engaged = true;
+        host.Scenes.Load(AppController.MissionScene);
+        host.RunFrames(2);
+        using (host.Enter())
+        {
+            var game = GameManager.instance!;
+            game.SkipBtn();
+            game.killObjective = int.MaxValue;
+            game._fp.MaxHitPoints = game._fp.HitPoints = 1e9f;
+            game.currentLevelStats.enemySpawner.GetComponent<EnemySpawner>()!.totalEnemies = int.MaxValue;
+        }
+        return host;
+    }
+
+    static void MeasureWindow(BenchReport report, string dataDir)
+    {
+        if (!DisplayCheck.CanOpenDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"mission: the window part is skipped, no display ({reason}).");
+            return;
+        }
+        NativeHeap.Tune();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Strikepoint mission benchmark");
+        try
+        {
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            using var scene = new SceneRenderer();
+            using var ui = new UiPainter(assets);
+            using var host = Start(dataDir, new WindowOutput(scene, ui, multisample: null));
+            host.Quality.AntiAliasing = false;
+            for (var i = 0; i < 60 * 10; i++)
+                host.RunFrame(1f / 60f);
+            const int frames = 60 * 20;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+                host.RunFrame(1f / 60f);
+            report.Print("mission window frames per second", frames / clock.Elapsed.TotalSeconds, "fps");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
