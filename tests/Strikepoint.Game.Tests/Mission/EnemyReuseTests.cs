@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.MissionUi;
@@ -118,6 +119,8 @@ public class EnemyReuseTests
         Assert.False(SlowMotion.IsActive);
         Assert.Equal(1f, test.Host.Clock.TimeScale);
 
+        Assert.True(StruckAtChest(test, first), "a shot at the reused soldier's chest went through him");
+
         // He comes for the player and shoots at him.
         Assert.True(test.Until(() => ai.ShotsFired > shotsBefore, 15f), "the reused soldier never fired");
         Assert.True(Vector3.Distance(first.Transform.Position, playerAt) < Vector3.Distance(start, playerAt) || ai.CanSeePlayer);
@@ -163,6 +166,17 @@ public class EnemyReuseTests
         Assert.Equal(14, spawner.allEnemiesSpawned);
         Assert.Equal(2, EnemySpawner.currentAliveEnemies);
         Assert.Equal(2, Living(test).Count);
+    }
+
+    /// <summary>Whether a shot from beside him at his chest strikes one of his body parts.</summary>
+    static bool StruckAtChest(TestHost test, NpcDamage npc)
+    {
+        using var entered = test.Host.Enter();
+        var chest = npc.Transform.Position + new Vector3(0f, 1.3f, 0f);
+        var from = chest + new Vector3(-6f, 0.2f, 1f);
+        var direction = Vector3.Normalize(chest - from);
+        return Physics.Raycast(from, direction, out var hit, 10f)
+            && hit.Collider.GetComponent<BodyPart>()?.Owner == npc;
     }
 
     static List<T> ListOf<T>(NpcDamage npc) where T : class
