@@ -26,11 +26,10 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly List<(Mesh Gpu, Engine.Bounds Bounds)> batches = [];
     readonly List<Mesh> skins = [];
     readonly List<(int Index, float Distance)> order = [];
-    readonly RenderProgram meshProgram;
-    readonly RenderProgram skinProgram;
-    readonly RenderProgram batchProgram;
-    readonly Raylib_cs.Material meshMaterial;
-    readonly Raylib_cs.Material skinMaterial;
+    readonly RenderProgramSet programs;
+    readonly RenderProgram skyProgram;
+    readonly DirectionalLight? sun;
+    Raylib_cs.Material material;
     readonly Texture2D softDisc;
     readonly Font font;
     readonly Mesh rifle;
@@ -65,23 +64,11 @@ internal sealed unsafe class BareLoop : IDisposable
         foreach (var skin in registry.Skins)
             skins.Add(meshes.Get(skin.Mesh)!.Value);
         rifle = meshes.Get(host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!)!.Value;
-        meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
-        skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
-        batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);
-        var sun = registry.MainLight;
-        foreach (var program in (ReadOnlySpan<RenderProgram>)[meshProgram, skinProgram, batchProgram])
-            program.SetView(sun, environment, Vector3.Zero, 1f);
-        meshProgram.SetUnlit(false);
-        meshProgram.SetTextured(false);
-        skinProgram.SetUnlit(false);
-        skinProgram.SetTextured(false);
-        batchProgram.SetUnlit(true);
-        batchProgram.SetTextured(true);
-        Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
-        meshMaterial = Raylib.LoadMaterialDefault();
-        meshMaterial.Shader = meshProgram.Shader;
-        skinMaterial = Raylib.LoadMaterialDefault();
-        skinMaterial.Shader = skinProgram.Shader;
+        programs = new RenderProgramSet(exponentialFog: false);
+        skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
+        sun = registry.MainLight;
+        programs.Mesh.SetUnlit(false);
+        material = Raylib.LoadMaterialDefault();
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -127,6 +114,7 @@ internal sealed unsafe class BareLoop : IDisposable
         var frustum = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.1f, drawDistance);
         var view = RenderView.For(frustum);
         RenderSky.Clear(environment);
+        programs.SetView(sun, environment, frame.Eye, 1f);
         Set3D(view, far);
         order.Clear();
         for (var i = 0; i < batches.Count; i++)
@@ -138,8 +126,10 @@ internal sealed unsafe class BareLoop : IDisposable
         order.Sort(nearestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        material.Shader = programs.Mesh.Shader;
         for (var i = 0; i < order.Count; i++)
-            Raylib.DrawMesh(batches[order[i].Index].Gpu, meshMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(batches[order[i].Index].Gpu, material, Matrix4x4.Identity);
+        material.Shader = programs.Skin.Shader;
         for (var i = 0; i < skins.Count; i++)
         {
             if (!frustum.SeesBox(frame.SkinBounds[i]))
@@ -150,9 +140,9 @@ internal sealed unsafe class BareLoop : IDisposable
             var skin = skins[i];
             skin.BoneMatrices = pieces;
             skin.BoneCount = matrices.Length;
-            Raylib.DrawMesh(skin, skinMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(skin, material, Matrix4x4.Identity);
         }
-        RenderSky.DrawBehind(view, environment, far);
+        RenderSky.DrawBehind(view, environment, far, skyProgram.Shader);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         DrawParticles(frame, view);
@@ -167,7 +157,8 @@ internal sealed unsafe class BareLoop : IDisposable
         var weapon = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.02f, 5f);
         Set3D(RenderView.For(weapon), 5f);
         var grip = Matrix4x4.CreateTranslation(0.3f, -0.27f, 0.62f) * Matrix4x4.CreateFromQuaternion(frame.Rotation) * Matrix4x4.CreateTranslation(frame.Eye);
-        Raylib.DrawMesh(rifle, meshMaterial, Matrix4x4.Transpose(grip));
+        material.Shader = programs.Mesh.Shader;
+        Raylib.DrawMesh(rifle, material, Matrix4x4.Transpose(grip));
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
 
@@ -187,7 +178,7 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(batchProgram.Shader);
+        Raylib.BeginShaderMode(programs.Batch.Shader);
         Rlgl.SetTexture(softDisc.Id);
         for (var pass = 0; pass < 2; pass++)
         {
@@ -251,11 +242,9 @@ internal sealed unsafe class BareLoop : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        meshProgram.Dispose();
-        skinProgram.Dispose();
-        batchProgram.Dispose();
-        Raylib.MemFree(meshMaterial.Maps);
-        Raylib.MemFree(skinMaterial.Maps);
+        programs.Dispose();
+        skyProgram.Dispose();
+        Raylib.MemFree(material.Maps);
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadFont(font);
         Raylib.MemFree(pieces);

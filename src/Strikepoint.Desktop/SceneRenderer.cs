@@ -48,13 +48,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<NearDraw> nearFirst = [];
     Matrix4x4[] instanceTransforms = new Matrix4x4[64];
     Matrix4x4* pieceMatrices;
-    RenderProgram? meshProgram;
-    RenderProgram? skinProgram;
-    RenderProgram? instanceProgram;
-    RenderProgram? batchProgram;
+    RenderProgramSet? linearFogPrograms;
+    RenderProgramSet? exponentialFogPrograms;
+    RenderProgramSet programs = null!;
+    RenderProgram? skyProgram;
     Raylib_cs.Material material;
-    Raylib_cs.Material skinMaterial;
-    Raylib_cs.Material instanceMaterial;
     Texture2D white;
     Texture2D softDisc;
     bool ready;
@@ -116,14 +114,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadTexture(softDisc);
-        meshProgram?.Dispose();
-        skinProgram?.Dispose();
-        instanceProgram?.Dispose();
-        batchProgram?.Dispose();
-        // The materials' shaders and textures are ours and released above; only their map arrays are left.
+        linearFogPrograms?.Dispose();
+        exponentialFogPrograms?.Dispose();
+        skyProgram?.Dispose();
+        // The material's shaders and textures are ours and released above; only its map array is left.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(skinMaterial.Maps);
-        Raylib.MemFree(instanceMaterial.Maps);
         Raylib.MemFree(pieceMatrices);
     }
 
@@ -132,24 +127,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ready)
             return;
         ready = true;
-        meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
-        skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
-        instanceProgram = new RenderProgram(RenderShaders.InstancedVertex, RenderShaders.Fragment);
-        batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);
-        if (!meshProgram.IsValid || !skinProgram.IsValid || !instanceProgram.IsValid || !batchProgram.IsValid)
+        linearFogPrograms = new RenderProgramSet(exponentialFog: false);
+        programs = linearFogPrograms;
+        skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
+        if (!linearFogPrograms.IsValid || !skyProgram.IsValid)
             host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
-        batchProgram.SetUnlit(true);
-        batchProgram.SetTextured(true);
-        skinProgram.SetUnlit(false);
-        skinProgram.SetTextured(false);
-        var white4 = Vector4.One;
-        Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), white4, ShaderUniformDataType.Vec4);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = meshProgram.Shader;
-        skinMaterial = Raylib.LoadMaterialDefault();
-        skinMaterial.Shader = skinProgram.Shader;
-        instanceMaterial = Raylib.LoadMaterialDefault();
-        instanceMaterial.Shader = instanceProgram.Shader;
         pieceMatrices = (Matrix4x4*)Raylib.MemAlloc((uint)(RigSkin.MaxPieces * sizeof(Matrix4x4)));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -248,10 +231,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.ClearScreenBuffers();
             Rlgl.ColorMask(true, true, true, true);
         }
-        meshProgram!.SetView(sun, environment, view.Eye, fogScale);
-        skinProgram!.SetView(sun, environment, view.Eye, fogScale);
-        instanceProgram!.SetView(sun, environment, view.Eye, fogScale);
-        batchProgram!.SetView(sun, environment, view.Eye, fogScale);
+        programs = ProgramsFor(host, environment);
+        programs.SetView(sun, environment, view.Eye, fogScale);
         Rlgl.DrawRenderBatchActive();
         // The picture's place in the window; OpenGL counts rows from the bottom.
         var screenHeight = Raylib.GetScreenHeight();
@@ -262,7 +243,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes(registry, camera, view);
         if (clearSky)
         {
-            RenderSky.DrawBehind(view, environment, camera.FarClip);
+            RenderSky.DrawBehind(view, environment, camera.FarClip, skyProgram!.Shader);
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
@@ -270,7 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(batchProgram.Shader);
+        Raylib.BeginShaderMode(programs.Batch.Shader);
         DrawBillboards(registry, camera, view);
         DrawFillBars(registry, camera, view);
         DrawLines(registry, camera, view);
@@ -281,6 +262,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenHeight);
         DrawMarkers(registry, camera, view, picture);
+    }
+
+    // Square exponential fog has programs of its own, made when a scene first asks for it.
+    RenderProgramSet ProgramsFor(EngineHost host, SceneEnvironment environment)
+    {
+        if (environment.FogMode != FogMode.ExponentialSquared)
+            return linearFogPrograms!;
+        if (exponentialFogPrograms is null)
+        {
+            exponentialFogPrograms = new RenderProgramSet(exponentialFog: true);
+            if (!exponentialFogPrograms.IsValid)
+                host.Log.Error("The fogged scene shaders did not compile; the scene is drawn flat.");
+        }
+        return exponentialFogPrograms;
     }
 
     static void Begin3D(in RenderView view, float far)
@@ -435,13 +430,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 instanceTransforms[count++] = Matrix4x4.Transpose(opaque[k].Model);
         }
         var look = opaque[from].Renderer.Material;
-        var map = instanceMaterial.Maps;
+        var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        instanceProgram!.SetUnlit(look?.Unlit ?? false);
-        instanceProgram.SetTextured(look?.Texture is not null);
+        var program = look?.Texture is null ? programs.Instanced : programs.TexturedInstanced;
+        program.SetUnlit(look?.Unlit ?? false);
+        material.Shader = program.Shader;
         fixed (Matrix4x4* transforms = instanceTransforms)
-            Raylib.DrawMeshInstanced(opaque[from].Gpu, instanceMaterial, transforms, count);
+            Raylib.DrawMeshInstanced(opaque[from].Gpu, material, transforms, count);
         drawCalls++;
     }
 
@@ -451,8 +447,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = batch.Texture is { } image ? textures.Get(image) : white;
-        meshProgram!.SetUnlit(batch.Unlit);
-        meshProgram.SetTextured(batch.Texture is not null);
+        var program = batch.Texture is null ? programs.Mesh : programs.TexturedMesh;
+        program.SetUnlit(batch.Unlit);
+        material.Shader = program.Shader;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
@@ -465,10 +462,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pieceMatrices[i] = Matrix4x4.Transpose(pieces[i]);
         gpu.BoneMatrices = pieceMatrices;
         gpu.BoneCount = pieces.Length;
-        var map = skinMaterial.Maps;
+        var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = white;
-        Raylib.DrawMesh(gpu, skinMaterial, Matrix4x4.Identity);
+        material.Shader = programs.Skin.Shader;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
 
@@ -477,8 +475,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        meshProgram!.SetUnlit(look?.Unlit ?? false);
-        meshProgram.SetTextured(look?.Texture is not null);
+        var program = look?.Texture is null ? programs.Mesh : programs.TexturedMesh;
+        program.SetUnlit(look?.Unlit ?? false);
+        material.Shader = program.Shader;
         // A mirroring transform turns its faces inside out; cull the other side while it draws.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored)
