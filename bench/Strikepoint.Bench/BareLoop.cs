@@ -29,6 +29,7 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly RenderProgramSet programs;
     readonly RenderProgram skyProgram;
     readonly DirectionalLight? sun;
+    readonly GlFunctions? gl;
     Raylib_cs.Material material;
     readonly Texture2D softDisc;
     readonly Font font;
@@ -67,6 +68,7 @@ internal sealed unsafe class BareLoop : IDisposable
         programs = new RenderProgramSet(exponentialFog: false);
         skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
         sun = registry.MainLight;
+        gl = GlFunctions.Load();
         programs.Mesh.SetUnlit(false);
         material = Raylib.LoadMaterialDefault();
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -113,7 +115,7 @@ internal sealed unsafe class BareLoop : IDisposable
         var multisampled = multisample is not null && multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frustum = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.1f, drawDistance);
         var view = RenderView.For(frustum);
-        RenderSky.Clear(environment);
+        RenderSky.Clear(environment, gl);
         programs.SetView(sun, environment, frame.Eye, 1f);
         Set3D(view, far);
         order.Clear();
@@ -150,10 +152,7 @@ internal sealed unsafe class BareLoop : IDisposable
         Raylib.EndMode3D();
 
         // The rifle in hand, over the world.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        RenderClear.Depth(gl);
         var weapon = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.02f, 5f);
         Set3D(RenderView.For(weapon), 5f);
         var grip = Matrix4x4.CreateTranslation(0.3f, -0.27f, 0.62f) * Matrix4x4.CreateFromQuaternion(frame.Rotation) * Matrix4x4.CreateTranslation(frame.Eye);

@@ -17,7 +17,7 @@ internal static class RenderSky
     const int Strips = 12;
 
     /// <summary>Clears the current picture (colour and depth), cut to the scissor if one is set.</summary>
-    public static void Clear(SceneEnvironment environment) => Raylib.ClearBackground(SceneRenderer.ToRl(environment.SkyHorizonColor));
+    public static void Clear(SceneEnvironment environment, GlFunctions? gl) => RenderClear.Picture(gl, SceneRenderer.ToRl(environment.SkyHorizonColor));
 
     /// <summary>
     /// Draws the strips with <paramref name="shader"/> (vertex colours only), inside a 3D view set for

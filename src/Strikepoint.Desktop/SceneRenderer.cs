@@ -53,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RenderProgramSet programs = null!;
     RenderProgram? skyProgram;
     Raylib_cs.Material material;
+    GlFunctions? gl;
     Texture2D white;
     Texture2D softDisc;
     bool ready;
@@ -133,6 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!linearFogPrograms.IsValid || !skyProgram.IsValid)
             host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
         material = Raylib.LoadMaterialDefault();
+        gl = GlFunctions.Load();
         pieceMatrices = (Matrix4x4*)Raylib.MemAlloc((uint)(RigSkin.MaxPieces * sizeof(Matrix4x4)));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -170,7 +172,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawn++;
         }
         if (drawn == 0)
-            Raylib.ClearBackground(ToRl(host.Scenes.Current.Environment.SkyHorizonColor));
+            RenderSky.Clear(host.Scenes.Current.Environment, gl);
     }
 
     /// <summary>
@@ -220,16 +222,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
         if (clearSky)
         {
-            RenderSky.Clear(environment);
+            RenderSky.Clear(environment, gl);
         }
         else
         {
-            // Depth only: with colour writes masked, the clear leaves the picture of the cameras before.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            RenderClear.Depth(gl);
         }
         programs = ProgramsFor(host, environment);
         programs.SetView(sun, environment, view.Eye, fogScale);
