@@ -130,7 +130,12 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DisableColorBlend();
         material.Shader = programs.Mesh.Shader;
         for (var i = 0; i < order.Count; i++)
+        {
             Raylib.DrawMesh(batches[order[i].Index].Gpu, material, Matrix4x4.Identity);
+            // Handed to the driver a few at a time, as ours are.
+            if (gl is not null && (i % 4 == 3 || i == order.Count - 1))
+                gl.Flush();
+        }
         material.Shader = programs.Skin.Shader;
         for (var i = 0; i < skins.Count; i++)
         {

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Strikepoint.Desktop;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: the driver's name, multisampled render buffers and clears of
-/// chosen buffers. Raylib's
+/// The few OpenGL calls raylib does not wrap: the driver's name, multisampled render buffers, clears of
+/// chosen buffers and a flush. Raylib's
 /// own loader has already looked them up once the window is open; its library exports the pointers it
 /// keeps (<c>glad_gl…</c>), so they are read from there rather than loaded a second time.
 /// </summary>
@@ -43,6 +43,8 @@ internal sealed unsafe class GlFunctions
 
     public delegate* unmanaged<uint, void> Clear { get; private init; }
 
+    public delegate* unmanaged<void> Flush { get; private init; }
+
     /// <summary>The calls, once the window is open; null when this build of raylib does not export them.</summary>
     public static GlFunctions? Load()
     {
@@ -59,11 +61,12 @@ internal sealed unsafe class GlFunctions
             RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer"),
             Clear = (delegate* unmanaged<uint, void>)Find("glClear"),
+            Flush = (delegate* unmanaged<void>)Find("glFlush"),
         };
         var complete = functions.GetString is not null && functions.GetIntegerv is not null && functions.GenRenderbuffers is not null
             && functions.DeleteRenderbuffers is not null && functions.BindRenderbuffer is not null
             && functions.RenderbufferStorageMultisample is not null && functions.BlitFramebuffer is not null
-            && functions.Clear is not null;
+            && functions.Clear is not null && functions.Flush is not null;
         return complete ? functions : null;
     }
 

@@ -31,6 +31,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<BlendedDraw> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<NearDraw> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
+    /// <summary>
+    /// The static cells are handed to the driver this many at a time. Mesa's software renderer starts filling
+    /// pixels only when the draws are flushed to it, so without this its threads wait while the main thread
+    /// works through the frame's draws, and the main thread waits while they fill the whole frame at the end.
+    /// </summary>
+    const int FlushEveryBatches = 4;
+
     /// <summary>Fewer copies of one mesh in one look than this are drawn one by one: an instanced draw's own set-up costs about as much.</summary>
     public const int DefaultInstancedFrom = 8;
 
@@ -86,7 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EnsureReady(host);
             host.Rendering.PrepareDraw();
             UploadMerged(host.Rendering);
-            DrawCameras(host, width, height);
+        DrawCameras(host, width, height);
         }
         catch (Exception e) when (!faultReported)
         {
@@ -244,6 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
+
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
@@ -259,6 +267,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenHeight);
         DrawMarkers(registry, camera, view, picture);
+    }
+
+    void Flush()
+    {
+        if (gl is not null)
+            gl.Flush();
     }
 
     // Square exponential fog has programs of its own, made when a scene first asks for it.
@@ -312,6 +326,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = nearFirst[i].Batch;
             if (meshes.Get(batch.Mesh) is { } gpu)
                 DrawBatch(gpu, batch);
+            if (i % FlushEveryBatches == FlushEveryBatches - 1 || i == nearFirst.Count - 1)
+                Flush();
         }
         nearFirst.Clear();
         visibleBatches.Clear();
