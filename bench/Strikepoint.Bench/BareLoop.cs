@@ -11,8 +11,10 @@ namespace Strikepoint.Bench;
 /// <summary>
 /// The floor our renderer is measured against: the same final meshes (the town's merged cells, each
 /// soldier's skin, the rifle), the same shaders, the same sky strips, particles and HUD texts, in the same
-/// order and state (cells near to far, opaque things unblended, the sky behind them), drawn by plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
-/// bookkeeping. What our frame costs beyond this is what the engine and our renderer add.
+/// order and state (cells near to far and flushed four at a time, opaque things unblended, the sky behind
+/// them, the same clears), drawn by plain raylib calls from frames recorded off the engine, with no engine
+/// frame, no registry and no bookkeeping. What our frame costs beyond this is what the engine and our
+/// renderer add.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
