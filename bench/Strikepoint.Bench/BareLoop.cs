@@ -36,6 +36,10 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly Texture2D softDisc;
     readonly Font font;
     readonly Mesh rifle;
+    // The town's cells are all flat boxes and its rigs all hold a rifle with a round barrel.
+    readonly bool batchesSmooth;
+    readonly bool skinsSmooth;
+    readonly bool rifleSmooth;
     readonly Matrix4x4* pieces;
     readonly SceneEnvironment environment;
     readonly float fieldOfView;
@@ -63,15 +67,24 @@ internal sealed unsafe class BareLoop : IDisposable
         far = camera.FarClip;
         drawDistance = MathF.Min(camera.FarClip, environment.FogHidesBeyond);
         foreach (var batch in registry.StaticGeometry.Batches)
+        {
             batches.Add((meshes.Get(batch.Mesh)!.Value, batch.Bounds));
+            batchesSmooth |= meshes.IsSmooth(batch.Mesh);
+        }
         foreach (var skin in registry.Skins)
+        {
             skins.Add(meshes.Get(skin.Mesh)!.Value);
-        rifle = meshes.Get(host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!)!.Value;
+            skinsSmooth |= meshes.IsSmooth(skin.Mesh);
+        }
+        var held = host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!;
+        rifle = meshes.Get(held)!.Value;
+        rifleSmooth = meshes.IsSmooth(held);
         programs = new RenderProgramSet(exponentialFog: false);
         skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
         sun = registry.MainLight;
         gl = GlFunctions.Load();
-        programs.Mesh.SetUnlit(false);
+        programs.Mesh(false, false).SetUnlit(false);
+        programs.Mesh(false, true).SetUnlit(false);
         material = Raylib.LoadMaterialDefault();
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(disc);
@@ -130,7 +143,7 @@ internal sealed unsafe class BareLoop : IDisposable
         order.Sort(nearestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        material.Shader = programs.Mesh.Shader;
+        material.Shader = programs.Mesh(false, batchesSmooth).Shader;
         for (var i = 0; i < order.Count; i++)
         {
             Raylib.DrawMesh(batches[order[i].Index].Gpu, material, Matrix4x4.Identity);
@@ -138,7 +151,7 @@ internal sealed unsafe class BareLoop : IDisposable
             if (gl is not null && (i % 4 == 3 || i == order.Count - 1))
                 gl.Flush();
         }
-        material.Shader = programs.Skin.Shader;
+        material.Shader = programs.Skin(skinsSmooth).Shader;
         for (var i = 0; i < skins.Count; i++)
         {
             if (!frustum.SeesBox(frame.SkinBounds[i]))
@@ -163,7 +176,7 @@ internal sealed unsafe class BareLoop : IDisposable
         var weapon = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.02f, 5f);
         Set3D(RenderView.For(weapon), 5f);
         var grip = Matrix4x4.CreateTranslation(0.3f, -0.27f, 0.62f) * Matrix4x4.CreateFromQuaternion(frame.Rotation) * Matrix4x4.CreateTranslation(frame.Eye);
-        material.Shader = programs.Mesh.Shader;
+        material.Shader = programs.Mesh(false, rifleSmooth).Shader;
         Raylib.DrawMesh(rifle, material, Matrix4x4.Transpose(grip));
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();

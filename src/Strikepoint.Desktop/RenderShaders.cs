@@ -8,18 +8,20 @@ namespace Strikepoint.Desktop;
 /// </summary>
 /// <remarks>
 /// A software renderer spends most of a frame shading pixels, so the pixel shaders do as little as they can:
-/// the light is worked out per vertex (the surfaces are flat-shaded low-poly boxes and props, whose faces take
-/// one light all over), a pixel only adds its fog by its own distance from the eye, and every choice (texture or
-/// not, which fog) is a separate program rather than a branch that every pixel would pay for.
+/// the light is worked out per vertex for flat-shaded meshes (low-poly boxes and props, whose faces take one
+/// light all over) and per pixel only for smooth ones (spheres, cylinders), a pixel adds its fog by its own
+/// distance from the eye, and every choice (texture or not, which fog, where the light is worked out) is a
+/// separate program rather than a branch that every pixel would pay for.
 /// </remarks>
 internal static class RenderShaders
 {
     /// <summary>
-    /// A vertex shader of the 3D pass for meshes drawn in one of these ways, with or without texture coordinates.
+    /// A vertex shader of the 3D pass for meshes drawn in one of these ways, with or without texture coordinates,
+    /// lighting its vertices or, when <paramref name="smooth"/>, handing the normal on to the pixel shader.
     /// Raylib's mvp is the model, view and projection for a mesh drawn with its model matrix, and the view and
     /// projection alone for the others, whose vertices the shader places in the world itself.
     /// </summary>
-    public static string Vertex(RenderVertex kind, bool textured)
+    public static string Vertex(RenderVertex kind, bool textured, bool smooth = false)
     {
         var texcoordIn = textured ? "in vec2 vertexTexCoord;\nout vec2 fragTexCoord;" : "";
         var texcoordOut = textured ? "fragTexCoord = vertexTexCoord;" : "";
@@ -66,6 +68,19 @@ internal static class RenderShaders
                 """),
         };
         var normal = kind == RenderVertex.Batch ? "" : "in vec3 vertexNormal;";
+        // A smooth mesh hands its normal on and is lit per pixel.
+        var shade = smooth
+            ? "out vec3 fragNormal;\nvec4 Shade(vec4 base, vec3 normal) { fragNormal = normal; return base; }"
+            : """
+            // A sun and ambient light blended from ground to sky by the normal; unlit surfaces keep their colour.
+            vec4 Shade(vec4 base, vec3 normal)
+            {
+                vec3 n = normalize(normal);
+                float sun = max(dot(n, -lightDirection), 0.0);
+                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * sun;
+                return vec4(base.rgb * mix(light, vec3(1.0), unlit), base.a);
+            }
+            """;
         return $$"""
             #version 330
             in vec3 vertexPosition;
@@ -83,14 +98,7 @@ internal static class RenderShaders
             uniform float unlit;
             out vec4 fragColor;
             out vec3 fragOffset;
-            // A sun and ambient light blended from ground to sky by the normal; unlit surfaces keep their colour.
-            vec4 Shade(vec4 base, vec3 normal)
-            {
-                vec3 n = normalize(normal);
-                float sun = max(dot(n, -lightDirection), 0.0);
-                vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * sun;
-                return vec4(base.rgb * mix(light, vec3(1.0), unlit), base.a);
-            }
+            {{shade}}
             void main()
             {
                 {{body}}
@@ -101,10 +109,11 @@ internal static class RenderShaders
     }
 
     /// <summary>
-    /// The pixel shader of the 3D pass: the vertex's lit colour, times the texture when there is one, fogged by
-    /// the pixel's distance from the eye, linearly (no fog when both factors are 0) or by the square exponential.
+    /// The pixel shader of the 3D pass: the vertex's lit colour (lit here from the normal when <paramref name="smooth"/>),
+    /// times the texture when there is one, fogged by the pixel's distance from the eye, linearly (no fog when both
+    /// factors are 0) or by the square exponential.
     /// </summary>
-    public static string Fragment(bool textured, bool exponentialFog)
+    public static string Fragment(bool textured, bool exponentialFog, bool smooth = false)
     {
         var texture = textured ? "in vec2 fragTexCoord;\nuniform sampler2D texture0;" : "";
         var color = textured ? "fragColor * texture(texture0, fragTexCoord)" : "fragColor";
@@ -112,17 +121,35 @@ internal static class RenderShaders
         var fog = exponentialFog
             ? "1.0 - exp2(-dot(fragOffset, fragOffset) * fogFactors.x)"
             : "clamp(length(fragOffset) * fogFactors.x + fogFactors.y, 0.0, 1.0)";
+        var light = smooth
+            ? """
+            in vec3 fragNormal;
+            uniform vec3 lightDirection;
+            uniform vec3 lightColor;
+            uniform vec3 ambientSky;
+            uniform vec3 ambientGround;
+            uniform float unlit;
+            vec3 Light()
+            {
+                vec3 n = normalize(fragNormal);
+                float sun = max(dot(n, -lightDirection), 0.0);
+                return mix(mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * sun, vec3(1.0), unlit);
+            }
+            """
+            : "vec3 Light() { return vec3(1.0); }";
         return $$"""
             #version 330
             in vec4 fragColor;
             in vec3 fragOffset;
             {{texture}}
+            {{light}}
             uniform vec3 fogColor;
             uniform vec2 fogFactors;
             out vec4 finalColor;
             void main()
             {
                 vec4 color = {{color}};
+                color.rgb *= Light();
                 float fog = {{fog}};
                 finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
             }

@@ -5,7 +5,6 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
 using EngineColor = Strikepoint.Engine.Color;
-using EngineMaterial = Strikepoint.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using Mesh = Raylib_cs.Mesh;
 
@@ -357,7 +356,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blended.Sort(farthestFirst);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < blended.Count; i++)
-            DrawMesh(blended[i].Gpu, blended[i].Renderer.Material, blended[i].Model);
+            DrawMesh(blended[i].Gpu, blended[i].Renderer, blended[i].Model);
         Rlgl.EnableDepthMask();
         blended.Clear();
     }
@@ -410,13 +409,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (var k = i; k < end; k++)
                 {
                     if (opaque[k].Mirrored)
-                        DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+                        DrawMesh(opaque[k].Gpu, opaque[k].Renderer, opaque[k].Model);
                 }
             }
             else
             {
                 for (var k = i; k < end; k++)
-                    DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+                    DrawMesh(opaque[k].Gpu, opaque[k].Renderer, opaque[k].Model);
             }
             i = end;
         }
@@ -446,7 +445,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        var program = look?.Texture is null ? programs.Instanced : programs.TexturedInstanced;
+        var program = programs.Instanced(look?.Texture is not null, meshes.IsSmooth(opaque[from].Renderer.Mesh!));
         program.SetUnlit(look?.Unlit ?? false);
         material.Shader = program.Shader;
         fixed (Matrix4x4* transforms = instanceTransforms)
@@ -460,7 +459,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = batch.Texture is { } image ? textures.Get(image) : white;
-        var program = batch.Texture is null ? programs.Mesh : programs.TexturedMesh;
+        var program = programs.Mesh(batch.Texture is not null, meshes.IsSmooth(batch.Mesh));
         program.SetUnlit(batch.Unlit);
         material.Shader = program.Shader;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
@@ -478,17 +477,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = white;
-        material.Shader = programs.Skin.Shader;
+        material.Shader = programs.Skin(meshes.IsSmooth(skin.Mesh)).Shader;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
 
-    void DrawMesh(Mesh gpu, EngineMaterial? look, Matrix4x4 model)
+    void DrawMesh(Mesh gpu, MeshRenderer renderer, Matrix4x4 model)
     {
+        var look = renderer.Material;
         var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        var program = look?.Texture is null ? programs.Mesh : programs.TexturedMesh;
+        var program = programs.Mesh(look?.Texture is not null, meshes.IsSmooth(renderer.Mesh!));
         program.SetUnlit(look?.Unlit ?? false);
         material.Shader = program.Shader;
         // A mirroring transform turns its faces inside out; cull the other side while it draws.
