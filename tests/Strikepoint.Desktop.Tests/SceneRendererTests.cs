@@ -76,6 +76,46 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    [NeedsDisplayFact]
+    public void A_round_mesh_takes_its_light_from_the_normal_at_each_pixel()
+    {
+        // A three-sided prism seen edge-on to one face, lit along the view with no ambient light: where the view
+        // meets that face, the smooth normals blend to face the eye (full light), the face itself leans 30 degrees
+        // (cos 30 of it). Lit at the corners and blended, the smooth one would get barely three fifths.
+        var prism = MeshFactory.Cylinder(0.5f, 1f, 3);
+        (Engine.Rendering.Mesh Mesh, float Light)[] cases = [(prism, 1f), (MeshFactory.Faceted(prism), MathF.Cos(MathF.PI / 6f))];
+        OpenWindow();
+        try
+        {
+            using var renderer = new SceneRenderer();
+            foreach (var c in cases)
+            {
+                using var host = new EngineHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false });
+                var scene = host.Scenes.Current;
+                scene.Environment.FogMode = FogMode.None;
+                scene.Environment.AmbientColor = EngineColor.Black;
+                scene.Environment.AmbientGroundColor = EngineColor.Black;
+                scene.CreateObject("Sun").AddComponent<DirectionalLight>();
+                var camera = scene.CreateObject("Eye").AddComponent<Camera>();
+                camera.IsMain = true;
+                var body = scene.CreateObject("Prism");
+                body.Transform.Position = new Vector3(0f, 0f, 3f);
+                var look = body.AddComponent<MeshRenderer>();
+                look.Mesh = c.Mesh;
+                look.Material = Engine.Rendering.Material.Lit(EngineColor.White);
+                host.RunFrame(1f / 60f);
+
+                var centre = DrawAndRead(host, renderer);
+
+                Assert.InRange(centre.R, (int)(255 * c.Light) - 6, (int)(255 * c.Light) + 6);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     static void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
