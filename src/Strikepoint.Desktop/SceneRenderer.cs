@@ -92,7 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             EnsureReady(host);
             host.Rendering.PrepareDraw();
             UploadMerged(host.Rendering);
-        DrawCameras(host, width, height);
+            DrawCameras(host, width, height);
         }
         catch (Exception e) when (!faultReported)
         {
@@ -250,7 +250,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
-
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
