@@ -11,8 +11,10 @@ namespace Strikepoint.Bench;
 /// <summary>
 /// The floor our renderer is measured against: the same final meshes (the town's merged cells, each
 /// soldier's skin, the rifle), the same shaders, the same sky strips, particles and HUD texts, in the same
-/// order and state (cells near to far, opaque things unblended, the sky behind them), drawn by plain raylib calls from frames recorded off the engine, with no engine frame, no registry and no
-/// bookkeeping. What our frame costs beyond this is what the engine and our renderer add.
+/// order and state (cells near to far and flushed four at a time, opaque things unblended, the sky behind
+/// them, the same clears), drawn by plain raylib calls from frames recorded off the engine, with no engine
+/// frame, no registry and no bookkeeping. What our frame costs beyond this is what the engine and our
+/// renderer add.
 /// </summary>
 internal sealed unsafe class BareLoop : IDisposable
 {
@@ -26,14 +28,18 @@ internal sealed unsafe class BareLoop : IDisposable
     readonly List<(Mesh Gpu, Engine.Bounds Bounds)> batches = [];
     readonly List<Mesh> skins = [];
     readonly List<(int Index, float Distance)> order = [];
-    readonly RenderProgram meshProgram;
-    readonly RenderProgram skinProgram;
-    readonly RenderProgram batchProgram;
-    readonly Raylib_cs.Material meshMaterial;
-    readonly Raylib_cs.Material skinMaterial;
+    readonly RenderProgramSet programs;
+    readonly RenderProgram skyProgram;
+    readonly DirectionalLight? sun;
+    readonly GlFunctions? gl;
+    Raylib_cs.Material material;
     readonly Texture2D softDisc;
     readonly Font font;
     readonly Mesh rifle;
+    // The town's cells are all flat boxes and its rigs all hold a rifle with a round barrel.
+    readonly bool batchesSmooth;
+    readonly bool skinsSmooth;
+    readonly bool rifleSmooth;
     readonly Matrix4x4* pieces;
     readonly SceneEnvironment environment;
     readonly float fieldOfView;
@@ -61,27 +67,25 @@ internal sealed unsafe class BareLoop : IDisposable
         far = camera.FarClip;
         drawDistance = MathF.Min(camera.FarClip, environment.FogHidesBeyond);
         foreach (var batch in registry.StaticGeometry.Batches)
+        {
             batches.Add((meshes.Get(batch.Mesh)!.Value, batch.Bounds));
+            batchesSmooth |= meshes.IsSmooth(batch.Mesh);
+        }
         foreach (var skin in registry.Skins)
+        {
             skins.Add(meshes.Get(skin.Mesh)!.Value);
-        rifle = meshes.Get(host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!)!.Value;
-        meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
-        skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
-        batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);
-        var sun = registry.MainLight;
-        foreach (var program in (ReadOnlySpan<RenderProgram>)[meshProgram, skinProgram, batchProgram])
-            program.SetView(sun, environment, Vector3.Zero, 1f);
-        meshProgram.SetUnlit(false);
-        meshProgram.SetTextured(false);
-        skinProgram.SetUnlit(false);
-        skinProgram.SetTextured(false);
-        batchProgram.SetUnlit(true);
-        batchProgram.SetTextured(true);
-        Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), Vector4.One, ShaderUniformDataType.Vec4);
-        meshMaterial = Raylib.LoadMaterialDefault();
-        meshMaterial.Shader = meshProgram.Shader;
-        skinMaterial = Raylib.LoadMaterialDefault();
-        skinMaterial.Shader = skinProgram.Shader;
+            skinsSmooth |= meshes.IsSmooth(skin.Mesh);
+        }
+        var held = host.Scenes.Current.Find("Held Rifle")!.GetComponent<MeshRenderer>()!.Mesh!;
+        rifle = meshes.Get(held)!.Value;
+        rifleSmooth = meshes.IsSmooth(held);
+        programs = new RenderProgramSet(exponentialFog: false);
+        skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
+        sun = registry.MainLight;
+        gl = GlFunctions.Load();
+        programs.Mesh(false, false).SetUnlit(false);
+        programs.Mesh(false, true).SetUnlit(false);
+        material = Raylib.LoadMaterialDefault();
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         softDisc = Raylib.LoadTextureFromImage(disc);
         Raylib.UnloadImage(disc);
@@ -126,7 +130,8 @@ internal sealed unsafe class BareLoop : IDisposable
         var multisampled = multisample is not null && multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         var frustum = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.1f, drawDistance);
         var view = RenderView.For(frustum);
-        RenderSky.Clear(environment);
+        RenderSky.Clear(environment, gl);
+        programs.SetView(sun, environment, frame.Eye, 1f);
         Set3D(view, far);
         order.Clear();
         for (var i = 0; i < batches.Count; i++)
@@ -138,8 +143,15 @@ internal sealed unsafe class BareLoop : IDisposable
         order.Sort(nearestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        material.Shader = programs.Mesh(false, batchesSmooth).Shader;
         for (var i = 0; i < order.Count; i++)
-            Raylib.DrawMesh(batches[order[i].Index].Gpu, meshMaterial, Matrix4x4.Identity);
+        {
+            Raylib.DrawMesh(batches[order[i].Index].Gpu, material, Matrix4x4.Identity);
+            // Handed to the driver a few at a time, as ours are.
+            if (gl is not null && (i % 4 == 3 || i == order.Count - 1))
+                gl.Flush();
+        }
+        material.Shader = programs.Skin(skinsSmooth).Shader;
         for (var i = 0; i < skins.Count; i++)
         {
             if (!frustum.SeesBox(frame.SkinBounds[i]))
@@ -150,9 +162,9 @@ internal sealed unsafe class BareLoop : IDisposable
             var skin = skins[i];
             skin.BoneMatrices = pieces;
             skin.BoneCount = matrices.Length;
-            Raylib.DrawMesh(skin, skinMaterial, Matrix4x4.Identity);
+            Raylib.DrawMesh(skin, material, Matrix4x4.Identity);
         }
-        RenderSky.DrawBehind(view, environment, far);
+        RenderSky.DrawBehind(view, environment, far, skyProgram.Shader);
         Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
         DrawParticles(frame, view);
@@ -160,14 +172,12 @@ internal sealed unsafe class BareLoop : IDisposable
         Raylib.EndMode3D();
 
         // The rifle in hand, over the world.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        RenderClear.Depth(gl);
         var weapon = new ViewFrustum(frame.Eye, frame.Rotation, fieldOfView, width / (float)height, 0.02f, 5f);
         Set3D(RenderView.For(weapon), 5f);
         var grip = Matrix4x4.CreateTranslation(0.3f, -0.27f, 0.62f) * Matrix4x4.CreateFromQuaternion(frame.Rotation) * Matrix4x4.CreateTranslation(frame.Eye);
-        Raylib.DrawMesh(rifle, meshMaterial, Matrix4x4.Transpose(grip));
+        material.Shader = programs.Mesh(false, rifleSmooth).Shader;
+        Raylib.DrawMesh(rifle, material, Matrix4x4.Transpose(grip));
         Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
 
@@ -187,7 +197,7 @@ internal sealed unsafe class BareLoop : IDisposable
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(batchProgram.Shader);
+        Raylib.BeginShaderMode(programs.Batch.Shader);
         Rlgl.SetTexture(softDisc.Id);
         for (var pass = 0; pass < 2; pass++)
         {
@@ -251,11 +261,9 @@ internal sealed unsafe class BareLoop : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        meshProgram.Dispose();
-        skinProgram.Dispose();
-        batchProgram.Dispose();
-        Raylib.MemFree(meshMaterial.Maps);
-        Raylib.MemFree(skinMaterial.Maps);
+        programs.Dispose();
+        skyProgram.Dispose();
+        Raylib.MemFree(material.Maps);
         Raylib.UnloadTexture(softDisc);
         Raylib.UnloadFont(font);
         Raylib.MemFree(pieces);

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Strikepoint.Desktop;
 
 /// <summary>
-/// The few OpenGL calls raylib does not wrap: the driver's name and multisampled render buffers. Raylib's
+/// The few OpenGL calls raylib does not wrap: the driver's name, multisampled render buffers, clears of
+/// chosen buffers and a flush. Raylib's
 /// own loader has already looked them up once the window is open; its library exports the pointers it
 /// keeps (<c>glad_gl…</c>), so they are read from there rather than loaded a second time.
 /// </summary>
@@ -14,6 +15,8 @@ internal sealed unsafe class GlFunctions
     public const uint ReadFramebuffer = 0x8CA8;
     public const uint DrawFramebuffer = 0x8CA9;
     public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x0100;
+    public const uint StencilBufferBit = 0x0400;
     public const uint Nearest = 0x2600;
     public const uint Rgba8 = 0x8058;
     public const uint DepthComponent24 = 0x81A6;
@@ -38,6 +41,10 @@ internal sealed unsafe class GlFunctions
 
     public delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void> BlitFramebuffer { get; private init; }
 
+    public delegate* unmanaged<uint, void> Clear { get; private init; }
+
+    public delegate* unmanaged<void> Flush { get; private init; }
+
     /// <summary>The calls, once the window is open; null when this build of raylib does not export them.</summary>
     public static GlFunctions? Load()
     {
@@ -53,10 +60,13 @@ internal sealed unsafe class GlFunctions
             BindRenderbuffer = (delegate* unmanaged<uint, uint, void>)Find("glBindRenderbuffer"),
             RenderbufferStorageMultisample = (delegate* unmanaged<uint, int, uint, int, int, void>)Find("glRenderbufferStorageMultisample"),
             BlitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer"),
+            Clear = (delegate* unmanaged<uint, void>)Find("glClear"),
+            Flush = (delegate* unmanaged<void>)Find("glFlush"),
         };
         var complete = functions.GetString is not null && functions.GetIntegerv is not null && functions.GenRenderbuffers is not null
             && functions.DeleteRenderbuffers is not null && functions.BindRenderbuffer is not null
-            && functions.RenderbufferStorageMultisample is not null && functions.BlitFramebuffer is not null;
+            && functions.RenderbufferStorageMultisample is not null && functions.BlitFramebuffer is not null
+            && functions.Clear is not null && functions.Flush is not null;
         return complete ? functions : null;
     }
 

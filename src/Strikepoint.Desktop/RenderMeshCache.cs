@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using EngineMesh = Strikepoint.Engine.Rendering.Mesh;
 
@@ -16,6 +17,7 @@ internal sealed unsafe class RenderMeshCache : IDisposable
     sealed class Entry
     {
         public Mesh Gpu;
+        public bool Smooth;
         public int Version;
         public int LastUsedFrame;
     }
@@ -32,18 +34,47 @@ internal sealed unsafe class RenderMeshCache : IDisposable
             return null;
         if (!entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entry = new Entry { Gpu = Upload(mesh), Smooth = HasSmoothNormals(mesh), Version = mesh.Version };
             entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
         {
             Raylib.UnloadMesh(entry.Gpu);
             entry.Gpu = Upload(mesh);
+            entry.Smooth = HasSmoothNormals(mesh);
             entry.Version = mesh.Version;
         }
         entry.LastUsedFrame = frame;
         return entry.Gpu;
     }
+
+    /// <summary>
+    /// True when a mesh that <see cref="Get"/> uploaded has a vertex whose normal leans away from its
+    /// triangle's face (a sphere, a cylinder's side): its light must be worked out per pixel to look round,
+    /// where flat faces take one light all over and can be lit per vertex.
+    /// </summary>
+    public bool IsSmooth(EngineMesh mesh) => entries.TryGetValue(mesh, out var entry) && entry.Smooth;
+
+    static bool HasSmoothNormals(EngineMesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        var indices = mesh.Indices;
+        for (var t = 0; t + 2 < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var length = face.Length();
+            if (length < 1e-12f)
+                continue;
+            face /= length;
+            if (Leans(face, normals[a]) || Leans(face, normals[b]) || Leans(face, normals[c]))
+                return true;
+        }
+        return false;
+    }
+
+    static bool Leans(Vector3 face, Vector3 normal) => MathF.Abs(Vector3.Dot(face, normal)) < 0.999f * normal.Length();
 
     /// <summary>Counts a frame; every few seconds releases the meshes nobody drew lately.</summary>
     public void EndFrame()

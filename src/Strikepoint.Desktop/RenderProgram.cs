@@ -14,11 +14,9 @@ internal sealed class RenderProgram : IDisposable
     readonly int ambientGround;
     readonly int viewPosition;
     readonly int fogColor;
-    readonly int fogParams;
+    readonly int fogFactors;
     readonly int unlit;
-    readonly int textured;
     float unlitNow = -1f;
-    float texturedNow = -1f;
 
     public RenderProgram(string vertexSource, string fragmentSource)
     {
@@ -29,9 +27,8 @@ internal sealed class RenderProgram : IDisposable
         ambientGround = Raylib.GetShaderLocation(Shader, "ambientGround");
         viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        fogFactors = Raylib.GetShaderLocation(Shader, "fogFactors");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        textured = Raylib.GetShaderLocation(Shader, "textured");
     }
 
     public Shader Shader { get; }
@@ -50,16 +47,30 @@ internal sealed class RenderProgram : IDisposable
         Set(ambientGround, Rgb(environment.AmbientGroundColor));
         Set(viewPosition, eye);
         Set(fogColor, Rgb(environment.FogColor));
-        var mode = environment.FogMode switch
-        {
-            FogMode.Linear => 1f,
-            FogMode.ExponentialSquared => 2f,
-            _ => 0f,
-        };
-        var fog = new Vector4(mode, environment.FogStart * fogScale, environment.FogEnd * fogScale, environment.FogDensity / MathF.Max(fogScale, 1e-3f));
-        Raylib.SetShaderValue(Shader, fogParams, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(Shader, fogFactors, FogFactors(environment, fogScale), ShaderUniformDataType.Vec2);
     }
 
+    /// <summary>
+    /// The pixel shader's two fog factors: linear fog is clamp(distance x + y), none is x = y = 0, and the square
+    /// exponential (whose shader is another) is 1 - 2^-(distance^2 x). Quality pulls the fog in by <paramref name="fogScale"/>.
+    /// </summary>
+    public static Vector2 FogFactors(SceneEnvironment environment, float fogScale)
+    {
+        switch (environment.FogMode)
+        {
+            case FogMode.Linear:
+                var start = environment.FogStart * fogScale;
+                var scale = 1f / MathF.Max((environment.FogEnd - environment.FogStart) * fogScale, 0.0001f);
+                return new Vector2(scale, -start * scale);
+            case FogMode.ExponentialSquared:
+                var density = environment.FogDensity / MathF.Max(fogScale, 1e-3f);
+                return new Vector2(density * density * MathF.Log2(MathF.E), 0f);
+            default:
+                return Vector2.Zero;
+        }
+    }
+
+    /// <summary>Whether the draws that follow keep their colour instead of taking the light.</summary>
     public void SetUnlit(bool value)
     {
         var v = value ? 1f : 0f;
@@ -69,15 +80,8 @@ internal sealed class RenderProgram : IDisposable
         Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Float);
     }
 
-    /// <summary>Whether the draws that follow sample their texture; without one they skip the fetch.</summary>
-    public void SetTextured(bool value)
-    {
-        var v = value ? 1f : 0f;
-        if (v == texturedNow)
-            return;
-        texturedNow = v;
-        Raylib.SetShaderValue(Shader, textured, v, ShaderUniformDataType.Float);
-    }
+    /// <summary>Sets colDiffuse, for draws that raylib does not set it for.</summary>
+    public void SetColor(Vector4 color) => Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "colDiffuse"), color, ShaderUniformDataType.Vec4);
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 

@@ -17,13 +17,13 @@ internal static class RenderSky
     const int Strips = 12;
 
     /// <summary>Clears the current picture (colour and depth), cut to the scissor if one is set.</summary>
-    public static void Clear(SceneEnvironment environment) => Raylib.ClearBackground(SceneRenderer.ToRl(environment.SkyHorizonColor));
+    public static void Clear(SceneEnvironment environment, GlFunctions? gl) => RenderClear.Picture(gl, SceneRenderer.ToRl(environment.SkyHorizonColor));
 
     /// <summary>
-    /// Draws the strips with raylib's plain shader, inside a 3D view set for <paramref name="view"/> whose far
-    /// plane is at <paramref name="far"/>; leaves depth writes off and back-face culling off.
+    /// Draws the strips with <paramref name="shader"/> (vertex colours only), inside a 3D view set for
+    /// <paramref name="view"/> whose far plane is at <paramref name="far"/>; leaves depth writes off and back-face culling off.
     /// </summary>
-    public static void DrawBehind(in RenderView view, SceneEnvironment environment, float far)
+    public static void DrawBehind(in RenderView view, SceneEnvironment environment, float far, Shader shader)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -35,7 +35,7 @@ internal static class RenderSky
         var up = view.Up * (distance * view.TanHalfY);
         var top = ColorAtRow(view, environment, 0f);
         var horizonRow = HorizonRow(view);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Raylib.BeginShaderMode(shader);
         Rlgl.Begin(DrawMode.Quads);
         for (var s = 0; s < Strips; s++)
         {
@@ -54,8 +54,7 @@ internal static class RenderSky
             top = bottom;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
     }
 
     // Rows from 0 at the top of the picture to 1 at its bottom.
@@ -73,7 +72,6 @@ internal static class RenderSky
     static void Vertex(Vector3 p, RlColor color)
     {
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 

@@ -5,7 +5,6 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
 using EngineColor = Strikepoint.Engine.Color;
-using EngineMaterial = Strikepoint.Engine.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using Mesh = Raylib_cs.Mesh;
 
@@ -31,6 +30,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<BlendedDraw> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<NearDraw> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
+    /// <summary>
+    /// The static cells are handed to the driver this many at a time. Mesa's software renderer starts filling
+    /// pixels only when the draws are flushed to it, so without this its threads wait while the main thread
+    /// works through the frame's draws, and the main thread waits while they fill the whole frame at the end.
+    /// </summary>
+    const int FlushEveryBatches = 4;
+
     /// <summary>Fewer copies of one mesh in one look than this are drawn one by one: an instanced draw's own set-up costs about as much.</summary>
     public const int DefaultInstancedFrom = 8;
 
@@ -48,13 +54,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<NearDraw> nearFirst = [];
     Matrix4x4[] instanceTransforms = new Matrix4x4[64];
     Matrix4x4* pieceMatrices;
-    RenderProgram? meshProgram;
-    RenderProgram? skinProgram;
-    RenderProgram? instanceProgram;
-    RenderProgram? batchProgram;
+    RenderProgramSet? linearFogPrograms;
+    RenderProgramSet? exponentialFogPrograms;
+    RenderProgramSet programs = null!;
+    RenderProgram? skyProgram;
     Raylib_cs.Material material;
-    Raylib_cs.Material skinMaterial;
-    Raylib_cs.Material instanceMaterial;
+    GlFunctions? gl;
     Texture2D white;
     Texture2D softDisc;
     bool ready;
@@ -116,14 +121,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         Raylib.UnloadTexture(softDisc);
-        meshProgram?.Dispose();
-        skinProgram?.Dispose();
-        instanceProgram?.Dispose();
-        batchProgram?.Dispose();
-        // The materials' shaders and textures are ours and released above; only their map arrays are left.
+        linearFogPrograms?.Dispose();
+        exponentialFogPrograms?.Dispose();
+        skyProgram?.Dispose();
+        // The material's shaders and textures are ours and released above; only its map array is left.
         Raylib.MemFree(material.Maps);
-        Raylib.MemFree(skinMaterial.Maps);
-        Raylib.MemFree(instanceMaterial.Maps);
         Raylib.MemFree(pieceMatrices);
     }
 
@@ -132,24 +134,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ready)
             return;
         ready = true;
-        meshProgram = new RenderProgram(RenderShaders.MeshVertex, RenderShaders.Fragment);
-        skinProgram = new RenderProgram(RenderShaders.SkinnedVertex, RenderShaders.Fragment);
-        instanceProgram = new RenderProgram(RenderShaders.InstancedVertex, RenderShaders.Fragment);
-        batchProgram = new RenderProgram(RenderShaders.BatchVertex, RenderShaders.Fragment);
-        if (!meshProgram.IsValid || !skinProgram.IsValid || !instanceProgram.IsValid || !batchProgram.IsValid)
+        linearFogPrograms = new RenderProgramSet(exponentialFog: false);
+        programs = linearFogPrograms;
+        skyProgram = new RenderProgram(RenderShaders.SkyVertex, RenderShaders.SkyFragment);
+        if (!linearFogPrograms.IsValid || !skyProgram.IsValid)
             host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
-        batchProgram.SetUnlit(true);
-        batchProgram.SetTextured(true);
-        skinProgram.SetUnlit(false);
-        skinProgram.SetTextured(false);
-        var white4 = Vector4.One;
-        Raylib.SetShaderValue(batchProgram.Shader, Raylib.GetShaderLocation(batchProgram.Shader, "colDiffuse"), white4, ShaderUniformDataType.Vec4);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = meshProgram.Shader;
-        skinMaterial = Raylib.LoadMaterialDefault();
-        skinMaterial.Shader = skinProgram.Shader;
-        instanceMaterial = Raylib.LoadMaterialDefault();
-        instanceMaterial.Shader = instanceProgram.Shader;
+        gl = GlFunctions.Load();
         pieceMatrices = (Matrix4x4*)Raylib.MemAlloc((uint)(RigSkin.MaxPieces * sizeof(Matrix4x4)));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -187,7 +178,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             drawn++;
         }
         if (drawn == 0)
-            Raylib.ClearBackground(ToRl(host.Scenes.Current.Environment.SkyHorizonColor));
+            RenderSky.Clear(host.Scenes.Current.Environment, gl);
     }
 
     /// <summary>
@@ -237,21 +228,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
         if (clearSky)
         {
-            RenderSky.Clear(environment);
+            RenderSky.Clear(environment, gl);
         }
         else
         {
-            // Depth only: with colour writes masked, the clear leaves the picture of the cameras before.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            RenderClear.Depth(gl);
         }
-        meshProgram!.SetView(sun, environment, view.Eye, fogScale);
-        skinProgram!.SetView(sun, environment, view.Eye, fogScale);
-        instanceProgram!.SetView(sun, environment, view.Eye, fogScale);
-        batchProgram!.SetView(sun, environment, view.Eye, fogScale);
+        programs = ProgramsFor(host, environment);
+        programs.SetView(sun, environment, view.Eye, fogScale);
         Rlgl.DrawRenderBatchActive();
         // The picture's place in the window; OpenGL counts rows from the bottom.
         var screenHeight = Raylib.GetScreenHeight();
@@ -262,7 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawMeshes(registry, camera, view);
         if (clearSky)
         {
-            RenderSky.DrawBehind(view, environment, camera.FarClip);
+            RenderSky.DrawBehind(view, environment, camera.FarClip, skyProgram!.Shader);
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
         }
@@ -270,7 +254,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(batchProgram.Shader);
+        Raylib.BeginShaderMode(programs.Batch.Shader);
         DrawBillboards(registry, camera, view);
         DrawFillBars(registry, camera, view);
         DrawLines(registry, camera, view);
@@ -281,6 +265,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         End3D();
         Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenHeight);
         DrawMarkers(registry, camera, view, picture);
+    }
+
+    void Flush()
+    {
+        if (gl is not null)
+            gl.Flush();
+    }
+
+    // Square exponential fog has programs of its own, made when a scene first asks for it.
+    RenderProgramSet ProgramsFor(EngineHost host, SceneEnvironment environment)
+    {
+        if (environment.FogMode != FogMode.ExponentialSquared)
+            return linearFogPrograms!;
+        if (exponentialFogPrograms is null)
+        {
+            exponentialFogPrograms = new RenderProgramSet(exponentialFog: true);
+            if (!exponentialFogPrograms.IsValid)
+                host.Log.Error("The fogged scene shaders did not compile; the scene is drawn flat.");
+        }
+        return exponentialFogPrograms;
     }
 
     static void Begin3D(in RenderView view, float far)
@@ -320,6 +324,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var batch = nearFirst[i].Batch;
             if (meshes.Get(batch.Mesh) is { } gpu)
                 DrawBatch(gpu, batch);
+            if (i % FlushEveryBatches == FlushEveryBatches - 1 || i == nearFirst.Count - 1)
+                Flush();
         }
         nearFirst.Clear();
         visibleBatches.Clear();
@@ -349,7 +355,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         blended.Sort(farthestFirst);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < blended.Count; i++)
-            DrawMesh(blended[i].Gpu, blended[i].Renderer.Material, blended[i].Model);
+            DrawMesh(blended[i].Gpu, blended[i].Renderer, blended[i].Model);
         Rlgl.EnableDepthMask();
         blended.Clear();
     }
@@ -402,13 +408,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 for (var k = i; k < end; k++)
                 {
                     if (opaque[k].Mirrored)
-                        DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+                        DrawMesh(opaque[k].Gpu, opaque[k].Renderer, opaque[k].Model);
                 }
             }
             else
             {
                 for (var k = i; k < end; k++)
-                    DrawMesh(opaque[k].Gpu, opaque[k].Renderer.Material, opaque[k].Model);
+                    DrawMesh(opaque[k].Gpu, opaque[k].Renderer, opaque[k].Model);
             }
             i = end;
         }
@@ -435,13 +441,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 instanceTransforms[count++] = Matrix4x4.Transpose(opaque[k].Model);
         }
         var look = opaque[from].Renderer.Material;
-        var map = instanceMaterial.Maps;
+        var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        instanceProgram!.SetUnlit(look?.Unlit ?? false);
-        instanceProgram.SetTextured(look?.Texture is not null);
+        var program = programs.Instanced(look?.Texture is not null, meshes.IsSmooth(opaque[from].Renderer.Mesh!));
+        program.SetUnlit(look?.Unlit ?? false);
+        material.Shader = program.Shader;
         fixed (Matrix4x4* transforms = instanceTransforms)
-            Raylib.DrawMeshInstanced(opaque[from].Gpu, instanceMaterial, transforms, count);
+            Raylib.DrawMeshInstanced(opaque[from].Gpu, material, transforms, count);
         drawCalls++;
     }
 
@@ -451,8 +458,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = batch.Texture is { } image ? textures.Get(image) : white;
-        meshProgram!.SetUnlit(batch.Unlit);
-        meshProgram.SetTextured(batch.Texture is not null);
+        var program = programs.Mesh(batch.Texture is not null, meshes.IsSmooth(batch.Mesh));
+        program.SetUnlit(batch.Unlit);
+        material.Shader = program.Shader;
         Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
@@ -465,20 +473,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             pieceMatrices[i] = Matrix4x4.Transpose(pieces[i]);
         gpu.BoneMatrices = pieceMatrices;
         gpu.BoneCount = pieces.Length;
-        var map = skinMaterial.Maps;
+        var map = material.Maps;
         map->Color = RlColor.White;
         map->Texture = white;
-        Raylib.DrawMesh(gpu, skinMaterial, Matrix4x4.Identity);
+        material.Shader = programs.Skin(meshes.IsSmooth(skin.Mesh)).Shader;
+        Raylib.DrawMesh(gpu, material, Matrix4x4.Identity);
         drawCalls++;
     }
 
-    void DrawMesh(Mesh gpu, EngineMaterial? look, Matrix4x4 model)
+    void DrawMesh(Mesh gpu, MeshRenderer renderer, Matrix4x4 model)
     {
+        var look = renderer.Material;
         var map = material.Maps;
         map->Color = ToRl(look?.Color ?? EngineColor.White);
         map->Texture = look?.Texture is { } image ? textures.Get(image) : white;
-        meshProgram!.SetUnlit(look?.Unlit ?? false);
-        meshProgram.SetTextured(look?.Texture is not null);
+        var program = programs.Mesh(look?.Texture is not null, meshes.IsSmooth(renderer.Mesh!));
+        program.SetUnlit(look?.Unlit ?? false);
+        material.Shader = program.Shader;
         // A mirroring transform turns its faces inside out; cull the other side while it draws.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored)

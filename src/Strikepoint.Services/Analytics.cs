@@ -13,6 +13,9 @@ public sealed class Analytics
 {
     public const string FileName = "analytics.jsonl";
 
+    // JSON lines carry no byte-order mark: a reader splitting lines would take it for part of the first object.
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly EngineHost host;
     readonly List<ProgressionEvent> events = [];
     bool writeFailed;
@@ -43,7 +46,7 @@ public sealed class Analytics
         try
         {
             Directory.CreateDirectory(host.DataDirectory);
-            File.AppendAllText(FilePath, ToJsonLine(sent), Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(sent), Utf8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

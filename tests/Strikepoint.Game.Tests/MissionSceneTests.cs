@@ -246,16 +246,20 @@ public class MissionSceneTests
     }
 
     [Fact]
-    public void The_stand_in_menus_lead_from_the_main_menu_to_the_chosen_mission()
+    public void The_stand_in_menus_lead_from_the_main_menu_to_the_chosen_mission_behind_the_loading_screen()
     {
         using var game = TestHost.Game(GameScenes.MainMenu);
         game.Frames(1);
         game.ExpectText("STRIKEPOINT");
         game.Press("Play");
         game.Frames(2);
+        game.ExpectText("LOADING");
+        game.Seconds(1f);
         Assert.Equal(GameScenes.ModeSelection, game.Scene.Index);
         game.Press("Harbour at Dusk");
         game.Frames(2);
+        game.ExpectText("LOADING");
+        game.Seconds(1.5f);
         Assert.Equal(1, AppController.SelectedMode);
         Assert.Equal(GameScenes.FirstMission + 1, game.Scene.Index);
     }

@@ -31,7 +31,7 @@ public static class GameScenes
         for (var mode = 0; mode < MissionMode.All.Length; mode++)
         {
             var m = mode;
-            catalog.Add(FirstMission + m, "Mission " + MissionMode.All[m].Map.Name, scene => MissionScene.Build(scene, m));
+            catalog.AddInSteps(FirstMission + m, "Mission " + MissionMode.All[m].Map.Name, scene => MissionScene.BuildInSteps(scene, m));
         }
         return catalog;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Scenes.Missions;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Scenes;
@@ -19,18 +20,21 @@ public static class MenuPlaceholders
     public static void MainMenu(Scene scene)
     {
         var root = Screen(scene, "Main Menu", "STRIKEPOINT");
-        Button(scene, root, "Play", 0, () => Engine.Scenes.Load(GameScenes.ModeSelection));
+        var loading = LoadingScreen.Build(scene);
+        Button(scene, root, "Play", 0, () => Load(loading, GameScenes.ModeSelection));
     }
 
     public static void Armoury(Scene scene)
     {
         var root = Screen(scene, "Armoury", "ARMOURY");
-        Button(scene, root, "Next", 0, () => Engine.Scenes.Load(GameScenes.ModeSelection));
+        var loading = LoadingScreen.Build(scene);
+        Button(scene, root, "Next", 0, () => Load(loading, GameScenes.ModeSelection));
     }
 
     public static void ModeSelection(Scene scene)
     {
         var root = Screen(scene, "Mode Selection", "CHOOSE A MISSION");
+        var loading = LoadingScreen.Build(scene);
         string[] modes = ["Desert Compound", "Harbour at Dusk", "Mountain Base"];
         for (var m = 0; m < modes.Length; m++)
         {
@@ -39,9 +43,16 @@ public static class MenuPlaceholders
             {
                 AppController.SelectedMode = mode;
                 AppController.LevelId = 0;
-                Engine.Scenes.Load(AppController.MissionScene);
+                Load(loading, AppController.MissionScene);
             });
         }
+    }
+
+    /// <summary>Every scene change goes behind the loading screen, as the real menus' will.</summary>
+    static void Load(Loading loading, int scene)
+    {
+        loading.sceneToLoad = scene;
+        loading.SceneObject.SetActive(true);
     }
 
     static SceneObject Screen(Scene scene, string name, string title)

@@ -20,6 +20,8 @@ public class AnalyticsTests
         analytics.SendProgression(ProgressionStatus.Fail, "a \"quoted\" text");
 
         var lines = File.ReadAllLines(analytics.FilePath);
+        // No byte-order mark before the first object: every line is JSON as it stands.
+        Assert.Equal((byte)'{', File.ReadAllBytes(analytics.FilePath)[0]);
         Assert.Equal(Path.Combine(host.DataDirectory, "analytics.jsonl"), analytics.FilePath);
         Assert.Equal("{\"time\":\"2026-12-24T09:30:05.250Z\",\"realTime\":0,\"event\":\"progression\",\"status\":\"start\",\"text\":\"Env 0 Level 1 Started\"}", lines[0]);
         Assert.Contains("\"status\":\"fail\",\"text\":\"a \\u0022quoted\\u0022 text\"", lines[1], StringComparison.Ordinal);

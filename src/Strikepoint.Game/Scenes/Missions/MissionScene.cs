@@ -20,7 +20,11 @@ public static class MissionScene
     /// <summary>How high and how far back from a staged group its fly-over looks at it.</summary>
     static readonly Vector3 GroupShot = new(0f, 8.5f, 16f);
 
-    public static void Build(Scene scene, int mode)
+    /// <summary>
+    /// Builds a mode's mission scene over several frames, saying how far it has got (0 to 1) after each step,
+    /// so that the loading screen's bar moves: the map first, then the levels in tens, then the screen.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(Scene scene, int mode)
     {
         var setup = MissionMode.Get(mode);
         var map = setup.Map;
@@ -28,6 +32,7 @@ public static class MissionScene
         foreach (var level in setup.Levels)
             starts.Add(level.Start);
         MapBuilder.Build(scene, map, starts);
+        yield return 0.5f;
 
         // The player waits at the chosen level's start; the controller puts him there again when play starts.
         var chosen = setup.Levels[Math.Clamp(AppController.LevelId, 0, setup.Levels.Length - 1)];
@@ -48,7 +53,11 @@ public static class MissionScene
         var introductions = scene.CreateObject("Level Introductions");
         game._Levels = new SceneObject[setup.Levels.Length];
         for (var i = 0; i < setup.Levels.Length; i++)
+        {
             game._Levels[i] = BuildLevel(scene, setup, i, levels, introductions, player.Camera);
+            if (i % 10 == 9)
+                yield return 0.5f + 0.4f * (i + 1) / setup.Levels.Length;
+        }
         game.initialCutscene = Flyover(scene, "Establishing Shot", null, map.Shot, Same(map.ShotTarget, map.Shot.Length), 28f, player.Camera);
 
         MissionHud.Build(scene, game, ui, clock, sounds);

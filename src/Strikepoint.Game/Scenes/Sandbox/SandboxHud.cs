@@ -4,6 +4,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Scenes.Missions;
 using Strikepoint.Kit.Controls;
 using Strikepoint.Kit.Player;
 
@@ -22,9 +23,6 @@ public sealed class SandboxHud : Component
 
     int shownHitPoints = -1;
     int shownHeals = -1;
-    int shownWeapon = -1;
-    int shownMagazine = -1;
-    int shownReserve = -1;
     int shownGrenades = -1;
     int shownWave = -1;
     int shownRemaining = -1;
@@ -47,12 +45,6 @@ public sealed class SandboxHud : Component
     public UiText? RemainingText { get; set; }
 
     public UiText? Banner { get; set; }
-
-    public UiText? WeaponText { get; set; }
-
-    public UiText? MagazineText { get; set; }
-
-    public UiText? ReserveText { get; set; }
 
     public UiText? GrenadeText { get; set; }
 
@@ -84,11 +76,13 @@ public sealed class SandboxHud : Component
         // The weapon, bottom middle: its name, the rounds in the magazine large and the reserve small, the grenades.
         var ammo = HudParts.Node(scene, "Ammo", root, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(300f, 74f));
         HudParts.Image(ammo, HudParts.Shade, panel, 10f);
-        hud.WeaponText = HudParts.Text(scene, ammo, "WeaponName", "", 15f, new Vector2(0f, 0f), new Vector2(18f, 6f), new Vector2(200f, 20f), UiTextAlignment.Left);
-        hud.WeaponText.Color = new Color(1f, 1f, 1f, 0.7f);
-        hud.MagazineText = HudParts.Text(scene, ammo, "Magazine", "", 38f, new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(80f, 46f), UiTextAlignment.Right);
-        hud.ReserveText = HudParts.Text(scene, ammo, "Reserve", "", 22f, new Vector2(0f, 1f), new Vector2(104f, -10f), new Vector2(90f, 30f), UiTextAlignment.Left);
-        hud.ReserveText.Color = new Color(1f, 1f, 1f, 0.7f);
+        var readout = ammo.AddComponent<AmmoReadout>();
+        readout.Player = player;
+        readout.WeaponText = HudParts.Text(scene, ammo, "WeaponName", "", 15f, new Vector2(0f, 0f), new Vector2(18f, 6f), new Vector2(200f, 20f), UiTextAlignment.Left);
+        readout.WeaponText.Color = new Color(1f, 1f, 1f, 0.7f);
+        readout.MagazineText = HudParts.Text(scene, ammo, "Magazine", "", 38f, new Vector2(0f, 1f), new Vector2(18f, -4f), new Vector2(80f, 46f), UiTextAlignment.Right);
+        readout.ReserveText = HudParts.Text(scene, ammo, "Reserve", "", 22f, new Vector2(0f, 1f), new Vector2(104f, -10f), new Vector2(90f, 30f), UiTextAlignment.Left);
+        readout.ReserveText.Color = new Color(1f, 1f, 1f, 0.7f);
         var grenade = HudParts.Node(scene, "GrenadeIcon", ammo, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(26f, 32f));
         HudParts.Image(grenade, HudParts.Ink, GrenadeSprite());
         hud.GrenadeText = HudParts.Text(scene, ammo, "Grenades", "", 26f, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(44f, 36f), UiTextAlignment.Left);
@@ -142,7 +136,7 @@ public sealed class SandboxHud : Component
             }
         }
         if (Player is { } armed)
-            ShowWeapon(armed);
+            ShowGrenades(armed);
         if (Heals is { } heals && heals.Count != shownHeals && HealText is not null)
         {
             shownHeals = heals.Count;
@@ -154,31 +148,9 @@ public sealed class SandboxHud : Component
             ShowFight(waves);
     }
 
-    void ShowWeapon(FpsPlayer player)
+    // The weapon's name and rounds are the AmmoReadout's.
+    void ShowGrenades(FpsPlayer player)
     {
-        var holder = player.Weapons;
-        var weapon = holder?.Current;
-        var number = weapon?.Number ?? 0;
-        var melee = weapon is null || weapon.IsMelee;
-        if (number != shownWeapon && WeaponText is not null)
-        {
-            shownWeapon = number;
-            WeaponText.Text = weapon is null ? "" : weapon.Name.ToUpperInvariant();
-        }
-        var magazine = melee ? -1 : holder!.AmmoInMagazine;
-        if (magazine != shownMagazine && MagazineText is not null)
-        {
-            shownMagazine = magazine;
-            MagazineText.Text = magazine < 0 ? "" : HudParts.Number(magazine);
-            // An empty magazine shows red until the reload.
-            MagazineText.Color = magazine == 0 ? HudParts.Danger : HudParts.Ink;
-        }
-        var reserve = melee ? -1 : holder!.AmmoReserve;
-        if (reserve != shownReserve && ReserveText is not null)
-        {
-            shownReserve = reserve;
-            ReserveText.Text = reserve < 0 ? "" : HudParts.Reserve(reserve);
-        }
         var grenades = player.Grenades?.Ammo ?? 0;
         if (grenades != shownGrenades && GrenadeText is not null)
         {
