@@ -198,8 +198,7 @@ public sealed class SoldierAi : NpcAi
         engagementShots = 0;
         contactShared = false;
         patrolIndex = 0;
-        // The gun he dropped or hid when he fell is back in his hands; the next pass of his hands places it.
-        gunLaid = false;
+        // The gun he laid down or hid when he fell is back in his hands (Restart lets his hands place it again).
         if (Gun is { IsDestroyed: false } gun)
             gun.SceneObject.SetActive(true);
     }
