@@ -118,7 +118,8 @@ public sealed class EnemySpawner : Component
         var enemy = pool.Get(point, Quaternion.Identity);
         var damage = enemy.GetComponent<NpcDamage>();
         // A copy taken up again was a body: he stands up whole before he is told where the player is.
-        damage?.Revive();
+        if (damage is { IsDead: true })
+            damage.Revive();
         inPlay.Add(new Spawn(enemy, damage, pool));
         HuntPlayer(enemy);
         waitTime = Rng.Range(MinDelay, MaxDelay);
