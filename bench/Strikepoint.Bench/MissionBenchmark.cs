@@ -14,8 +14,10 @@ namespace Strikepoint.Bench;
 /// <summary>
 /// Level 10 of the first mode with the autopilot playing: headless for the frame's cost and allocations, then in
 /// a 1280 x 720 window for the frames a second a player gets. The objective and the spawner's total are raised
-/// out of reach, so the fight (soldiers coming in, hunting, shooting and dying, the HUD and the controls) goes on
-/// for the whole measurement instead of ending in the frozen result screen.
+/// out of reach and the player's rounds are topped up when they run out, so the fight (soldiers coming in, hunting,
+/// shooting and dying, the HUD and the controls) goes on for the whole measurement instead of ending in the frozen
+/// result screen or a standoff with empty guns. The warm-up is long enough for the spawner's pools to settle at the
+/// living soldiers and their recent bodies.
 /// </summary>
 internal sealed class MissionBenchmark : IBenchmark
 {
@@ -30,7 +32,7 @@ internal sealed class MissionBenchmark : IBenchmark
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-mission-" + Environment.ProcessId);
         using (var host = Start(dataDir, renderer: null))
-            FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 60 * 30, frames: 60 * 30);
+            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 90, frames: 60 * 30);
         MeasureWindow(report, dataDir);
         GameState.Reset();
         if (Directory.Exists(dataDir))
@@ -64,6 +66,16 @@ internal sealed class MissionBenchmark : IBenchmark
         return host;
     }
 
+    static void Frame(EngineHost host)
+    {
+        if (GameManager.instance?._fp.Weapons is { AmmoReserve: 0, AmmoInMagazine: 0 } weapons)
+        {
+            using (host.Enter())
+                weapons.Refill(weapons.CurrentNumber);
+        }
+        host.RunFrame(1f / 60f);
+    }
+
     static void MeasureWindow(BenchReport report, string dataDir)
     {
         if (!DisplayCheck.CanOpenDisplay(out var reason))
@@ -82,11 +94,11 @@ internal sealed class MissionBenchmark : IBenchmark
             using var host = Start(dataDir, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
             for (var i = 0; i < 60 * 10; i++)
-                host.RunFrame(1f / 60f);
+                Frame(host);
             const int frames = 60 * 20;
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
-                host.RunFrame(1f / 60f);
+                Frame(host);
             report.Print("mission window frames per second", frames / clock.Elapsed.TotalSeconds, "fps");
         }
         finally

@@ -91,6 +91,9 @@ public abstract class Collider : Component
 
     internal List<RigidBodyShape> Shapes { get; } = [];
 
+    /// <summary>The primitive of a static collider that was switched off, built at <see cref="BuiltScale"/>; used again when it comes back unchanged.</summary>
+    internal RigidBodyShape? SpareShape { get; set; }
+
     internal int SyncedVersion { get; set; }
 
     internal Vector3 BuiltScale { get; set; }
@@ -115,6 +118,7 @@ public abstract class Collider : Component
     /// <summary>Call when a size changes: the shape is rebuilt at once if the collider is in the world.</summary>
     protected void ShapeChanged()
     {
+        SpareShape = null;
         if (Body is not null && !IsDestroyed)
             Host.Physics.RebuildShapes(this);
     }

@@ -8,8 +8,8 @@ internal sealed class PhysicsBody(JBody jitter, Transform transform, RigidBody? 
 {
     public JBody Jitter { get; } = jitter;
 
-    /// <summary>The transform the body follows and writes back to.</summary>
-    public Transform Transform { get; } = transform;
+    /// <summary>The transform the body follows and writes back to; a spare static body is given to another collider.</summary>
+    public Transform Transform { get; set; } = transform;
 
     /// <summary>The rigid body component; null for the static body of a single collider.</summary>
     public RigidBody? Owner { get; } = owner;

@@ -19,10 +19,7 @@ public sealed partial class PhysicsWorld
             Attach(c, body);
             return;
         }
-        var j = world.CreateRigidBody();
-        j.MotionType = MotionType.Static;
-        var staticBody = new PhysicsBody(j, c.Transform, null);
-        j.Tag = staticBody;
+        var staticBody = StaticBodyFor(c.Transform);
         staticBody.Index = staticBodies.Count;
         staticBodies.Add(staticBody);
         staticBody.Colliders.Add(c);
@@ -39,8 +36,14 @@ public sealed partial class PhysicsWorld
         UntrackTrigger(c);
         if (body.IsStatic)
         {
-            world.Remove(body.Jitter);
+            // The emptied body is kept for the next static collider: objects switched off and on again (pooled
+            // enemies, their body parts) then cost the physics library nothing new.
+            foreach (var shape in c.Shapes)
+                body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             RemoveFrom(staticBodies, body);
+            body.Colliders.Clear();
+            spareStatics.Push(body);
+            c.SpareShape = !c.IsMesh && c.Shapes.Count == 1 ? c.Shapes[0] : null;
             c.Shapes.Clear();
             c.Body = null;
             return;
@@ -220,6 +223,25 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    PhysicsBody StaticBodyFor(Transform transform)
+    {
+        if (spareStatics.TryPop(out var spare))
+        {
+            spare.Transform = transform;
+            spare.Offset = Vector3.Zero;
+            spare.SyncedVersion = 0;
+            spare.WriteStamp = 0;
+            spare.ChildColliders = 0;
+            spare.MovedByCode = false;
+            return spare;
+        }
+        var j = world.CreateRigidBody();
+        j.MotionType = MotionType.Static;
+        var body = new PhysicsBody(j, transform, null);
+        j.Tag = body;
+        return body;
+    }
+
     void Attach(Collider c, PhysicsBody body)
     {
         c.Body = body;
@@ -235,6 +257,8 @@ public sealed partial class PhysicsWorld
     {
         var t = c.Transform;
         var scale = JitterMath.Abs(t.LossyScale);
+        var spare = c.SpareShape is { } kept && c.BuiltScale == scale ? kept : null;
+        c.SpareShape = null;
         c.BuiltScale = scale;
         if (c.IsMesh)
         {
@@ -243,7 +267,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            c.Shapes.Add(c.CreatePrimitive(scale));
+            c.Shapes.Add(spare ?? c.CreatePrimitive(scale));
             body.Offset = c.Center * scale;
         }
         SetStaticPose(body);

@@ -16,6 +16,8 @@ public sealed partial class PhysicsWorld
     readonly EngineHost host;
     readonly World world;
     readonly List<PhysicsBody> staticBodies = [];
+    // Static bodies of switched-off colliders, emptied of their shapes and ready for the next one.
+    readonly Stack<PhysicsBody> spareStatics = new();
     readonly List<PhysicsBody> rigidBodies = [];
     float stepSeconds = GameClock.FixedDeltaTime;
 

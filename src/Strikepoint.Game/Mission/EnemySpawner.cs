@@ -2,12 +2,17 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Mission;
 
-/// <summary>Creates a level's free enemies a few at a time at reachable points around itself.</summary>
+/// <summary>
+/// Brings a level's free enemies in a few at a time at reachable points around itself. Its soldiers come from
+/// one pool per template: a body goes back to its pool some seconds after the death and the next spawn takes
+/// him up again, revived, so a running mission makes no new soldiers once its pools are warm.
+/// </summary>
 public sealed class EnemySpawner : Component
 {
     /// <summary>No enemy comes to life this close to the player or another soldier.</summary>
@@ -18,6 +23,12 @@ public sealed class EnemySpawner : Component
 
     public const float MinDelay = 0.5f;
     public const float MaxDelay = 2.5f;
+
+    /// <summary>Scaled seconds a spawned soldier's body lies before it goes back to its pool, once out of the main camera's view.</summary>
+    public const float BodySeconds = 12f;
+
+    /// <summary>A body still in view after this many scaled seconds goes all the same.</summary>
+    public const float MaxBodySeconds = 30f;
 
     public const string NotSpawnAreaTag = "NotSpawnArea";
     public const string StoneTag = "Stone";
@@ -37,6 +48,9 @@ public sealed class EnemySpawner : Component
 
     // One list for every overlap query, so that a spawner that keeps failing allocates nothing.
     readonly List<Collider> overlaps = [];
+    readonly List<TemplatePool> pools = [];
+    // The soldiers this spawner brought in that are still out of their pools.
+    readonly List<Spawn> inPlay = new(16);
     bool reportedNoTemplates;
 
     static EnemySpawner() => GameState.Register(static () => currentAliveEnemies = 0);
@@ -50,6 +64,7 @@ public sealed class EnemySpawner : Component
 
     protected override void OnPhysicsStep()
     {
+        CollectBodies();
         if (allEnemiesSpawned >= totalEnemies)
             return;
         t += Clock.FixedDeltaTime;
@@ -99,12 +114,74 @@ public sealed class EnemySpawner : Component
             return false;
         currentAliveEnemies++;
         allEnemiesSpawned++;
-        var enemy = Instantiate(AIHuman, point, Quaternion.Identity);
+        var pool = PoolOf(AIHuman);
+        var enemy = pool.Get(point, Quaternion.Identity);
+        var damage = enemy.GetComponent<NpcDamage>();
+        // A copy taken up again was a body: he stands up whole before he is told where the player is.
+        if (damage is { IsDead: true })
+            damage.Revive();
+        inPlay.Add(new Spawn(enemy, damage, pool));
         HuntPlayer(enemy);
         waitTime = Rng.Range(MinDelay, MaxDelay);
         timetoSpawn = waitTime;
         t = 0f;
         return true;
+    }
+
+    TemplatePool PoolOf(Template template)
+    {
+        for (var i = 0; i < pools.Count; i++)
+        {
+            if (ReferenceEquals(pools[i].Template, template))
+                return pools[i];
+        }
+        var pool = new TemplatePool(template);
+        pools.Add(pool);
+        return pool;
+    }
+
+    /// <summary>Puts back into their pools the bodies that have lain long enough, so that they do not pile up.</summary>
+    void CollectBodies()
+    {
+        var now = Clock.Time;
+        for (var i = inPlay.Count - 1; i >= 0; i--)
+        {
+            var spawn = inPlay[i];
+            if (spawn.Enemy.IsDestroyed)
+            {
+                RemoveAt(i);
+                continue;
+            }
+            if (spawn.Damage is not { IsDead: true })
+                continue;
+            if (spawn.DiedAt < 0f)
+            {
+                inPlay[i] = spawn with { DiedAt = now };
+                continue;
+            }
+            var lain = now - spawn.DiedAt;
+            if (lain < BodySeconds || (lain < MaxBodySeconds && InView(spawn.Enemy.Transform.Position)))
+                continue;
+            RemoveAt(i);
+            spawn.Pool.Return(spawn.Enemy);
+        }
+    }
+
+    void RemoveAt(int i)
+    {
+        var last = inPlay.Count - 1;
+        inPlay[i] = inPlay[last];
+        inPlay.RemoveAt(last);
+    }
+
+    /// <summary>Whether the main camera's picture could show a body at <paramref name="feet"/> (walls are not looked at).</summary>
+    static bool InView(Vector3 feet)
+    {
+        if (Camera.Main is not { IsActiveAndEnabled: true } camera)
+            return false;
+        if (!camera.WorldToViewport(feet + new Vector3(0f, 0.3f, 0f), 16f / 9f, out var at))
+            return false;
+        return at.Z < camera.FarClip && at.X is > -0.1f and < 1.1f && at.Y is > -0.1f and < 1.1f;
     }
 
     bool Fail()
@@ -134,4 +211,6 @@ public sealed class EnemySpawner : Component
         if (player is not null && enemy.GetComponent<NpcAi>() is { } ai)
             ai.Alert(player.Transform.Position);
     }
+
+    readonly record struct Spawn(SceneObject Enemy, NpcDamage? Damage, TemplatePool Pool, float DiedAt = -1f);
 }

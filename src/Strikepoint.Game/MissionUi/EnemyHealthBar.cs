@@ -42,6 +42,14 @@ public sealed class EnemyHealthBar : Component
         totalHealth = cd?.HitPoints ?? 0f;
     }
 
+    // A soldier taken up again from a pool comes back unhurt, so his bar starts hidden and full once more.
+    protected override void OnEnable()
+    {
+        healthBarObject?.SetActive(false);
+        if (_healthBar is not null)
+            _healthBar.FillAmount = 1f;
+    }
+
     protected override void OnPhysicsStep()
     {
         if (target is { IsDestroyed: false })

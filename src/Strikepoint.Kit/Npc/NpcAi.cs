@@ -200,8 +200,17 @@ public abstract class NpcAi : Component, INpcBrain
         State = NpcState.Idle;
         Suspicion = 0f;
         LastSeenTime = float.NegativeInfinity;
+        CanSeePlayer = false;
+        TimeInView = 0f;
+        HeldByPhysics = false;
+        Renew();
         if (IsActiveAndEnabled)
             Restart();
+    }
+
+    /// <summary>Revived: what the last life used up or left half done (rounds, grenades, a crouch) is made whole.</summary>
+    protected virtual void Renew()
+    {
     }
 
     /// <summary>The kit's death has begun; the NPC's body is the damage component's now.</summary>

@@ -29,6 +29,8 @@ public sealed class NpcDamage : Component
 
     INpcBrain? brain;
     Animator? animator;
+    // The controller that posed the NPC before the death fall took over, given back when it is revived.
+    AnimationController? standing;
     Quaternion fallFrom;
     Quaternion fallTo;
     Vector3 pushDirection;
@@ -94,7 +96,11 @@ public sealed class NpcDamage : Component
         Fall(attackDirection, attackerPosition, fromPlayer, explosion, hitBody, bodyForce);
     }
 
-    /// <summary>Stands a dead NPC up again with full hit points, for a scene that reuses its enemies.</summary>
+    /// <summary>
+    /// Stands a dead NPC up again with full hit points, for a scene that reuses its enemies: on its feet at
+    /// once in the pose it had before the fall, its navigation agent on where it stands, and its mind starting
+    /// anew. The death (its event, the hooks) runs again at the next kill.
+    /// </summary>
     public void Revive()
     {
         HitPoints = MaxHitPoints;
@@ -103,8 +109,25 @@ public sealed class NpcDamage : Component
         IsDead = false;
         lying = true;
         deathTime = -1f;
+        pushSpeed = 0f;
+        LastHitFromPlayer = false;
         if (animator is not null)
+        {
             animator.Enabled = true;
+            if (standing is not null && ReferenceEquals(animator.Controller, IsDog ? DogFall : SoldierFall))
+            {
+                // No blend up from where the body lay: the reused NPC simply stands.
+                var fade = animator.CrossfadeSeconds;
+                animator.CrossfadeSeconds = 0f;
+                animator.Controller = standing;
+                animator.CrossfadeSeconds = fade;
+            }
+        }
+        if (GetComponent<NavAgent>() is { Enabled: false } agent)
+        {
+            agent.Enabled = true;
+            agent.Warp(Transform.Position);
+        }
         Brain()?.Revived();
     }
 
@@ -154,6 +177,7 @@ public sealed class NpcDamage : Component
         if (animator is { Rig: { } rig })
         {
             animator.Enabled = true;
+            standing = animator.Controller;
             animator.Controller = rig is DogRig ? DogFall : SoldierFall;
         }
 

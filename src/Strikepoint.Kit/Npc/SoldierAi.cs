@@ -77,6 +77,7 @@ public sealed class SoldierAi : NpcAi
     Vector3 aim = Vector3.UnitZ;
     float recoil;
     bool gunLaid;
+    int grenadesCarried = -1;
 
     /// <summary>The gun in hand; none leaves the soldier unarmed.</summary>
     public NpcGun? Gun { get; set; }
@@ -166,6 +167,8 @@ public sealed class SoldierAi : NpcAi
     {
         if (Ammo < 0)
             Ammo = Weapon.Magazine;
+        if (grenadesCarried < 0)
+            grenadesCarried = Grenades;
         IsReloading = false;
         burstLeft = 0;
         winding = false;
@@ -180,6 +183,24 @@ public sealed class SoldierAi : NpcAi
             BeginHunt();
         else
             State = PatrolPoints.Length > 0 ? NpcState.Patrol : NpcState.Idle;
+    }
+
+    protected override void Renew()
+    {
+        Ammo = Weapon.Magazine;
+        if (grenadesCarried >= 0)
+            Grenades = grenadesCarried;
+        crouch = crouchTarget = 0f;
+        recoil = 0f;
+        aim = Vector3.UnitZ;
+        atSpot = false;
+        pauseUntil = nextSpotSearch = nextGrenadeCheck = nextStrafe = waitUntil = 0f;
+        engagementShots = 0;
+        contactShared = false;
+        patrolIndex = 0;
+        // The gun he laid down or hid when he fell is back in his hands (Restart lets his hands place it again).
+        if (Gun is { IsDestroyed: false } gun)
+            gun.SceneObject.SetActive(true);
     }
 
     protected override void StandDown()

@@ -209,6 +209,42 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void ObjectsSwitchedOffAndOnAgainAreFoundWhereTheyAreNowAtTheirSizeAndCostNothingOnceWarm()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
+        var a = t.Scene.Box("a", new Vector3(0, 0, 5), Vector3.One);
+        var b = t.Scene.Box("b", new Vector3(3, 0, 5), Vector3.One);
+        t.Frames(2);
+
+        // Both off, then back in the other order at new places, one of them resized while off.
+        a.SetActive(false);
+        b.SetActive(false);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
+        b.Transform.Position = new Vector3(0, 0, 10);
+        a.Transform.Position = new Vector3(3, 0, 10);
+        a.GetComponent<BoxCollider>()!.Size = new Vector3(1f, 1f, 4f);
+        b.SetActive(true);
+        a.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hitB));
+        Assert.Equal(("b", 9.5f), (hitB.Collider.Name, MathF.Round(hitB.Distance, 3)));
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out var hitA));
+        Assert.Equal(("a", 8f), (hitA.Collider.Name, MathF.Round(hitA.Distance, 3)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            a.SetActive(false);
+            b.SetActive(false);
+            b.SetActive(true);
+            a.SetActive(true);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Physics.Raycast(new Vector3(3, 0, 0), Vector3.UnitZ, out hitA));
+        Assert.Equal(("a", 8f), (hitA.Collider.Name, MathF.Round(hitA.Distance, 3)));
+    }
+
+    [Fact]
     public void QueriesSeeCollidersCarriedByAMovedParentAndPartsMovedInsideABody()
     {
         using var t = PhysicsFixture.EmptyScene();

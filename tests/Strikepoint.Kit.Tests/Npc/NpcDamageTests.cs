@@ -1,5 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Animation;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Kit.Animation;
 using Strikepoint.Kit.Npc;
@@ -78,5 +80,45 @@ public class NpcDamageTests
         Assert.NotNull(pickup);
         Assert.True(Vector3.Distance(pickup.Transform.Position, new Vector3(4f, 0f, 2f)) < 1f);
         Assert.False(gun.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_revived_soldier_stands_with_his_gun_in_hand_and_his_next_death_runs_again()
+    {
+        NpcDamage npc = null!;
+        SoldierAi ai = null!;
+        using var test = NpcArena.With(scene =>
+        {
+            ai = SoldierBuilder.Build(scene, new Vector3(4f, 0f, 2f));
+            npc = ai.GetComponent<NpcDamage>()!;
+        });
+        using (test.Host.Enter())
+            npc.DroppedWeapon = new Template("Rifle Pickup", _ => { });
+        var deaths = 0;
+        npc.Died += () => deaths++;
+        test.Frames(2);
+        var animator = npc.GetComponent<Animator>()!;
+        var standing = animator.Controller;
+
+        for (var life = 1; life <= 2; life++)
+        {
+            using (test.Host.Enter())
+                npc.ApplyDamage(1000f, Vector3.UnitX, new Vector3(-6f, 1f, 2f), null, fromPlayer: false, explosion: false, hitBody: null, bodyForce: 0f);
+            test.Seconds(2f);
+            Assert.Equal(life, deaths);
+            Assert.False(ai.Gun!.SceneObject.ActiveInHierarchy);
+            Assert.False(npc.GetComponent<NavAgent>()!.Enabled);
+
+            using (test.Host.Enter())
+                npc.Revive();
+            Assert.False(npc.IsDead);
+            Assert.Equal(npc.MaxHitPoints, npc.HitPoints);
+            Assert.True(animator.Enabled);
+            Assert.Same(standing, animator.Controller);
+            Assert.True(npc.GetComponent<NavAgent>()!.Enabled);
+            Assert.True(ai.Gun.SceneObject.ActiveInHierarchy);
+            Assert.NotEqual(NpcState.Dead, ai.State);
+            test.Frames(2);
+        }
     }
 }
