@@ -32,7 +32,7 @@ internal sealed class MissionBenchmark : IBenchmark
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-mission-" + Environment.ProcessId);
         using (var host = Start(dataDir, renderer: null))
-            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 90, frames: 60 * 30);
+            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 240, frames: 60 * 60);
         MeasureWindow(report, dataDir);
         GameState.Reset();
         if (Directory.Exists(dataDir))

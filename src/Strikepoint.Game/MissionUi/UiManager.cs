@@ -62,6 +62,8 @@ public sealed class UiManager : Component
     int shownKills = -1;
     int shownObjective = -1;
 
+    string[] counterTexts = [];
+
     static UiManager() => GameState.Register(static () => instance = null);
 
     public UiManager() => nativeLoaded = onloaded_native;
@@ -94,8 +96,27 @@ public sealed class UiManager : Component
         if (kills == shownKills && level.EnemiesCount == shownObjective)
             return;
         shownKills = kills;
-        shownObjective = level.EnemiesCount;
-        _ObjectiveCountText.Text = kills.ToString(CultureInfo.InvariantCulture) + " / " + shownObjective.ToString(CultureInfo.InvariantCulture);
+        if (level.EnemiesCount != shownObjective)
+        {
+            shownObjective = level.EnemiesCount;
+            counterTexts = CounterTexts(shownObjective);
+        }
+        _ObjectiveCountText.Text = (uint)kills < (uint)counterTexts.Length
+            ? counterTexts[kills]
+            : kills.ToString(CultureInfo.InvariantCulture) + " / " + shownObjective.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Every text the counter can show in a mission against <paramref name="objective"/> (and a few kills past
+    /// it, which land during the result's wait), made once so that a kill makes no garbage.
+    /// </summary>
+    static string[] CounterTexts(int objective)
+    {
+        var texts = new string[Math.Clamp(objective + 17, 0, 1000)];
+        var of = " / " + objective.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < texts.Length; i++)
+            texts[i] = i.ToString(CultureInfo.InvariantCulture) + of;
+        return texts;
     }
 
     /// <summary>Opens the pause dialog, freezes the game and silences it.</summary>
