@@ -6,14 +6,13 @@ using Strikepoint.Game.Mission;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
-using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.Tests.Mission;
 
 /// <summary>
 /// A flat 80 × 80 ground with a baked navigation mesh, and the pieces a mission case puts on it: the player, a
 /// mission controller that only holds him, soldiers, spawners and tagged markers. NPC deaths lower the spawners'
-/// alive counter, as the game's hooks do in a mission.
+/// alive counter through the game's own hooks.
 /// </summary>
 internal static class MissionArena
 {
@@ -29,7 +28,6 @@ internal static class MissionArena
             surface.IgnoredLayers = LayerMask.Of(CombatLayers.Player, CombatLayers.Npc);
             build(scene);
         }), b => b.Seed = seed ?? 1);
-        KitHooks.Install(new AliveCounter());
         test.Host.Scenes.Load(0);
         return test;
     }
@@ -101,35 +99,5 @@ internal static class MissionArena
             test.Frames(1);
         }
         return done();
-    }
-
-    /// <summary>What the game's hooks do for the spawners: every NPC death anywhere frees a place.</summary>
-    sealed class AliveCounter : IKitHooks
-    {
-        public bool AutoFireOn => false;
-
-        public void NpcDied(NpcDamage npc) => EnemySpawner.currentAliveEnemies--;
-
-        public void PlayerHit(FpsPlayer player)
-        {
-        }
-
-        public void PlayerUpdated(FpsPlayer player)
-        {
-        }
-
-        public void ReloadStarted(FpsPlayer player)
-        {
-        }
-
-        public void HeadshotKill(NpcDamage npc)
-        {
-        }
-
-        public bool WeaponHitObject(SceneObject target, float damage) => false;
-
-        public void WeaponPickupStarting(WeaponPickup pickup)
-        {
-        }
     }
 }
