@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Scenes.Missions;
 using Strikepoint.Kit;
 
 namespace Strikepoint.Game.Scenes.Sandbox;
@@ -47,19 +48,19 @@ public static class SandboxArena
         SetUpEnvironment(scene);
         BuildGround(scene);
 
-        var walls = new SceneryBatch(scene, "Yard Walls");
+        var walls = new MapBatch(scene, "Yard Walls");
         BuildPerimeter(walls);
         walls.Finish();
 
-        var cover = new SceneryBatch(scene, "Cover");
+        var cover = new MapBatch(scene, "Cover");
         BuildCover(cover);
         cover.Finish();
 
-        var house = new SceneryBatch(scene, "Low Building");
+        var house = new MapBatch(scene, "Low Building");
         BuildHouse(house, SandboxLayout.HouseCentre, SandboxLayout.HouseSize);
         house.Finish();
 
-        var dock = new SceneryBatch(scene, "Loading Dock");
+        var dock = new MapBatch(scene, "Loading Dock");
         BuildDock(dock, SandboxLayout.DockCentre, SandboxLayout.DockSize);
         dock.Finish();
 
@@ -134,7 +135,7 @@ public static class SandboxArena
         return Color.Lerp(Earth, Grass, Math.Clamp(position.Y / 3f, 0f, 1f)) * jitter;
     }
 
-    static void BuildPerimeter(SceneryBatch batch)
+    static void BuildPerimeter(MapBatch batch)
     {
         const float h = SandboxLayout.WallHeight;
         const float s = SandboxLayout.HalfSize;
@@ -163,7 +164,7 @@ public static class SandboxArena
     }
 
     /// <summary>A concrete wall between two points on the ground, with a darker plinth, a coping and pillars every 6 m.</summary>
-    static void Wall(SceneryBatch batch, Vector3 from, Vector3 to, float height, float thickness)
+    static void Wall(MapBatch batch, Vector3 from, Vector3 to, float height, float thickness)
     {
         var along = to - from;
         var length = along.Length();
@@ -180,7 +181,7 @@ public static class SandboxArena
         }
     }
 
-    static void BuildCover(SceneryBatch batch)
+    static void BuildCover(MapBatch batch)
     {
         // Near the start: barriers and a crate stack to fight from.
         Barrier(batch, new Vector3(-6f, 0f, -17f), 8f);
@@ -206,9 +207,9 @@ public static class SandboxArena
     }
 
     /// <summary>A concrete road barrier about 1.1 m high: crouching cover.</summary>
-    static void Barrier(SceneryBatch batch, Vector3 foot, float yaw)
+    static void Barrier(MapBatch batch, Vector3 foot, float yaw)
     {
-        var q = SceneryBatch.Yaw(yaw);
+        var q = MapBatch.Yaw(yaw);
         batch.Solid(foot + new Vector3(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.7f), StoneTag, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.2f, 0f), new Vector3(3f, 0.4f, 0.75f), Concrete, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.7f, 0f), new Vector3(3f, 0.8f, 0.4f), Concrete, yaw);
@@ -217,7 +218,7 @@ public static class SandboxArena
             batch.Look(Cube, foot + Vector3.Transform(new Vector3(side, 0.75f, 0f), q), new Vector3(0.3f, 0.5f, 0.42f), Hazard, yaw);
     }
 
-    static void TallWall(SceneryBatch batch, Vector3 foot, float length, float yaw)
+    static void TallWall(MapBatch batch, Vector3 foot, float length, float yaw)
     {
         batch.Block(foot + new Vector3(0f, 1.3f, 0f), new Vector3(length, 2.6f, 0.45f), Concrete, StoneTag, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.25f, 0f), new Vector3(length + 0.06f, 0.5f, 0.5f), ConcreteDark, yaw);
@@ -225,20 +226,20 @@ public static class SandboxArena
     }
 
     /// <summary>Crates of 1.2 m: a row of <paramref name="count"/> with one more on top.</summary>
-    static void CrateStack(SceneryBatch batch, Vector3 foot, int count, float yaw, bool olive)
+    static void CrateStack(MapBatch batch, Vector3 foot, int count, float yaw, bool olive)
     {
-        var q = SceneryBatch.Yaw(yaw);
+        var q = MapBatch.Yaw(yaw);
         for (var i = 0; i < count; i++)
             Crate(batch, foot + Vector3.Transform(new Vector3((i - (count - 1) / 2f) * 1.25f, 0.6f, 0f), q), yaw + i * 3f, olive);
         Crate(batch, foot + Vector3.Transform(new Vector3(-0.3f, 1.8f, 0.05f), q), yaw + 12f, olive);
     }
 
-    static void Crate(SceneryBatch batch, Vector3 centre, float yaw, bool olive)
+    static void Crate(MapBatch batch, Vector3 centre, float yaw, bool olive)
     {
         var body = olive ? CrateOlive : CrateWood;
         var frame = olive ? CrateOliveFrame : CrateFrame;
         batch.Block(centre, new Vector3(1.2f), body, DirtTag, yaw);
-        var q = SceneryBatch.Yaw(yaw);
+        var q = MapBatch.Yaw(yaw);
         // Frame boards on the edges, slightly proud of the faces.
         for (var i = -1; i <= 1; i += 2)
         {
@@ -254,9 +255,9 @@ public static class SandboxArena
     }
 
     /// <summary>A curved wall of sandbags, three rows high (about 0.9 m).</summary>
-    static void Sandbags(SceneryBatch batch, Vector3 centre, float width, float yaw)
+    static void Sandbags(MapBatch batch, Vector3 centre, float width, float yaw)
     {
-        var q = SceneryBatch.Yaw(yaw);
+        var q = MapBatch.Yaw(yaw);
         batch.Solid(centre + new Vector3(0f, 0.45f, 0f), new Vector3(width, 0.9f, 0.8f), DirtTag, yaw);
         var perRow = (int)(width / 0.62f);
         for (var row = 0; row < 3; row++)
@@ -273,7 +274,7 @@ public static class SandboxArena
     }
 
     /// <summary>A single-storey building with a doorway in its west wall, windows, and a flat roof with a parapet.</summary>
-    static void BuildHouse(SceneryBatch batch, Vector3 centre, Vector3 size)
+    static void BuildHouse(MapBatch batch, Vector3 centre, Vector3 size)
     {
         const float t = 0.3f;
         var hx = size.X / 2f;
@@ -301,7 +302,7 @@ public static class SandboxArena
     }
 
     /// <summary>A wall along x with one opening (a window when <paramref name="sill"/> is above 0, a door at 0).</summary>
-    static void WallWithOpening(SceneryBatch batch, Vector3 foot, float length, float height, float thickness, float openingCentre, float openingWidth, float sill, float top)
+    static void WallWithOpening(MapBatch batch, Vector3 foot, float length, float height, float thickness, float openingCentre, float openingWidth, float sill, float top)
     {
         var left = -length / 2f;
         var right = length / 2f;
@@ -322,7 +323,7 @@ public static class SandboxArena
     }
 
     /// <summary>A wall along z with a doorway of <paramref name="doorWidth"/> centred at <paramref name="doorCentre"/>.</summary>
-    static void WallAlongZ(SceneryBatch batch, Vector3 foot, float length, float height, float thickness, float doorWidth, float doorCentre, float doorTop)
+    static void WallAlongZ(MapBatch batch, Vector3 foot, float length, float height, float thickness, float doorWidth, float doorCentre, float doorTop)
     {
         var a = doorCentre - doorWidth / 2f;
         var b = doorCentre + doorWidth / 2f;
@@ -340,7 +341,7 @@ public static class SandboxArena
     }
 
     /// <summary>A concrete loading dock with a hazard-painted edge, steps at its back, and pallets on top.</summary>
-    static void BuildDock(SceneryBatch batch, Vector3 centre, Vector3 size)
+    static void BuildDock(MapBatch batch, Vector3 centre, Vector3 size)
     {
         batch.Block(centre + new Vector3(0f, size.Y / 2f, 0f), size, Concrete, StoneTag);
         batch.Look(Cube, centre + new Vector3(size.X / 2f + 0.01f, size.Y - 0.1f, 0f), new Vector3(0.04f, 0.2f, size.Z), Hazard);

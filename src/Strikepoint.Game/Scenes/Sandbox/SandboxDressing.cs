@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Scenes.Missions;
 
 namespace Strikepoint.Game.Scenes.Sandbox;
 
@@ -21,7 +22,7 @@ public static class SandboxDressing
 
     public static void Build(Scene scene)
     {
-        var batch = new SceneryBatch(scene, "Yard Dressing");
+        var batch = new MapBatch(scene, "Yard Dressing");
         var random = new Random(20);
         Ground(batch, random);
         Walls(batch);
@@ -29,7 +30,7 @@ public static class SandboxDressing
         batch.Finish();
     }
 
-    static void Ground(SceneryBatch b, Random random)
+    static void Ground(MapBatch b, Random random)
     {
         var worn = Color.FromHex("#a58a63");
         var dark = Color.FromHex("#8f7755");
@@ -93,7 +94,7 @@ public static class SandboxDressing
         }
     }
 
-    static void Walls(SceneryBatch b)
+    static void Walls(MapBatch b)
     {
         const float s = SandboxLayout.HalfSize;
         var band = Color.FromHex("#9a3b2f");
@@ -124,7 +125,7 @@ public static class SandboxDressing
         }
     }
 
-    static void Beyond(SceneryBatch b, Random random)
+    static void Beyond(MapBatch b, Random random)
     {
         var steel = Color.FromHex("#5b6168");
         var wood = Color.FromHex("#7a5a3a");
