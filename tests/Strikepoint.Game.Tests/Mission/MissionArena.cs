@@ -70,18 +70,7 @@ internal static class MissionArena
     }
 
     /// <summary>A plain player standing at <paramref name="feet"/>: a capsule on the player's layer.</summary>
-    public static FpsPlayer Player(Scene scene, Vector3 feet)
-    {
-        var obj = scene.CreateObject("Player");
-        obj.Layer = CombatLayers.Player;
-        obj.Tag = FpsPlayer.PlayerTag;
-        obj.Transform.Position = feet;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        return obj.AddComponent<FpsPlayer>();
-    }
+    public static FpsPlayer Player(Scene scene, Vector3 feet) => TestPlayer.Standing(scene, feet, "Player");
 
     public static void Kill(TestHost test, NpcDamage npc)
     {

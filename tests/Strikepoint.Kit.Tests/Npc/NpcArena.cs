@@ -28,18 +28,7 @@ internal static class NpcArena
     }
 
     /// <summary>A player standing with his feet at <paramref name="feet"/>: a 1.8 m capsule on the player's layer.</summary>
-    public static FpsPlayer Player(Scene scene, Vector3 feet)
-    {
-        var obj = scene.CreateObject("player");
-        obj.Layer = CombatLayers.Player;
-        obj.Tag = FpsPlayer.PlayerTag;
-        obj.Transform.Position = feet;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        return obj.AddComponent<FpsPlayer>();
-    }
+    public static FpsPlayer Player(Scene scene, Vector3 feet) => TestPlayer.Standing(scene, feet);
 
     /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time pass; the seconds it took.</summary>
     public static float Until(this TestHost test, Func<bool> done, float seconds)

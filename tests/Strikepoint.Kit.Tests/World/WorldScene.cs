@@ -24,18 +24,7 @@ internal static class WorldScene
     public static SceneObject Floor(this Scene scene) => scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
 
     /// <summary>A player standing with its feet at <paramref name="feet"/>: a 1.8 m capsule on the player's layer.</summary>
-    public static FpsPlayer Player(this Scene scene, Vector3 feet)
-    {
-        var obj = scene.CreateObject("player");
-        obj.Layer = CombatLayers.Player;
-        obj.Tag = FpsPlayer.PlayerTag;
-        obj.Transform.Position = feet;
-        var capsule = obj.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        return obj.AddComponent<FpsPlayer>();
-    }
+    public static FpsPlayer Player(this Scene scene, Vector3 feet) => TestPlayer.Standing(scene, feet);
 
     /// <summary>An NPC whose damage sits on its root and whose <paramref name="parts"/> body parts are stacked boxes.</summary>
     public static NpcDamage Npc(this Scene scene, Vector3 feet, int parts = 1, float hitPoints = 1000f)
