@@ -16,7 +16,7 @@ internal sealed class AnimationBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-anim-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("anim");
         var walk = new WalkController();
         var catalog = new SceneCatalog().Add(0, "animation bench", scene =>
         {
@@ -32,12 +32,10 @@ internal sealed class AnimationBenchmark : IBenchmark
                 soldier.AddComponent<HandsOnTargets>();
             }
         });
-        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false });
+        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false });
         host.Scenes.Load(0);
         FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f));
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     /// <summary>Holds both hands on points that circle in front of the chest.</summary>

@@ -30,22 +30,20 @@ internal sealed class MissionBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-mission-" + Environment.ProcessId);
-        using (var host = Start(dataDir, renderer: null))
+        using var data = new BenchDataDirectory("mission");
+        using (var host = Start(data.Path, renderer: null))
             FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 240, frames: 60 * 60);
-        MeasureWindow(report, dataDir);
+        MeasureWindow(report, data.Path);
         GameState.Reset();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
-    static EngineHost Start(string dataDir, IRenderOutput? renderer)
+    static EngineHost Start(string dataDirectory, IRenderOutput? renderer)
     {
         GameState.Reset();
         var host = new EngineHost(new EngineOptions
         {
             Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = dataDir,
+            DataDirectory = dataDirectory,
             LogToConsole = false,
             Seed = 10,
             Renderer = renderer,
@@ -76,7 +74,7 @@ internal sealed class MissionBenchmark : IBenchmark
         host.RunFrame(1f / 60f);
     }
 
-    static void MeasureWindow(BenchReport report, string dataDir)
+    static void MeasureWindow(BenchReport report, string dataDirectory)
     {
         if (!DisplayCheck.CanOpenDisplay(out var reason))
         {
@@ -91,7 +89,7 @@ internal sealed class MissionBenchmark : IBenchmark
             var assets = Path.Combine(AppContext.BaseDirectory, "assets");
             using var scene = new SceneRenderer();
             using var ui = new UiPainter(assets);
-            using var host = Start(dataDir, new WindowOutput(scene, ui, multisample: null));
+            using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
             for (var i = 0; i < 60 * 10; i++)
                 Frame(host);

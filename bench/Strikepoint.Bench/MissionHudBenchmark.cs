@@ -24,14 +24,14 @@ internal sealed class MissionHudBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-hud-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("hud");
         GameManager? game = null;
         UiManager? ui = null;
         GameState.Reset();
         using (var host = new EngineHost(new EngineOptions
         {
             Scenes = new SceneCatalog().Add(0, "mission screen", scene => (game, ui) = Build(scene)),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
             Seed = 8,
         }))
@@ -58,8 +58,6 @@ internal sealed class MissionHudBenchmark : IBenchmark
             }, warmupFrames: 600, frames: 3000);
         }
         GameState.Reset();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     static (GameManager, UiManager) Build(Scene scene)

@@ -14,11 +14,11 @@ internal sealed class MissionsBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("missions");
         using var host = new EngineHost(new EngineOptions
         {
             Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
         });
         // A first load warms the code paths, so the figures are of loads, not of compiling.
@@ -37,7 +37,5 @@ internal sealed class MissionsBenchmark : IBenchmark
             FrameLoop.Measure(report, $"missions mode {mode} idle", () => host.RunFrame(1f / 60f), warmupFrames: 120, frames: 600);
         }
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 }

@@ -39,7 +39,7 @@ internal sealed class NavigationBenchmark : IBenchmark
         MeasurePathQueries(report, bakedForTiming, spots);
 
         var agents = new NavAgent[AgentCount];
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-nav-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("nav");
         var catalog = new SceneCatalog().Add(0, "navigation", scene =>
         {
             NavMesh.Build(geometry, scene: scene);
@@ -50,7 +50,7 @@ internal sealed class NavigationBenchmark : IBenchmark
                 agents[i] = obj.AddComponent<NavAgent>();
             }
         });
-        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false }))
+        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false }))
         {
             host.Scenes.Load(0);
             host.RunFrame(1f / 60f);
@@ -79,8 +79,6 @@ internal sealed class NavigationBenchmark : IBenchmark
                 host.RunFrame(1f / 60f);
             }, warmupFrames: 100, frames: 300);
         }
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
         MeasurePhysicsBake(report);
     }
 
@@ -90,9 +88,9 @@ internal sealed class NavigationBenchmark : IBenchmark
     void MeasurePhysicsBake(BenchReport report)
     {
         var area = new Bounds(new Vector3(-50f, -5f, -50f), new Vector3(50f, 20f, 50f));
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-navbake-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("navbake");
         var catalog = new SceneCatalog().Add(0, "colliders", BuildColliderMap);
-        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false }))
+        using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false }))
         {
             host.Scenes.Load(0);
             var settings = new NavBuildSettings();
@@ -110,8 +108,6 @@ internal sealed class NavigationBenchmark : IBenchmark
             report.Print($"{Name} physics bake, {BakeColliders} colliders median", times[times.Length / 2], "ms");
             report.Print($"{Name} physics bake walkable cells", walkable, "cells");
         }
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     static void BuildColliderMap(Scene scene)

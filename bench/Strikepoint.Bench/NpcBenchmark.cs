@@ -17,7 +17,7 @@ internal sealed class NpcBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-npcs-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("npcs");
         var catalog = new SceneCatalog().Add(0, "npc bench", scene =>
         {
             Box(scene, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
@@ -49,12 +49,10 @@ internal sealed class NpcBenchmark : IBenchmark
             for (var i = 0; i < 4; i++)
                 DogBuilder.Build(scene, new Vector3(-30f + 20f * i, 0f, -34f));
         });
-        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false, Seed = 7 });
+        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false, Seed = 7 });
         host.Scenes.Load(0);
         FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 600, frames: 1200);
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     static void Box(Scene scene, Vector3 centre, Vector3 size)

@@ -30,11 +30,11 @@ internal sealed class PhysicsBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         var layout = Layout.Create();
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-physics-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("physics");
         using var host = new EngineHost(new EngineOptions
         {
             Scenes = new SceneCatalog().Add(0, "physics", scene => BuildScene(scene, layout)),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
         });
         host.Scenes.Load(0);
@@ -79,8 +79,6 @@ internal sealed class PhysicsBenchmark : IBenchmark
         report.Print("physics colliders per overlap", touched / (220.0 * Queries), "");
 
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
         QueryScaling.Run(report);
     }
 

@@ -24,7 +24,7 @@ internal sealed class PoolBenchmark : IBenchmark
 
     static void Measure(BenchReport report, string name, bool pooled)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-pool-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("pool");
         var mark = MeshFactory.Cube(0.05f);
         TemplatePool pool = null!;
         var template = new Template("impact", root =>
@@ -44,15 +44,13 @@ internal sealed class PoolBenchmark : IBenchmark
                 for (var i = 0; i < 50; i++)
                     scene.CreateObject($"patrol {i}").AddComponent<Patrol>();
             }),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
             Seed = 1,
         });
         host.Scenes.Load(0);
         FrameLoop.Measure(report, name, () => host.RunFrame(1f / 60f), warmupFrames: 600, frames: 3000);
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     sealed class Gun : Component

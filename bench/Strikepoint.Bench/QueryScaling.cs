@@ -24,11 +24,11 @@ internal static class QueryScaling
     static void Measure(BenchReport report, int count)
     {
         var side = MathF.Sqrt(count * AreaPerBox);
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-queries-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("queries");
         using (var host = new EngineHost(new EngineOptions
         {
             Scenes = new SceneCatalog().Add(0, "boxes", scene => Build(scene, count, side)),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
         }))
         {
@@ -68,8 +68,6 @@ internal static class QueryScaling
             }, warmupFrames: 20, frames: 200);
             report.Print($"physics raycast hit share, {count} static colliders", (double)hits / Queries, "");
         }
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     static void Build(Scene scene, int count, float side)

@@ -26,7 +26,7 @@ internal sealed class RenderBenchmark : IBenchmark
             Console.Error.WriteLine($"render: skipped, no display ({reason}).");
             return;
         }
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-render-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("render");
         NativeHeap.Tune();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -41,7 +41,7 @@ internal sealed class RenderBenchmark : IBenchmark
             using var host = new EngineHost(new EngineOptions
             {
                 Scenes = catalog,
-                DataDirectory = dataDir,
+                DataDirectory = data.Path,
                 LogToConsole = false,
                 Renderer = new WindowOutput(scene, ui, multisample),
             });
@@ -64,8 +64,6 @@ internal sealed class RenderBenchmark : IBenchmark
         finally
         {
             Raylib.CloseWindow();
-            if (Directory.Exists(dataDir))
-                Directory.Delete(dataDir, recursive: true);
         }
     }
 

@@ -21,13 +21,13 @@ internal sealed class SandboxBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("sandbox");
         var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, PlayerHitPoints = 1e9f, SoldierHitPoints = 1e9f };
         GameState.Reset();
         using (var host = new EngineHost(new EngineOptions
         {
             Scenes = new SceneCatalog().Add(0, SandboxScene.Name, scene => SandboxScene.Build(scene, setup)),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
             Seed = 8,
         }))
@@ -38,7 +38,5 @@ internal sealed class SandboxBenchmark : IBenchmark
             FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 60 * 40, frames: 60 * 30);
         }
         GameState.Reset();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 }

@@ -12,11 +12,11 @@ internal sealed class ShowcaseBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("showcase");
         using var host = new EngineHost(new EngineOptions
         {
             Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
         });
         host.Scenes.Load(GameScenes.Start);
@@ -24,7 +24,5 @@ internal sealed class ShowcaseBenchmark : IBenchmark
         // pools, so the warm-up lasts long enough (50 s of game time) for them to reach their size.
         FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 3000, frames: 3000);
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 }

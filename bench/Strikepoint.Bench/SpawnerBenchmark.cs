@@ -22,7 +22,7 @@ internal sealed class SpawnerBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-spawner-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("spawner");
         var spawners = new List<EnemySpawner>();
         var template = SoldierBuilder.Template(15);
         using var host = new EngineHost(new EngineOptions
@@ -61,7 +61,7 @@ internal sealed class SpawnerBenchmark : IBenchmark
                     spawners.Add(spawner);
                 }
             }),
-            DataDirectory = dataDir,
+            DataDirectory = data.Path,
             LogToConsole = false,
             Seed = 1,
         });
@@ -84,7 +84,5 @@ internal sealed class SpawnerBenchmark : IBenchmark
             report.Print("spawner allocated per attempt", (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / Attempts, "bytes");
         }
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 }

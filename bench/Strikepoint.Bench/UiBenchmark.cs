@@ -19,10 +19,10 @@ internal sealed class UiBenchmark : IBenchmark
 
     public void Run(BenchReport report)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "strikepoint-bench-ui-" + Environment.ProcessId);
+        using var data = new BenchDataDirectory("ui");
         var texts = new List<UiText>();
         var catalog = new SceneCatalog().Add(0, "menu", scene => Build(scene, texts));
-        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = dataDir, LogToConsole = false });
+        using var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false });
         host.Scenes.Load(0);
         var frame = 0;
         FrameLoop.Measure(report, Name, () =>
@@ -39,8 +39,6 @@ internal sealed class UiBenchmark : IBenchmark
             frame++;
         }, warmupFrames: 600, frames: 3000);
         host.Dispose();
-        if (Directory.Exists(dataDir))
-            Directory.Delete(dataDir, recursive: true);
     }
 
     static void Build(Scene scene, List<UiText> texts)
