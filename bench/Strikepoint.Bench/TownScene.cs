@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Scenes;
 using Strikepoint.Game.Scenes.Showcase;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Animation;
@@ -175,40 +176,15 @@ internal static class TownScene
     {
         var chimney = scene.CreateObject("Smoke");
         chimney.Transform.Position = at;
-        var smoke = chimney.AddComponent<ParticleSystem>();
-        smoke.Capacity = 120;
-        smoke.EmissionRate = 18f;
-        smoke.LifetimeMin = 3.5f;
-        smoke.LifetimeMax = 5.5f;
-        smoke.SpeedMin = 0.6f;
-        smoke.SpeedMax = 1.1f;
-        smoke.SpreadAngle = 14f;
-        smoke.Gravity = new Vector3(0.35f, 0.15f, 0.1f);
-        smoke.Drag = 0.2f;
-        smoke.StartSize = 0.6f;
-        smoke.EndSize = 3.4f;
-        smoke.StartColor = new Color(0.42f, 0.42f, 0.44f, 0.85f);
-        smoke.EndColor = new Color(0.8f, 0.82f, 0.85f, 0f);
+        // The showcase's own chimney smoke, so the town's fill is what a map's would be.
+        ShowcaseWorld.ChimneySmoke(chimney);
     }
 
     static void Fountain(Scene scene, Vector3 at)
     {
         var spout = scene.CreateObject("Fountain");
         spout.Transform.Position = at + new Vector3(0f, 1.8f, 0f);
-        var water = spout.AddComponent<ParticleSystem>();
-        water.Capacity = 260;
-        water.EmissionRate = 120f;
-        water.LifetimeMin = 0.9f;
-        water.LifetimeMax = 1.3f;
-        water.SpeedMin = 3.2f;
-        water.SpeedMax = 4.2f;
-        water.SpreadAngle = 16f;
-        water.Gravity = new Vector3(0f, -9.81f, 0f);
-        water.StartSize = 0.16f;
-        water.EndSize = 0.28f;
-        water.StartColor = new Color(0.85f, 0.94f, 1f, 0.9f);
-        water.EndColor = new Color(0.6f, 0.8f, 1f, 0.1f);
-        water.Additive = true;
+        ShowcaseWorld.FountainSpray(spout);
     }
 
     static void Hud(Scene scene)

@@ -118,20 +118,7 @@ public static class ShowcaseWorld
 
         var chimney = scene.CreateObject("Chimney Smoke", farmhouse);
         chimney.Transform.LocalPosition = new Vector3(1.8f, 5.5f, 1f);
-        var smoke = chimney.AddComponent<ParticleSystem>();
-        smoke.Capacity = 120;
-        smoke.EmissionRate = 18f;
-        smoke.LifetimeMin = 3.5f;
-        smoke.LifetimeMax = 5.5f;
-        smoke.SpeedMin = 0.6f;
-        smoke.SpeedMax = 1.1f;
-        smoke.SpreadAngle = 14f;
-        smoke.Gravity = new Vector3(0.35f, 0.15f, 0.1f);
-        smoke.Drag = 0.2f;
-        smoke.StartSize = 0.6f;
-        smoke.EndSize = 3.4f;
-        smoke.StartColor = new Color(0.42f, 0.42f, 0.44f, 0.85f);
-        smoke.EndColor = new Color(0.8f, 0.82f, 0.85f, 0f);
+        ChimneySmoke(chimney);
 
         var crate = Color.FromHex("#b98b4e");
         Place(scene, "Crate", box, crate, field, 3.2f, 3.8f, 1.2f).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.4f);
@@ -190,7 +177,33 @@ public static class ShowcaseWorld
         var fountain = Place(scene, "Fountain", basin, Color.White, field, 1.5f, -1.5f);
         var spout = scene.CreateObject("Spout", fountain);
         spout.Transform.LocalPosition = new Vector3(0f, 1.85f, 0f);
-        var water = spout.AddComponent<ParticleSystem>();
+        FountainSpray(spout);
+    }
+
+    /// <summary>The farmhouse's chimney smoke on <paramref name="obj"/>: slow grey puffs that drift and spread as they rise.</summary>
+    public static ParticleSystem ChimneySmoke(SceneObject obj)
+    {
+        var smoke = obj.AddComponent<ParticleSystem>();
+        smoke.Capacity = 120;
+        smoke.EmissionRate = 18f;
+        smoke.LifetimeMin = 3.5f;
+        smoke.LifetimeMax = 5.5f;
+        smoke.SpeedMin = 0.6f;
+        smoke.SpeedMax = 1.1f;
+        smoke.SpreadAngle = 14f;
+        smoke.Gravity = new Vector3(0.35f, 0.15f, 0.1f);
+        smoke.Drag = 0.2f;
+        smoke.StartSize = 0.6f;
+        smoke.EndSize = 3.4f;
+        smoke.StartColor = new Color(0.42f, 0.42f, 0.44f, 0.85f);
+        smoke.EndColor = new Color(0.8f, 0.82f, 0.85f, 0f);
+        return smoke;
+    }
+
+    /// <summary>The fountain's spray on <paramref name="obj"/>: a bright, falling jet drawn additively.</summary>
+    public static ParticleSystem FountainSpray(SceneObject obj)
+    {
+        var water = obj.AddComponent<ParticleSystem>();
         water.Capacity = 260;
         water.EmissionRate = 120f;
         water.LifetimeMin = 0.9f;
@@ -204,6 +217,7 @@ public static class ShowcaseWorld
         water.StartColor = new Color(0.85f, 0.94f, 1f, 0.9f);
         water.EndColor = new Color(0.6f, 0.8f, 1f, 0.1f);
         water.Additive = true;
+        return water;
     }
 
     static void BuildRope(Scene scene, HeightField field)
