@@ -5,7 +5,6 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game;
 using Strikepoint.Game.Mission;
-using Strikepoint.Game.Scenes;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 

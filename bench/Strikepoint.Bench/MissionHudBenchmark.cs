@@ -6,7 +6,6 @@ using Strikepoint.Engine.Ui;
 using Strikepoint.Game;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.MissionUi;
-using Strikepoint.Game.Scenes.Missions;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Bench;

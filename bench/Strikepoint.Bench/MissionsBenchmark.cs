@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Strikepoint.Engine;
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Missions;
+using Strikepoint.Game.Maps;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Bench;
 

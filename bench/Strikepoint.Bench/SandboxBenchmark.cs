@@ -1,7 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game;
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Game.Dev.Sandbox;
 using Strikepoint.Kit.Autopilot;
 
 namespace Strikepoint.Bench;

@@ -1,5 +1,5 @@
 using Strikepoint.Engine;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Bench;
 
@@ -19,7 +19,7 @@ internal sealed class ShowcaseBenchmark : IBenchmark
             DataDirectory = data.Path,
             LogToConsole = false,
         });
-        host.Scenes.Load(GameScenes.Start);
+        host.Scenes.Load(GameScenes.Showcase);
         // The showcase drops its crate every 4 s; the first landings grow the physics library's contact
         // pools, so the warm-up lasts long enough (50 s of game time) for them to reach their size.
         FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 3000, frames: 3000);

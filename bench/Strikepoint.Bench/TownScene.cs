@@ -3,8 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Showcase;
+using Strikepoint.Game.Dev.Showcase;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Animation;
 

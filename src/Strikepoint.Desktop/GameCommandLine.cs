@@ -2,7 +2,9 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using Strikepoint.Engine;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Dev.Sandbox;
+using Strikepoint.Game.Dev.Showcase;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Desktop;
 
@@ -124,6 +126,10 @@ internal static class GameCommandLine
         {
             Description = "Start in the combat sandbox: an arena with waves of soldiers, to play and judge the fighting.",
         };
+        var showcase = new Option<bool>("--showcase")
+        {
+            Description = "Start in the engine showcase: a valley with every part of the engine at work.",
+        };
         var autoplay = new Option<bool>("--autoplay")
         {
             Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
@@ -135,7 +141,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, autoplay, mode, level,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level,
         };
         root.Validators.Add(result =>
         {
@@ -147,10 +153,15 @@ internal static class GameCommandLine
                 result.AddError("--sandbox starts in the sandbox scene; give either it or --scene, not both.");
             if (result.GetValue(sandbox) && scenes.IndexOf(SandboxScene.Name) < 0)
                 result.AddError("This build has no sandbox scene.");
+            if (result.GetValue(showcase) && result.GetResult(scene) is { Implicit: false })
+                result.AddError("--showcase starts in the showcase scene; give either it or --scene, not both.");
+            if (result.GetValue(showcase) && result.GetValue(sandbox))
+                result.AddError("Give either --sandbox or --showcase, not both.");
         });
         root.SetAction(parsed => launch(new LaunchOptions
         {
             Scene = parsed.GetValue(sandbox) ? scenes.IndexOf(SandboxScene.Name)
+                : parsed.GetValue(showcase) ? scenes.IndexOf(ShowcaseScene.Name)
                 : parsed.GetResult(scene) is { Implicit: false } || (parsed.GetValue(mode) is null && parsed.GetValue(level) is null) ? parsed.GetValue(scene)
                 // A selection without a scene plays it: the mission scene of the selected mode.
                 : GameScenes.FirstMission + (parsed.GetValue(mode) ?? 0),

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
-using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Game.Dev.Sandbox;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 

@@ -1,5 +1,6 @@
 using Strikepoint.Game.Mission;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Shell;
+
 
 namespace Strikepoint.Desktop;
 

@@ -14,7 +14,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     {
         var shot = game.PathOf("shots/showcase.png");
 
-        var result = game.Run("--scene", "0", "--seconds", "3", "--screenshot", shot);
+        var result = game.Run("--showcase", "--seconds", "3", "--screenshot", shot);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(shot);
@@ -65,7 +65,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     {
         var script = game.WriteFile("click.txt", "until 5 Clicked 0 times\npress ClickCounter\nexpect Clicked 1 times\npress Clicked 1 times\nexpect Clicked 2 times\nquit\n");
 
-        var result = game.Run("--script", script, "--seconds", "30");
+        var result = game.Run("--showcase", "--script", script, "--seconds", "30");
 
         Assert.True(result.ExitCode == 0, result.ToString());
     }
@@ -112,7 +112,7 @@ public sealed class WindowTests(ITestOutputHelper output) : IDisposable
     {
         var script = game.WriteFile("ui.txt", "until 5 Pick a level\nwait 1\nscreenshot shots/ui.png\nquit\n");
 
-        var result = game.Run("--script", script, "--seconds", "30");
+        var result = game.Run("--showcase", "--script", script, "--seconds", "30");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var image = PngImage.Read(game.PathOf("shots/ui.png"));

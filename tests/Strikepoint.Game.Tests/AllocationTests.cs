@@ -1,3 +1,5 @@
+using Strikepoint.Game.Shell;
+
 namespace Strikepoint.Game.Tests;
 
 public class AllocationTests
@@ -5,7 +7,7 @@ public class AllocationTests
     [Fact]
     public void A_warmed_up_showcase_allocates_nothing_frame_after_frame()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         // The crate lands every 4 s, and its first landings grow the physics library's contact pools; they
         // reach their size within the first 45 s of game time.
         game.Seconds(50f);

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Strikepoint.Game.Scenes.Missions;
+using Strikepoint.Game.Maps;
+using Strikepoint.Game.Mission;
 
 namespace Strikepoint.Game.Tests;
 

@@ -4,9 +4,9 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Game.Maps;
 using Strikepoint.Game.Mission;
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Missions;
+using Strikepoint.Game.Sequences;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Autopilot;
@@ -243,25 +243,6 @@ public class MissionSceneTests
         game.Seconds(1.5f);
 
         Assert.True(player.Transform.Position.Y >= ledge.Height - 0.1f, $"after the jump the player stands {player.Transform.Position.Y:0.00} m up, below the ledge's top at {ledge.Height} m");
-    }
-
-    [Fact]
-    public void The_stand_in_menus_lead_from_the_main_menu_to_the_chosen_mission_behind_the_loading_screen()
-    {
-        using var game = TestHost.Game(GameScenes.MainMenu);
-        game.Frames(1);
-        game.ExpectText("STRIKEPOINT");
-        game.Press("Play");
-        game.Frames(2);
-        game.ExpectText("LOADING");
-        game.Seconds(1f);
-        Assert.Equal(GameScenes.ModeSelection, game.Scene.Index);
-        game.Press("Harbour at Dusk");
-        game.Frames(2);
-        game.ExpectText("LOADING");
-        game.Seconds(1.5f);
-        Assert.Equal(1, AppController.SelectedMode);
-        Assert.Equal(GameScenes.FirstMission + 1, game.Scene.Index);
     }
 
     static IEnumerable<Collider> Blockers(Vector3 point, List<Collider> colliders)

@@ -1,5 +1,5 @@
 using Strikepoint.Engine.Sound;
-using Strikepoint.Game.Scenes.Missions;
+using Strikepoint.Game.Mission;
 
 namespace Strikepoint.Game.Tests;
 

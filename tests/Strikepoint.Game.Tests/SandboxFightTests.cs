@@ -1,5 +1,5 @@
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Game.Dev.Sandbox;
+using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Player;
 

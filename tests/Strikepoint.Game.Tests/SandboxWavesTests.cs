@@ -1,6 +1,6 @@
 using System.Numerics;
-using Strikepoint.Game.Scenes;
-using Strikepoint.Game.Scenes.Sandbox;
+using Strikepoint.Game.Dev.Sandbox;
+using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Navigation;
-using Strikepoint.Game.Scenes.Showcase;
+using Strikepoint.Game.Dev.Showcase;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Tests;
 
@@ -12,7 +13,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void The_crate_falls_and_comes_to_rest_on_the_terrain()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         using var entered = game.Host.Enter();
         var crate = Find(game, "Falling Crate");
         var start = crate.Transform.Position.Y;
@@ -26,7 +27,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void The_walking_camera_lights_the_trigger_pad_and_the_ray_finds_something()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         var pad = Find(game, "Trigger Pad").GetComponent<TriggerPad>()!;
         var scanner = Find(game, "Scanner").GetComponent<RayScanner>()!;
         game.Seconds(1f);
@@ -39,7 +40,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void The_patrols_walk_round_the_wall_and_the_posing_soldier_goes_through_every_pose()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         var patrol = Find(game, "Patrol A");
         var wall = Find(game, "Stone Wall").Transform.Position;
         var start = patrol.Transform.Position;
@@ -64,7 +65,7 @@ public class ShowcaseMotionTests
     [Fact]
     public void Holding_the_right_button_locks_the_cursor_and_the_mouse_turns_the_view()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         var eye = Find(game, "Main Camera").Transform;
         game.Frames(2);
         var before = eye.Forward;

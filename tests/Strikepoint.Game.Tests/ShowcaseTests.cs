@@ -1,5 +1,6 @@
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.Tests;
 
@@ -8,7 +9,7 @@ public class ShowcaseTests
     [Fact]
     public void The_click_counter_counts_clicks_and_plays_a_sound_for_each()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         game.Frames(2);
         game.ExpectText("Clicked 0 times");
         game.Press("ClickCounter");
@@ -23,7 +24,7 @@ public class ShowcaseTests
     [Fact]
     public void The_level_list_scrolls_through_fifty_levels_and_a_click_names_the_one_picked()
     {
-        using var game = TestHost.Game(scene: 0);
+        using var game = TestHost.Game(GameScenes.Showcase);
         game.Frames(2);
         var scene = game.Host.Scenes.Current;
         var list = scene.Find("LevelList")!.GetComponent<UiScrollView>()!;

@@ -4,7 +4,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game;
-using Strikepoint.Game.Scenes;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Testing;
 

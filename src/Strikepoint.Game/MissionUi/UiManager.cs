@@ -2,10 +2,10 @@ using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
-using Strikepoint.Game.Mission;
-using Strikepoint.Game.Shell;
 using Strikepoint.Services;
 using SceneLoader = Strikepoint.Game.Shell.Loading;
+using Strikepoint.Game.Mission;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Game.MissionUi;
 

@@ -4,7 +4,6 @@ using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.MissionUi;
-using Strikepoint.Game.Scenes.Missions;
 using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Game.Tests.Missions;

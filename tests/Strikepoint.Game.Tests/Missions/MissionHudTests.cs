@@ -3,7 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game.MissionUi;
-using Strikepoint.Game.Scenes.Missions;
+using Strikepoint.Game.Screens;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Controls;
 
