@@ -220,11 +220,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawCamera(EngineHost host, Camera camera, ScreenRect picture, bool clearSky)
     {
         var registry = host.Rendering;
-        var environment = host.Scenes.Current.Environment;
+        var environment = camera.Environment ?? host.Scenes.Current.Environment;
         var quality = Math.Clamp(host.Quality.Current, 0, fogScaleByQuality.Length - 1);
         var fogScale = environment.FogMode == FogMode.None ? 1f : fogScaleByQuality[quality];
         particleStride = particleStrideByQuality[quality];
-        var sun = registry.MainLight;
+        var sun = camera.Light ?? registry.MainLight;
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
         if (clearSky)
         {

@@ -66,6 +66,15 @@ public sealed class Camera : RenderComponent
     public UiRect? ViewportRect { get; set; }
 
     /// <summary>
+    /// The sky, fog and ambient light this camera sees instead of its scene's: a menu that shows several maps
+    /// at once, each on its own layer, gives each map's camera that map's air. Null: the scene's.
+    /// </summary>
+    public SceneEnvironment? Environment { get; set; }
+
+    /// <summary>The sun this camera's picture is lit by instead of the scene's main light; null for the scene's.</summary>
+    public DirectionalLight? Light { get; set; }
+
+    /// <summary>
     /// Where a camera with a <see cref="ViewportRect"/> draws now, in window pixels: the rect, laid out.
     /// False without a rect, while the rect is not drawn, or when nothing of it is left inside its clip area.
     /// </summary>

@@ -35,20 +35,8 @@ public static class MapBuilder
 
     public static void Build(Scene scene, MapPlan plan, IEnumerable<string> startPlaces)
     {
-        SetUpAir(scene, plan.Sky);
-        BuildGround(scene, plan);
-
-        var scenery = new MapBatch(scene, plan.Name);
-        foreach (var road in plan.Roads)
-            MapPieces.Road(scenery, road, plan.RoadColor);
-        foreach (var wall in plan.Walls)
-            MapPieces.Wall(scenery, wall.Kind, new Vector3(wall.X1, 0f, wall.Z1), new Vector3(wall.X2, 0f, wall.Z2), wall.Height, plan.WallColor, plan.WallTrim);
-        foreach (var building in plan.Buildings)
-            MapPieces.Building(scenery, building);
-        foreach (var prop in plan.Props)
-            MapPieces.Prop(scenery, prop);
-        BuildLedge(scenery, plan.Climb, plan.WallColor);
-        plan.Dressing?.Invoke(scenery);
+        SetUpAir(scene, scene.Environment, plan.Sky);
+        var scenery = BuildScenery(scene, plan, climbable: true);
         BuildBounds(scenery, plan.HalfSize);
         foreach (var name in startPlaces.Distinct())
         {
@@ -65,9 +53,49 @@ public static class MapBuilder
         navigation.IgnoredLayers = LayerMask.Of(CombatLayers.Player, CombatLayers.Npc);
     }
 
-    static void SetUpAir(Scene scene, MapPlan.Air air)
+    /// <summary>
+    /// A map to look at, for a menu's backdrop or a mode's picture: its ground, scenery and sun on
+    /// <paramref name="layer"/>, with nothing to play on (no navigation, no bounds, no climbing zone). Its air
+    /// is the scene's when <paramref name="ownAir"/> is false; otherwise a camera shows it through
+    /// <see cref="Camera.Environment"/> and <see cref="Camera.Light"/>, so that several maps can share a scene.
+    /// </summary>
+    public static (SceneEnvironment Air, DirectionalLight Sun) BuildView(Scene scene, MapPlan plan, int layer = Layers.Default, bool ownAir = false)
     {
-        var environment = scene.Environment;
+        var firstRoot = scene.Roots.Count;
+        var air = ownAir ? new SceneEnvironment() : scene.Environment;
+        var sun = SetUpAir(scene, air, plan.Sky);
+        BuildScenery(scene, plan, climbable: false).Finish();
+        for (var i = firstRoot; i < scene.Roots.Count; i++)
+            SetLayer(scene.Roots[i], layer);
+        return (air, sun);
+    }
+
+    static void SetLayer(SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            SetLayer(obj.Transform.GetChild(i).SceneObject, layer);
+    }
+
+    static MapBatch BuildScenery(Scene scene, MapPlan plan, bool climbable)
+    {
+        BuildGround(scene, plan);
+        var scenery = new MapBatch(scene, plan.Name);
+        foreach (var road in plan.Roads)
+            MapPieces.Road(scenery, road, plan.RoadColor);
+        foreach (var wall in plan.Walls)
+            MapPieces.Wall(scenery, wall.Kind, new Vector3(wall.X1, 0f, wall.Z1), new Vector3(wall.X2, 0f, wall.Z2), wall.Height, plan.WallColor, plan.WallTrim);
+        foreach (var building in plan.Buildings)
+            MapPieces.Building(scenery, building);
+        foreach (var prop in plan.Props)
+            MapPieces.Prop(scenery, prop);
+        BuildLedge(scenery, plan.Climb, plan.WallColor, climbable);
+        plan.Dressing?.Invoke(scenery);
+        return scenery;
+    }
+
+    static DirectionalLight SetUpAir(Scene scene, SceneEnvironment environment, MapPlan.Air air)
+    {
         environment.AmbientColor = air.Ambient;
         environment.AmbientGroundColor = air.AmbientGround;
         environment.SkyTopColor = air.SkyTop;
@@ -83,6 +111,7 @@ public static class MapBuilder
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = air.Sun;
         light.Intensity = air.SunIntensity;
+        return light;
     }
 
     /// <summary>One terrain collider for the whole map, drawn in pieces the size of the renderer's areas.</summary>
@@ -117,7 +146,7 @@ public static class MapBuilder
     }
 
     /// <summary>The platform and, at the foot of its front, the zone where jumping climbs onto it.</summary>
-    static void BuildLedge(MapBatch b, MapPlan.Ledge ledge, Color color)
+    static void BuildLedge(MapBatch b, MapPlan.Ledge ledge, Color color, bool climbable)
     {
         var f = new MapPieces.Frame(new Vector3(ledge.X, 0f, ledge.Z), ledge.Yaw);
         // The front faces along the yaw: local +z.
@@ -126,6 +155,8 @@ public static class MapBuilder
         b.Look(MeshFactory.Cube(), f.At(0f, ledge.Height + 0.02f, 0f), new Vector3(ledge.Width, 0.04f, ledge.Depth), color * 0.8f, ledge.Yaw);
         for (var x = -ledge.Width / 2f + 1f; x < ledge.Width / 2f; x += 1.8f)
             b.Look(MeshFactory.Cube(), f.At(x, ledge.Height * 0.55f, ledge.Depth / 2f + 0.1f), new Vector3(0.4f, 0.5f, 0.2f), Color.FromHex("#2b2b2b"), ledge.Yaw);
+        if (!climbable)
+            return;
 
         var obj = b.Scene.CreateObject("Ledge Climb");
         obj.Transform.Position = f.At(0f, 1f, ledge.Depth / 2f + 0.6f);

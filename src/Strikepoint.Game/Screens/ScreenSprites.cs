@@ -104,4 +104,75 @@ public static class ScreenSprites
     public static Sprite Vignette => vignette.Value;
 
     public static Sprite Band => band.Value;
+
+    // A cog: a ring with eight square teeth round a hole.
+    static readonly Lazy<Sprite> gear = new(() => UiSprites.Paint(48, 48, "gear", Color.White, static (x, y, w, h) =>
+    {
+        var dx = x - 24f;
+        var dy = y - 24f;
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        var angle = MathF.Atan2(dy, dx);
+        var tooth = MathF.Cos(angle * 8f) > 0.2f ? 21f : 16.5f;
+        return MathF.Min(tooth - r, r - 7f);
+    }));
+
+    // A chevron pointing left, for the back button.
+    static readonly Lazy<Sprite> back = new(() => UiSprites.Paint(32, 32, "back chevron", Color.White, static (x, y, w, h) =>
+    {
+        var dy = MathF.Abs(y - 16f);
+        var arm = 3.2f - MathF.Abs(x - 11f - dy * 0.85f);
+        return MathF.Min(arm, 12f - dy);
+    }));
+
+    // A padlock: a shackle over a body with a keyhole.
+    static readonly Lazy<Sprite> padlock = new(() => UiSprites.Paint(40, 48, "padlock", Color.White, static (x, y, w, h) =>
+    {
+        var body = MathF.Min(MathF.Min(x - 6f, 34f - x), MathF.Min(y - 20f, 44f - y));
+        var dx = x - 20f;
+        var dy = y - 20f;
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        var shackle = dy < 0f ? 3f - MathF.Abs(r - 10f) : MathF.Min(3f - MathF.Abs(MathF.Abs(dx) - 10f), 22f - y);
+        var hole = 2.5f - MathF.Sqrt(dx * dx + (y - 30f) * (y - 30f));
+        return MathF.Max(MathF.Min(body, -hole), shackle);
+    }));
+
+    // A tick.
+    static readonly Lazy<Sprite> check = new(() => UiSprites.Paint(40, 40, "check", Color.White, static (x, y, w, h) =>
+    {
+        var a = 3.2f - MathF.Abs((y - 22f) - (x - 8f)) * 0.7071f;
+        var b = 3.2f - MathF.Abs((y - 29f) + (x - 15f)) * 0.7071f;
+        var left = MathF.Min(a, MathF.Min(x - 6f, 16.5f - x));
+        var right = MathF.Min(b, MathF.Min(x - 14f, 34f - x));
+        return MathF.Max(left, right);
+    }));
+
+    // A five-pointed star.
+    static readonly Lazy<Sprite> star = new(() => UiSprites.Paint(40, 40, "star", Color.White, static (x, y, w, h) =>
+    {
+        var dx = x - 20f;
+        var dy = y - 21f;
+        var r = MathF.Sqrt(dx * dx + dy * dy);
+        var angle = MathF.Atan2(dx, -dy);
+        var spike = MathF.Abs(((angle / (2f * MathF.PI) * 5f) % 1f + 1f) % 1f - 0.5f) * 2f;
+        return 8f + 10f * spike - r;
+    }));
+
+    // Opaque at the top, clear at the bottom: behind a bar laid over a picture.
+    static readonly Lazy<Sprite> fade = new(() => UiSprites.Paint(8, 64, "top fade", Color.White, static (x, y, w, h) =>
+    {
+        var t = Math.Clamp((y / h - 0.55f) / 0.45f, 0f, 1f);
+        return 0.5f - t * t;
+    }));
+
+    public static Sprite Fade => fade.Value;
+
+    public static Sprite Gear => gear.Value;
+
+    public static Sprite Back => back.Value;
+
+    public static Sprite Padlock => padlock.Value;
+
+    public static Sprite Check => check.Value;
+
+    public static Sprite Star => star.Value;
 }
