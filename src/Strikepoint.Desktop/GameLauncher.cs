@@ -3,6 +3,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Scripting;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Desktop;
 
@@ -69,6 +70,7 @@ internal static class GameLauncher
         LogLevel = options.LogLevel,
         LogToFile = true,
         Seed = options.Seed,
+        Identifier = StoreLinks.Shipped.ApplicationIdentifier,
         Renderer = renderer,
         AudioOutput = audio,
         InputDevice = input,

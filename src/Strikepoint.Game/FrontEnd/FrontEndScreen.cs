@@ -85,10 +85,10 @@ public sealed class FrontEndScreen
         ScreenKit.Key(backButton.SceneObject, InputAction.Pause, ScreenKit.Bottom, new Vector2(0f, 14f), 40f);
         ScreenKit.Title(band, "Screen Title", title, ScreenKit.Size.Title, ScreenKit.TopLeft, new Vector2(100f, 24f), new Vector2(520f, 40f), ScreenKit.Ink, UiTextAlignment.Left);
 
-        var coinPill = ScreenKit.Node(band, "Coins", ScreenKit.TopRight, new Vector2(-92f, 18f), new Vector2(190f, 48f));
+        var coinPill = ScreenKit.Node(band, "Coins", ScreenKit.TopRight, new Vector2(-92f, 18f), new Vector2(170f, 48f));
         ScreenKit.Panel(coinPill, ScreenKit.Shade);
         ScreenKit.Icon(coinPill, "Coin", ScreenSprites.Coin, ScreenKit.Accent, ScreenKit.Left, new Vector2(12f, 0f), new Vector2(30f, 30f));
-        var coins = ScreenKit.Text(coinPill, "CoinsText", ProgressKeys.Coins.Read().ToString(System.Globalization.CultureInfo.InvariantCulture), ScreenKit.Size.Body, ScreenKit.Right, new Vector2(-16f, -1f), new Vector2(130f, 40f), UiTextAlignment.Right);
+        var coins = ScreenKit.Text(coinPill, "CoinsText", ProgressKeys.Coins.Read().ToString(System.Globalization.CultureInfo.InvariantCulture), ScreenKit.Size.Body, ScreenKit.Left, new Vector2(52f, -1f), new Vector2(126f, 40f), UiTextAlignment.Left);
         coins.Color = ScreenKit.Accent;
 
         var screen = new FrontEndScreen(scene, root, content, back, coins, audio, click);

@@ -164,7 +164,16 @@ public static class ScreenSprites
         return 0.5f - t * t;
     }));
 
+    // Opaque at the left, clear at the right: behind a menu's column over its backdrop.
+    static readonly Lazy<Sprite> sideFade = new(() => UiSprites.Paint(64, 8, "side fade", Color.White, static (x, y, w, h) =>
+    {
+        var t = Math.Clamp((x / w - 0.35f) / 0.65f, 0f, 1f);
+        return 0.5f - t * t * (3f - 2f * t);
+    }));
+
     public static Sprite Fade => fade.Value;
+
+    public static Sprite SideFade => sideFade.Value;
 
     public static Sprite Gear => gear.Value;
 
