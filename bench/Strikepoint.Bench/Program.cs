@@ -1,4 +1,5 @@
 using Strikepoint.Bench;
+using Strikepoint.Game.Shell;
 
 IBenchmark[] all =
 [
@@ -16,6 +17,8 @@ IBenchmark[] all =
     new NpcBenchmark(),
     new SpawnerBenchmark(),
     new MissionsBenchmark(),
+    new FrontEndBenchmark("menu", GameScenes.MainMenu, "the main menu over its turning map"),
+    new FrontEndBenchmark("armoury", GameScenes.Armoury, "the armoury with its turning weapon"),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Strikepoint.Desktop;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
+using Strikepoint.Engine.Ui;
+using Strikepoint.Game;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Bench;
+
+/// <summary>
+/// A front-end scene as a player idles in it: headless, the pointer sweeping across the screen so that buttons
+/// light up and go dark, every visible text's layout read each frame as the painter reads it; then frames a
+/// second in a 1280 x 720 window, where its 3D view (a map behind the main menu, the armoury's turning weapon)
+/// is drawn too.
+/// </summary>
+internal sealed class FrontEndBenchmark(string name, int sceneIndex, string what) : IBenchmark
+{
+    public string Name => name;
+
+    public string Description => what + ": headless frame time and allocations with the pointer sweeping, then frames a second in a window";
+
+    public void Run(BenchReport report)
+    {
+        using var data = new BenchDataDirectory(name);
+        using (var host = Start(data.Path, renderer: null))
+        {
+            var texts = new List<UiText>();
+            using (host.Enter())
+                host.Scenes.Current.FindObjectsOfType(texts, includeInactive: true);
+            var frame = 0;
+            FrameLoop.Measure(report, Name, () =>
+            {
+                Sweep(host, frame++);
+                for (var i = 0; i < texts.Count; i++)
+                {
+                    if (texts[i].IsActiveAndEnabled)
+                        _ = texts[i].Layout;
+                }
+            }, warmupFrames: 600, frames: 3000);
+        }
+        MeasureWindow(report, data.Path);
+        GameState.Reset();
+    }
+
+    EngineHost Start(string dataDirectory, IRenderOutput? renderer)
+    {
+        GameState.Reset();
+        var host = new EngineHost(new EngineOptions
+        {
+            Scenes = GameScenes.CreateCatalog(),
+            DataDirectory = dataDirectory,
+            LogToConsole = false,
+            Seed = 5,
+            Renderer = renderer,
+        });
+        host.Scenes.Load(sceneIndex);
+        host.RunFrames(2);
+        return host;
+    }
+
+    /// <summary>The pointer crosses the screen in four seconds along a slanted line, over the buttons and off them.</summary>
+    static void Sweep(EngineHost host, int frame)
+    {
+        var t = frame % 240 / 240f;
+        host.Input.SetMousePosition(new Vector2(40f + t * 1200f, 120f + t * 520f));
+        host.RunFrame(1f / 60f);
+    }
+
+    void MeasureWindow(BenchReport report, string dataDirectory)
+    {
+        if (!DisplayCheck.CanOpenDisplay(out var reason))
+        {
+            Console.Error.WriteLine($"{name}: the window part is skipped, no display ({reason}).");
+            return;
+        }
+        NativeHeap.Tune();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Strikepoint " + name + " benchmark");
+        try
+        {
+            var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+            using var scene = new SceneRenderer();
+            using var ui = new UiPainter(assets);
+            using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
+            host.Quality.AntiAliasing = false;
+            for (var i = 0; i < 60 * 5; i++)
+                Sweep(host, i);
+            const int frames = 60 * 10;
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++)
+                Sweep(host, i);
+            report.Print($"{name} window frames per second", frames / clock.Elapsed.TotalSeconds, "fps");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+}
