@@ -2,7 +2,7 @@ namespace Strikepoint.Engine.Ui;
 
 /// <summary>
 /// A button: a click is a press and a release of the left pointer button over it. Its target image takes
-/// the colour of the button's state: normal, hovered, pressed or disabled.
+/// the colour of the button's state: normal, hovered (or focused from the keyboard), pressed or disabled.
 /// </summary>
 public sealed class UiButton : UiControl
 {
@@ -53,7 +53,7 @@ public sealed class UiButton : UiControl
     /// <summary>The colour the target image shows now.</summary>
     public Color CurrentColor => !Interactable ? disabledColor
         : IsPressed && IsHovered ? pressedColor
-        : IsHovered ? hoverColor
+        : IsHovered || IsFocusVisible ? hoverColor
         : normalColor;
 
     /// <summary>Clicks from code. Only a button that is enabled, on an active object and interactable clicks.</summary>

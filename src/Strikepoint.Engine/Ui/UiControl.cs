@@ -33,6 +33,21 @@ public abstract class UiControl : UiElement
     /// <summary>The pointer went down on this control and has not been released yet.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>
+    /// Has the keyboard: Tab, the arrows and the D-pad moved the focus here, or the player clicked it. Enter
+    /// works a focused button; a focused input field takes typing. Set through <see cref="UiSystem.FocusedControl"/>.
+    /// </summary>
+    public bool IsFocused { get; private set; }
+
+    /// <summary>
+    /// The focus is on this control and should show: it came by the keyboard, the gamepad or code. After a
+    /// click the pointer already shows where the player is, so a button keeps its plain look once the pointer leaves.
+    /// </summary>
+    public bool IsFocusVisible { get; private set; }
+
+    /// <summary>Whether keyboard and gamepad navigation may stop on this control; on by default.</summary>
+    public bool Focusable { get; set; } = true;
+
     /// <summary>Whether a drag that starts on this control may move the scroll view it sits in.</summary>
     internal virtual bool PassesDragToScrollView => false;
 
@@ -57,7 +72,7 @@ public abstract class UiControl : UiElement
     protected virtual void OnRelease(bool inside) { }
 
     /// <summary>
-    /// Runs after <see cref="IsHovered"/>, <see cref="IsPressed"/> or <see cref="Interactable"/> changed, and
+    /// Runs after <see cref="IsHovered"/>, <see cref="IsPressed"/>, <see cref="IsFocused"/>, <see cref="IsFocusVisible"/> or <see cref="Interactable"/> changed, and
     /// when the control is enabled or disabled, so that it can show its state.
     /// </summary>
     protected virtual void OnStateChanged() { }
@@ -68,6 +83,17 @@ public abstract class UiControl : UiElement
             return;
         IsHovered = hovered;
         OnStateChanged();
+    }
+
+    internal void SetFocused(bool focused, bool visible, bool notify = true)
+    {
+        visible &= focused;
+        if (IsFocused == focused && IsFocusVisible == visible)
+            return;
+        IsFocused = focused;
+        IsFocusVisible = visible;
+        if (notify)
+            OnStateChanged();
     }
 
     internal void PointerDown(Vector2 position)

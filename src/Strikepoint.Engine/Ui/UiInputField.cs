@@ -4,8 +4,9 @@ using System.Text;
 namespace Strikepoint.Engine.Ui;
 
 /// <summary>
-/// A one-line text box. A click on it gives it the keyboard: typed characters are added, Backspace takes the
-/// last one away, and Enter or a click elsewhere ends the edit. The painter draws its text, or the
+/// A one-line text box. A click on it, or Tab onto it, gives it the keyboard (<see cref="UiControl.IsFocused"/>
+/// is true while typed characters go into it): typed characters are added, Backspace takes the last one away,
+/// and Enter, Tab or a click elsewhere ends the edit. The painter draws its text, or the
 /// placeholder in its own colour while the text is empty, over the image of the field's object.
 /// </summary>
 public sealed class UiInputField : UiControl
@@ -63,9 +64,6 @@ public sealed class UiInputField : UiControl
     /// <summary>Left inset of the text inside the rect, in reference units.</summary>
     public float Padding { get; set; } = 8f;
 
-    /// <summary>True while typed characters go into this field.</summary>
-    public bool IsFocused { get; internal set; }
-
     /// <summary>What the field shows now: the text, or the placeholder while the text is empty.</summary>
     public string ShownText => text.Length > 0 ? text : placeholder;
 
@@ -96,7 +94,7 @@ public sealed class UiInputField : UiControl
         if (!IsActiveAndEnabled || !Interactable)
             return false;
         Host.Ui.SetFocus(this);
-        return true;
+        return IsFocused;
     }
 
     /// <summary>Ends the edit if this field has the keyboard, raising <see cref="OnEndEdit"/>.</summary>

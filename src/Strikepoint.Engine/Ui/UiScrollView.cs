@@ -18,6 +18,9 @@ public sealed class UiScrollView : UiControl
     bool horizontal;
     bool vertical = true;
 
+    // Navigation stops on the buttons inside the view, not on the view itself.
+    public UiScrollView() => Focusable = false;
+
     /// <summary>The rect that moves; setting it pins the rect's anchors and pivot to its top-left corner.</summary>
     public UiRect? Content
     {

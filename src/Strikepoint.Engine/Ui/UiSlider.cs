@@ -5,7 +5,8 @@ namespace Strikepoint.Engine.Ui;
 /// <summary>
 /// A horizontal slider from <see cref="MinValue"/> at the left to <see cref="MaxValue"/> at the right.
 /// Pressing or dragging the pointer on it sets the value from the pointer's place across its rect. It sizes
-/// its fill rect to the value and moves its handle rect there, both as children laid out inside it.
+/// its fill rect to the value and moves its handle rect there, both as children laid out inside it. With the
+/// keyboard focus on it, Left and Right move the value by <see cref="Step"/>.
 /// </summary>
 public sealed class UiSlider : UiControl
 {
@@ -38,6 +39,9 @@ public sealed class UiSlider : UiControl
         set { wholeNumbers = value; Apply(this.value, notify: true); }
     }
 
+    /// <summary>How far Left or Right moves a focused slider; 0 for a tenth of the range (at least 1 with whole numbers).</summary>
+    public float Step { get; set; }
+
     /// <summary>The value, kept between the limits (whichever way round they are) and rounded if whole numbers are asked for.</summary>
     public float Value
     {
@@ -68,6 +72,16 @@ public sealed class UiSlider : UiControl
 
     /// <summary>Sets the value without raising <see cref="OnValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Apply(newValue, notify: false);
+
+    /// <summary>Moves the value one step towards the right end (+1) or the left end (-1), as the arrow keys do.</summary>
+    internal void Nudge(int direction)
+    {
+        var range = maxValue - minValue;
+        var step = Step > 0f && float.IsFinite(Step) ? Step : MathF.Abs(range) / 10f;
+        if (wholeNumbers)
+            step = MathF.Max(1f, MathF.Round(step));
+        Value = value + direction * (range < 0f ? -step : step);
+    }
 
     private protected override void AfterEnable()
     {

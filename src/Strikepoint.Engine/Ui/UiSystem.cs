@@ -6,7 +6,7 @@ namespace Strikepoint.Engine.Ui;
 /// <summary>
 /// The screen UI of a host: it keeps the live UI components, lays their rects out against the window,
 /// orders them for drawing and turns pointer and keyboard input into hovers, clicks, drags, scrolling and
-/// typing. The host runs <see cref="Update"/> every frame after reading input and before the frame components.
+/// typing, and the keyboard and gamepad into focus moving from control to control. The host runs <see cref="Update"/> every frame after reading input and before the frame components.
 /// </summary>
 public sealed class UiSystem
 {
@@ -41,13 +41,14 @@ public sealed class UiSystem
     UiControl? hovered;
     UiControl? pressed;
     Vector2 pressedAt;
-    UiInputField? focused;
+    UiControl? focused;
     float backspaceRepeat;
 
     internal UiSystem(EngineHost host)
     {
         this.host = host;
         Automation = new UiAutomation(this);
+        Navigation = new UiNavigation(this);
     }
 
     /// <summary>Window size in pixels that the 1280 x 720 reference layout scales to.</summary>
@@ -76,8 +77,28 @@ public sealed class UiSystem
         }
     }
 
-    /// <summary>The input field that has the keyboard, if any.</summary>
-    public UiInputField? Focused => focused;
+    /// <summary>The input field that has the keyboard and takes typing, if any.</summary>
+    public UiInputField? Focused => focused as UiInputField;
+
+    /// <summary>
+    /// The control with the keyboard focus, if any: Tab, Shift+Tab, the arrows and the D-pad move it among the
+    /// controls the player can reach, Enter or the gamepad's south button clicks a focused button, and a click
+    /// moves it to the control clicked (without <see cref="UiControl.IsFocusVisible"/>). Setting a control that is not enabled, interactable and focusable
+    /// changes nothing; one that cannot be reached (hidden behind a dialog) loses the focus on the next update.
+    /// </summary>
+    public UiControl? FocusedControl
+    {
+        get => focused;
+        set => SetFocus(value);
+    }
+
+    internal UiNavigation Navigation { get; }
+
+    /// <summary>Counts rebuilds of the drawing order: what covers what may have changed.</summary>
+    internal int OrderVersion => orderVersion;
+
+    /// <summary>The control that last lost the focus: navigation goes on from it while it can still be reached.</summary>
+    internal UiControl? ResumeFrom { get; private set; }
 
     /// <summary>The interactable control under the pointer, if any.</summary>
     public UiControl? Hovered => hovered;
@@ -118,14 +139,20 @@ public sealed class UiSystem
             if (pressed is not null)
                 ReleasePressed(inside: false);
             IsPointerOverUi = false;
+            // Like the hover, a focus shown on a button goes away; a field being typed into keeps the keyboard.
+            if (focused is not null and not UiInputField)
+                SetFocus(null);
         }
         else
         {
             UpdatePointer(input);
         }
         Automation.LandQueuedClick();
-        if (focused is not null)
-            UpdateTyping(input);
+        var typing = focused as UiInputField;
+        if (typing is not null)
+            UpdateTyping(input, typing);
+        if (!input.CursorLocked)
+            Navigation.Update(input, enterTaken: typing is not null);
     }
 
     internal void Register(UiRect rect)
@@ -162,10 +189,13 @@ public sealed class UiSystem
             pressed = null;
         if (focused == element)
         {
-            // Leaving the screen is not an edit the player ended: no end-of-edit event.
-            focused.IsFocused = false;
+            // Leaving the screen is not an edit the player ended: no end-of-edit event. The control shows its
+            // state once it is disabled.
+            focused.SetFocused(false, visible: false, notify: false);
             focused = null;
         }
+        if (ResumeFrom == element)
+            ResumeFrom = null;
         // It stays in the pointer-over lists until the next update, which rebuilds them since the order changed.
         element.SetPointerOver(false);
     }
@@ -200,23 +230,35 @@ public sealed class UiSystem
             SetFocus(null);
     }
 
-    internal void SetFocus(UiInputField? field)
+    internal void SetFocus(UiControl? control, bool visible = true)
     {
-        if (focused == field)
+        if (control is not null && !CanFocus(control))
             return;
+        if (focused == control)
+        {
+            control?.SetFocused(true, visible);
+            return;
+        }
         var old = focused;
-        focused = field;
+        focused = control;
         if (old is not null)
         {
-            old.IsFocused = false;
-            old.EndEdit();
+            ResumeFrom = old;
+            old.SetFocused(false, visible: false);
+            if (old is UiInputField field)
+                field.EndEdit();
         }
-        if (field is not null && focused == field)
+        if (control is not null && focused == control)
         {
-            field.IsFocused = true;
-            backspaceRepeat = BackspaceRepeatDelay;
+            control.SetFocused(true, visible);
+            Navigation.RecheckFocus();
+            if (control is UiInputField)
+                backspaceRepeat = BackspaceRepeatDelay;
         }
     }
+
+    /// <summary>Whether the control could hold the focus at all, wherever it is on the screen.</summary>
+    internal static bool CanFocus(UiControl control) => control.IsActiveAndEnabled && control.Interactable && control.Focusable;
 
     /// <summary>Lays out every rect if something changed since the last layout.</summary>
     internal void EnsureLayout()
@@ -265,15 +307,16 @@ public sealed class UiSystem
             wheeled.Wheel(input.MouseWheel);
         if (input.WasPressed(MouseButton.Left))
         {
-            if (focused is not null && target != focused)
+            // A click anywhere else ends an edit; a button's focus stays until another control is clicked.
+            if (focused is UiInputField && target != focused)
                 SetFocus(null);
             if (target is not null && target.IsActiveAndEnabled)
             {
                 pressed = target;
                 pressedAt = position;
                 target.PointerDown(position);
-                if (target is UiInputField field && pressed == field)
-                    SetFocus(field);
+                if (pressed == target && target.Focusable)
+                    SetFocus(target, visible: false);
             }
         }
         else if (pressed is not null && input.IsHeld(MouseButton.Left))
@@ -292,9 +335,8 @@ public sealed class UiSystem
         IsPointerOverUi = hit is not null || pressed is not null;
     }
 
-    void UpdateTyping(InputState input)
+    void UpdateTyping(InputState input, UiInputField field)
     {
-        var field = focused!;
         if (input.TypedText.Length > 0)
             field.Type(input.TypedText);
         if (input.WasPressed(Key.Backspace))
@@ -311,7 +353,7 @@ public sealed class UiSystem
                 backspaceRepeat += BackspaceRepeatEvery;
             }
         }
-        if (focused == field && input.WasPressed(Key.Enter))
+        if (focused == field && (input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South)))
             SetFocus(null);
     }
 
@@ -367,7 +409,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The topmost element at <paramref name="position"/> that takes the pointer there: controls always do, other elements when they block it.</summary>
-    UiElement? HitTest(Vector2 position)
+    internal UiElement? HitTest(Vector2 position)
     {
         for (var i = drawOrder.Count - 1; i >= 0; i--)
         {
@@ -396,7 +438,7 @@ public sealed class UiSystem
     }
 
     /// <summary>The nearest drawn, interactable scroll view on <paramref name="obj"/> or above it.</summary>
-    static UiScrollView? ScrollViewAbove(SceneObject? obj)
+    internal static UiScrollView? ScrollViewAbove(SceneObject? obj)
     {
         for (; obj is not null; obj = obj.Parent)
         {
