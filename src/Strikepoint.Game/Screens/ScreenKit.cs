@@ -163,7 +163,24 @@ public static class ScreenKit
             var text = Text(obj, "Label", label, fontSize, Centre, Vector2.Zero, size, UiTextAlignment.Center);
             text.Color = weight == Weight.Primary ? DarkInk : Ink;
         }
+        // The HUD's controls answer keys of their own; in a fight the keys that move a menu's focus move the player.
+        if (weight == Weight.Hud)
+            button.Focusable = false;
+        else
+            AddFocusRing(button);
         return button;
+    }
+
+    /// <summary>Gives <paramref name="control"/> the ring that shows the keyboard's focus on it.</summary>
+    public static void AddFocusRing(UiControl control)
+    {
+        var ring = control.SceneObject.CreateChild("Focus Ring");
+        ring.AddComponent<UiRect>().Stretch(-4f);
+        Image(ring, Accent, ScreenSprites.Outline, 12f);
+        ring.SetActive(false);
+        var watch = control.SceneObject.AddComponent<FocusRing>();
+        watch.Control = control;
+        watch.Ring = ring;
     }
 
     public static void Colour(UiButton button, Weight weight)

@@ -171,6 +171,18 @@ public static class ScreenSprites
         return 0.5f - t * t * (3f - 2f * t);
     }));
 
+    // The edge of a rounded box, three pixels wide: the ring round the button that has the keyboard's focus.
+    static readonly Lazy<Sprite> outline = new(() => UiSprites.Paint(48, 48, "focus outline", Color.White, static (x, y, w, h) =>
+    {
+        const float radius = 12f;
+        var dx = MathF.Max(MathF.Abs(x - w / 2f) - (w / 2f - radius), 0f);
+        var dy = MathF.Max(MathF.Abs(y - h / 2f) - (h / 2f - radius), 0f);
+        var inside = radius - MathF.Sqrt(dx * dx + dy * dy);
+        return MathF.Min(inside, 3f - inside);
+    }));
+
+    public static Sprite Outline => outline.Value;
+
     public static Sprite Fade => fade.Value;
 
     public static Sprite SideFade => sideFade.Value;

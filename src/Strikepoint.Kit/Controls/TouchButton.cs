@@ -39,7 +39,13 @@ public sealed class TouchButton : UiControl
     /// <summary>The frame in which the last press began.</summary>
     public int PressedFrame { get; private set; } = -1;
 
-    protected override void OnCreate() => TouchControls.Register(this);
+    protected override void OnCreate()
+    {
+        // The on-screen buttons stand for keys of their own; the arrows and the pad's buttons that move a menu's
+        // focus are the player's movement and jump in a fight.
+        Focusable = false;
+        TouchControls.Register(this);
+    }
 
     protected override void OnDestroy() => TouchControls.Unregister(this);
 
