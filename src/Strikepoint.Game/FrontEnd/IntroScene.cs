@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
@@ -76,8 +77,8 @@ public static class IntroScene
             EnemyKinds.Staged(scene, guards, mode, 2, new Vector3(-23f, 0f, 40.5f), 215f),
             EnemyKinds.Staged(scene, guards, mode, 1, new Vector3(-16f, 0f, 37f), 265f));
         Reveal(yard, 0.5f,
-            EnemyKinds.Staged(scene, guards, mode, 1, new Vector3(18f, 0f, 23f), 100f),
-            EnemyKinds.Staged(scene, guards, mode, 0, new Vector3(8f, 0f, 19.5f), 75f));
+            EnemyKinds.Staged(scene, guards, mode, 1, new Vector3(25f, 0f, 22.8f), 100f),
+            EnemyKinds.Staged(scene, guards, mode, 0, new Vector3(17f, 0f, 19.8f), 75f));
 
         director.AddComponent<StartNextScene>().mPlaySceneInSeconds = Length;
         director.AddComponent<IntroSkip>();
@@ -151,15 +152,23 @@ public static class IntroScene
         card.Show(title, TitleAt, Length + 1f, 0.9f, 14f);
 
         // How to skip, in the bottom bar for the whole intro.
-        var hint = ScreenKit.Node(root, "Skip Hint", ScreenKit.Bottom, new Vector2(0f, -22f), new Vector2(360f, 24f));
-        ScreenKit.Text(hint, "Press", "Press", ScreenKit.Size.Caption, ScreenKit.Left, new Vector2(48f, 0f), new Vector2(60f, 22f), UiTextAlignment.Right).Color = ScreenKit.Muted;
-        ScreenKit.Key(hint, null, ScreenKit.Left, new Vector2(116f, 0f), 58f, "Enter");
-        ScreenKit.Text(hint, "To Skip", "to skip", ScreenKit.Size.Caption, ScreenKit.Left, new Vector2(182f, 0f), new Vector2(120f, 22f), UiTextAlignment.Left).Color = ScreenKit.Muted;
+        var hint = ScreenKit.Node(root, "Skip Hint", ScreenKit.Bottom, new Vector2(0f, -24f), new Vector2(360f, 24f));
+        HintText(hint, "Press", "Press", 28f, 60f, UiTextAlignment.Right);
+        HintKey(ScreenKit.Key(hint, null, ScreenKit.Left, new Vector2(96f, 0f), 58f, "Enter"));
+        HintText(hint, "Or", "or", 160f, 24f, UiTextAlignment.Center);
+        HintKey(ScreenKit.Key(hint, InputAction.Pause, ScreenKit.Left, new Vector2(190f, 0f), 44f));
+        HintText(hint, "To Skip", "to skip", 242f, 100f, UiTextAlignment.Left);
         card.Show(hint, 0.8f, Length + 1f, 0.6f);
 
         var black = ScreenKit.Fill(root, "Blackout");
         card.Blackout = ScreenKit.Image(black, Color.Black);
     }
+
+    static void HintText(SceneObject hint, string name, string value, float x, float width, UiTextAlignment alignment)
+        => ScreenKit.Text(hint, name, value, ScreenKit.Size.Caption, ScreenKit.Left, new Vector2(x, 0f), new Vector2(width, 22f), alignment).Color = ScreenKit.Muted;
+
+    // The caps sit on the black bar, where the usual dark face would not show.
+    static void HintKey(KeyCap cap) => cap.SceneObject.GetComponent<UiImage>()!.Color = new Color(1f, 1f, 1f, 0.16f);
 
     static void Letterbox(SceneObject root, string name, float edge)
     {
