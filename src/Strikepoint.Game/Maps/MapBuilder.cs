@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Sequences;
 using Strikepoint.Kit;
 using Strikepoint.Kit.World;
 
@@ -23,6 +24,9 @@ public static class MapBuilder
 
     /// <summary>How far the terrain reaches past the play area, so that the horizon is hills, not sky.</summary>
     const float Beyond = 96f;
+
+    /// <summary>How far out from a ledge's face coming near it switches its climbing zone on, in metres.</summary>
+    const float ApproachDepth = 6f;
 
     /// <summary>Side of the square pad laid over each start place.</summary>
     public const float StartPadSize = 12f;
@@ -166,7 +170,18 @@ public static class MapBuilder
         var volume = obj.AddComponent<BoxCollider>();
         volume.Size = new Vector3(ledge.Width, 2f, 1.2f);
         volume.IsTrigger = true;
+        // Off until someone comes near the ledge: the wider volume round its foot switches it on.
+        volume.Enabled = false;
         obj.AddComponent<LedgeClimbZone>().ForwardReach = 1.4f;
+
+        var approach = b.Scene.CreateObject("Ledge Approach");
+        approach.Transform.Position = f.At(0f, 1.5f, ledge.Depth / 2f + ApproachDepth / 2f);
+        approach.Transform.Rotation = MapBatch.Yaw(ledge.Yaw);
+        approach.Layer = Layers.IgnoreRaycast;
+        var near = approach.AddComponent<BoxCollider>();
+        near.Size = new Vector3(ledge.Width + 4f, 3f, ApproachDepth);
+        near.IsTrigger = true;
+        approach.AddComponent<EdgeClimbTriggerActivate>().triggerToActivate = volume;
     }
 
     /// <summary>Unseen walls round the play area, so that nobody walks off the map.</summary>
