@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
 using Strikepoint.Game.Dev.Sandbox;
+using Strikepoint.Game.FrontEnd;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 
@@ -47,6 +48,9 @@ internal sealed class GameSession : IDisposable
             Host.Log.Info($"Selected mode {AppController.SelectedMode}, level {AppController.LevelId}.");
         if (script is not null)
             Runner = new ScriptRunner(script, Host) { Autoplay = static on => Autopilot.Engaged = on };
+        // The stored settings hold from the first frame, not only once the settings panel has been opened.
+        using (Host.Enter())
+            GameSettings.ApplyStored();
         Host.Log.Info($"Strikepoint starts at scene {options.Scene} ({Host.Scenes.Catalog.NameOf(options.Scene)}), data in {Host.DataDirectory}.");
         Host.Scenes.Load(options.Scene);
     }

@@ -24,9 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const int CullFront = 0;
     const int CullBack = 1;
 
-    // Lower quality levels pull the fog in and stop drawing where it hides everything; they also thin particles.
-    static readonly float[] fogScaleByQuality = [0.65f, 0.85f, 1f];
-    static readonly int[] particleStrideByQuality = [2, 1, 1];
     static readonly Comparison<BlendedDraw> farthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<NearDraw> nearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -221,11 +218,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var registry = host.Rendering;
         var environment = camera.Environment ?? host.Scenes.Current.Environment;
-        var quality = Math.Clamp(host.Quality.Current, 0, fogScaleByQuality.Length - 1);
-        var fogScale = environment.FogMode == FogMode.None ? 1f : fogScaleByQuality[quality];
-        particleStride = particleStrideByQuality[quality];
+        // Lower quality levels pull the fog in and stop drawing where it hides everything, shorten an
+        // unfogged view and thin the particles.
+        var quality = host.Quality;
+        var fogScale = environment.FogMode == FogMode.None ? 1f : quality.FogScale;
+        particleStride = quality.ParticleStride;
         var sun = camera.Light ?? registry.MainLight;
-        var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), environment.FogHidesBeyond * fogScale);
+        var drawDistance = MathF.Min(environment.FogHidesBeyond * fogScale, camera.FarClip * quality.DrawDistanceScale);
+        var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), drawDistance);
         if (clearSky)
         {
             RenderSky.Clear(environment, gl);

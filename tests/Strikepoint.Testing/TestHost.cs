@@ -4,6 +4,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game;
+using Strikepoint.Game.FrontEnd;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Testing;
@@ -20,9 +21,9 @@ public sealed class TestHost : IDisposable
     public TestHost(SceneCatalog? scenes = null, Action<EngineOptionsBuilder>? configure = null)
     {
         GameState.Reset();
-        DataDirectory = Path.Combine(Path.GetTempPath(), "strikepoint-tests", Guid.NewGuid().ToString("N"));
-        var builder = new EngineOptionsBuilder { Scenes = scenes ?? new SceneCatalog(), DataDirectory = DataDirectory };
+        var builder = new EngineOptionsBuilder { Scenes = scenes ?? new SceneCatalog(), DataDirectory = Path.Combine(Path.GetTempPath(), "strikepoint-tests", Guid.NewGuid().ToString("N")) };
         configure?.Invoke(builder);
+        DataDirectory = builder.DataDirectory;
         recording = builder.AudioOutput as RecordingAudioOutput;
         Host = new EngineHost(builder.Build());
     }
@@ -44,10 +45,21 @@ public sealed class TestHost : IDisposable
         return host;
     }
 
-    /// <summary>The game's own scenes with its sound recorded, and the scene at build index <paramref name="scene"/> loaded.</summary>
-    public static TestHost Game(int scene)
+    /// <summary>
+    /// The game's own scenes with its sound recorded, started as the game starts (the stored settings applied)
+    /// at the scene of build index <paramref name="scene"/>. With <paramref name="dataDirectory"/> (another
+    /// host's) it is a later launch on that host's store; the directory is removed with either host.
+    /// </summary>
+    public static TestHost Game(int scene, string? dataDirectory = null)
     {
-        var host = new TestHost(GameScenes.CreateCatalog(), b => b.AudioOutput = new RecordingAudioOutput());
+        var host = new TestHost(GameScenes.CreateCatalog(), b =>
+        {
+            b.AudioOutput = new RecordingAudioOutput();
+            if (dataDirectory is not null)
+                b.DataDirectory = dataDirectory;
+        });
+        using (host.Host.Enter())
+            GameSettings.ApplyStored();
         host.Host.Scenes.Load(scene);
         return host;
     }

@@ -39,6 +39,7 @@ public static class MissionScene
         var chosen = setup.Levels[Math.Clamp(AppController.LevelId, 0, setup.Levels.Length - 1)];
         var start = map[chosen.Start];
         var player = PlayerRig.Build(scene, start.Position, start.Yaw, ProgressKeys.PrimaryWeapon.Read(), ProgressKeys.Grenades.Read());
+        player.Sensitivity = ProgressKeys.Senstivity.Read();
         player.Camera!.IsMain = true;
         // The controller shows the weapon when play starts.
         player.WeaponCamera!.Enabled = false;
