@@ -43,8 +43,8 @@ public static class ModeSelectionScene
     // Clear at the top, dark at the bottom: under the texts laid over the picture.
     static readonly Lazy<Sprite> shadeUp = new(() => UiSprites.Paint(8, 64, "bottom fade", Color.White, static (x, y, w, h) =>
     {
-        var t = Math.Clamp(y / h, 0f, 1f);
-        return MathF.Pow(t, 1.4f) - 0.5f;
+        var t = Math.Clamp((y / h - 0.05f) / 0.6f, 0f, 1f);
+        return t * (2f - t) - 0.5f;
     }));
 
     public static void Build(Scene scene)
@@ -111,7 +111,7 @@ public static class ModeSelectionScene
             selection._LevelImages[m] = eye;
         }
 
-        var shade = ScreenKit.Node(frame, "Shade", ScreenKit.Bottom, Vector2.Zero, new Vector2(size.X, size.Y * 0.8f));
+        var shade = ScreenKit.Node(frame, "Shade", ScreenKit.Bottom, Vector2.Zero, new Vector2(size.X, size.Y * 0.85f));
         ScreenKit.Image(shade, new Color(0.01f, 0.015f, 0.02f, 0.92f), shadeUp.Value);
         ScreenKit.Image(ScreenKit.Fill(frame, "Frame"), new Color(1f, 1f, 1f, 0.1f), ring.Value, 12f);
 
@@ -131,7 +131,6 @@ public static class ModeSelectionScene
         list._selectedObjective = objective;
         var play = ScreenKit.Button(frame, "Play", "PLAY", ScreenKit.BottomRight, new Vector2(-24f, -24f), new Vector2(230f, 64f), ScreenKit.Weight.Primary, ScreenKit.Size.Title);
         play.OnClick += list.OnSelect;
-        ScreenKit.Key(play.SceneObject, null, ScreenKit.Right, new Vector2(-14f, 0f), 50f, "ENTER").SceneObject.SetActive(false);
     }
 
     static void BuildModeCards(SceneObject content, ModeSelection selection)
@@ -208,6 +207,9 @@ public static class ModeSelectionScene
         // The list fades out at its lower edge, so that a row cut off there reads as more to scroll to.
         var fade = ScreenKit.Node(panel, "List Fade", ScreenKit.Bottom, new Vector2(0f, -8f), new Vector2(gridWidth, 26f));
         ScreenKit.Image(fade, CardFace.WithAlpha(1f), shadeUp.Value);
+        var fader = panel.AddComponent<ScrollFade>();
+        fader.View = view;
+        fader.Fade = fade;
 
         list._Levels = new Level[MissionMode.LevelCount];
         for (var i = 0; i < list._Levels.Length; i++)
@@ -232,9 +234,10 @@ public static class ModeSelectionScene
 
         var frontier = ScreenKit.Fill(obj, "Frontier");
         ScreenKit.Image(frontier, ScreenKit.Accent, ring.Value, 12f);
-        var tag = ScreenKit.Node(frontier, "New", ScreenKit.TopRight, new Vector2(6f, -6f), new Vector2(36f, 17f));
+        // Inside the cell: the list clips at its edges, and the first row sits right under the top one.
+        var tag = ScreenKit.Node(frontier, "New", ScreenKit.TopRight, new Vector2(-5f, 5f), new Vector2(34f, 15f));
         ScreenKit.Image(tag, ScreenKit.Accent, ScreenSprites.Pill, 6f);
-        ScreenKit.Text(tag, "Label", "NEW", 12f, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(36f, 17f), UiTextAlignment.Center).Color = ScreenKit.DarkInk;
+        ScreenKit.Text(tag, "Label", "NEW", 11f, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(34f, 15f), UiTextAlignment.Center).Color = ScreenKit.DarkInk;
 
         var completed = ScreenKit.Node(obj, "Completed", ScreenKit.TopRight, new Vector2(-4f, 4f), new Vector2(16f, 16f));
         ScreenKit.Image(completed, ScreenKit.Health, ScreenSprites.Check);
