@@ -39,7 +39,7 @@ public static class GameScenes
         for (var mode = 0; mode < MissionMode.All.Length; mode++)
         {
             var m = mode;
-            catalog.AddInSteps(FirstMission + m, "Mission " + MissionMode.All[m].Map.Name, scene => MissionScene.BuildInSteps(scene, m));
+            catalog.AddInSteps(FirstMission + m, "Mission " + MissionMode.All[m].Title, scene => MissionScene.BuildInSteps(scene, m));
         }
         return catalog;
     }
