@@ -18,12 +18,17 @@ public sealed class TestHost : IDisposable
 {
     readonly RecordingAudioOutput? recording;
 
+    // A directory the caller chose (a second launch on the first one's store) is the caller's to remove.
+    readonly bool ownsDataDirectory;
+
     public TestHost(SceneCatalog? scenes = null, Action<EngineOptionsBuilder>? configure = null)
     {
         GameState.Reset();
-        var builder = new EngineOptionsBuilder { Scenes = scenes ?? new SceneCatalog(), DataDirectory = Path.Combine(Path.GetTempPath(), "strikepoint-tests", Guid.NewGuid().ToString("N")) };
+        var own = Path.Combine(Path.GetTempPath(), "strikepoint-tests", Guid.NewGuid().ToString("N"));
+        var builder = new EngineOptionsBuilder { Scenes = scenes ?? new SceneCatalog(), DataDirectory = own };
         configure?.Invoke(builder);
         DataDirectory = builder.DataDirectory;
+        ownsDataDirectory = DataDirectory == own;
         recording = builder.AudioOutput as RecordingAudioOutput;
         Host = new EngineHost(builder.Build());
     }
@@ -124,6 +129,8 @@ public sealed class TestHost : IDisposable
     {
         Host.Dispose();
         GameState.Reset();
+        if (!ownsDataDirectory)
+            return;
         try
         {
             Directory.Delete(DataDirectory, recursive: true);

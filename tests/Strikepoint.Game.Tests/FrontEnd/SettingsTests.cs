@@ -14,6 +14,8 @@ public class SettingsTests
 
     static SettingsManager Open(TestHost game)
     {
+        // The scene's own first frames pass first: the profile clicks as it starts.
+        game.Frames(2);
         var panel = Panel(game);
         using (game.Host.Enter())
             BackBtnManager.Open(panel.SceneObject);
@@ -27,7 +29,13 @@ public class SettingsTests
         return decibels;
     }
 
-    static int Clicks(TestHost game, SettingsManager panel) => game.Sound.Started(panel._ac!.Name).Count;
+    /// <summary>The clicks of the latest frame that played any: the panel's opening plays its own at once (the menu's profile clicks at its start, frames before).</summary>
+    static int Clicks(TestHost game, SettingsManager panel)
+    {
+        var started = game.Sound.Started(panel._ac!.Name);
+        var last = started.Max(static v => v.StartFrame);
+        return started.Count(v => v.StartFrame == last);
+    }
 
     static int ShownHighlight(SettingsManager panel)
     {
@@ -70,9 +78,8 @@ public class SettingsTests
         game.Press("Close");
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal(0, BackBtnManager.instance!._menuStack.Count);
-        var before = Clicks(game, panel);
         Open(game);
-        Assert.Equal(before + 3, Clicks(game, panel));
+        Assert.Equal(3, Clicks(game, panel));
     }
 
     [Theory]
