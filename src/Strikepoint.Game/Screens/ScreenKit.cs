@@ -20,7 +20,7 @@ public static class ScreenKit
     public static readonly Color Danger = Color.FromHex("#e5533d");
     public static readonly Color Health = Color.FromHex("#7ad35a");
     public static readonly Color Muted = new(0.96f, 0.95f, 0.9f, 0.62f);
-    public static readonly Color DialogPanel = new(0.07f, 0.08f, 0.1f, 0.94f);
+    public static readonly Color DialogPanel = new(0.07f, 0.08f, 0.1f, 0.98f);
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);
     public static readonly Color DarkInk = new(0.08f, 0.07f, 0.05f);
 
