@@ -220,6 +220,9 @@ public sealed class WeaponSelection : Component
         Prefs.SetInt(ProgressKeys.WeaponOwnership(TabName(WeaponType.Primary), 1).Name, 1);
         Prefs.SetInt(ProgressKeys.WeaponOwnership(TabName(WeaponType.Secondary), 0).Name, 1);
         Prefs.Save();
+        // A hidden tab's entries have not had their first frame yet: both lists learn what is owned now.
+        CheckAll(_PrimaryWeaponStats);
+        CheckAll(_SecondaryWeaponStats);
         Restore(ProgressKeys.LastPrimaryWeapon.Read(), WeaponType.Primary, out PrimaryWeaponNum);
         Restore(ProgressKeys.LastSecondaryWeapon.Read(), WeaponType.Secondary, out SecondaryWeaponNum);
         UpdateChrs();
@@ -326,6 +329,7 @@ public sealed class WeaponSelection : Component
         var equipped = LastEquippedKey().Read(0);
         for (var i = 0; i < list.Length; i++)
         {
+            list[i].Locked = list[i].OwnershipKey().Read() == 0;
             list[i].equippedIcon?.SetActive(!list[i].Locked && list[i].WeaponID == equipped);
             list[i].UpdateUI();
         }
@@ -349,6 +353,12 @@ public sealed class WeaponSelection : Component
     {
         foreach (var o in objects)
             o.SetActive(active);
+    }
+
+    static void CheckAll(WeaponProperties[] list)
+    {
+        foreach (var entry in list)
+            entry.checkWeapon();
     }
 
     static void HideHover(WeaponProperties[] list)
