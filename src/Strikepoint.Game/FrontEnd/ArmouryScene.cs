@@ -185,10 +185,13 @@ public static class ArmouryScene
         var stage = ScreenKit.Node(content, "Stage", ScreenKit.TopLeft, new Vector2(428f, 12f), new Vector2(828f, 356f));
         ScreenKit.Panel(stage, new Color(0.06f, 0.07f, 0.09f, 0.97f));
         // A pool of warm light behind the weapon, and the floor line it stands over.
-        var glow = ScreenKit.Node(stage, "Glow", ScreenKit.Centre, new Vector2(0f, 16f), new Vector2(760f, 320f));
-        ScreenKit.Image(glow, new Color(0.95f, 0.72f, 0.4f, 0.07f), ScreenSprites.Disc);
-        var core = ScreenKit.Node(stage, "Glow Core", ScreenKit.Centre, new Vector2(0f, 16f), new Vector2(460f, 200f));
-        ScreenKit.Image(core, new Color(0.95f, 0.72f, 0.4f, 0.06f), ScreenSprites.Disc);
+        // A soft pool of warm light behind the weapon: rings that fade outwards.
+        for (var ring = 0; ring < 5; ring++)
+        {
+            var grow = 1f - ring * 0.16f;
+            var glow = ScreenKit.Node(stage, "Glow", ScreenKit.Centre, new Vector2(0f, 10f), new Vector2(700f * grow, 280f * grow));
+            ScreenKit.Image(glow, new Color(0.95f, 0.72f, 0.4f, 0.018f), ScreenSprites.Disc);
+        }
 
         var view = ScreenKit.Fill(stage, "Viewport");
         var rect = view.GetComponent<UiRect>()!;
@@ -367,16 +370,21 @@ public static class ArmouryScene
         var holder = ScreenKit.Fill(root, "Weapon Notice");
         holder.AddComponent<AudioSource>();
         var box = holder.AddComponent<WeaponCongratulationBox>();
-        var (dialog, panel) = ScreenKit.Dialog(holder, "Unlocked Dialog", new Vector2(560f, 360f));
+        var (dialog, panel) = ScreenKit.Dialog(holder, "Unlocked Dialog", new Vector2(560f, 390f));
         ScreenKit.Text(panel, "Heading", "NEW WEAPON", ScreenKit.Size.Caption, ScreenKit.Top, new Vector2(0f, 26f), new Vector2(500f, 20f), UiTextAlignment.Center).Color = ScreenKit.Accent;
         ScreenKit.Title(panel, "Title", "WEAPON UNLOCKED", ScreenKit.Size.Title, ScreenKit.Top, new Vector2(0f, 50f), new Vector2(500f, 44f), ScreenKit.Ink);
         var picture = ScreenKit.Node(panel, "Picture Stage", ScreenKit.Top, new Vector2(0f, 108f), new Vector2(400f, 126f));
-        ScreenKit.Image(picture, new Color(0.95f, 0.7f, 0.35f, 0.12f), ScreenSprites.Disc);
+        for (var ring = 0; ring < 4; ring++)
+        {
+            var grow = 1f - ring * 0.2f;
+            var glow = ScreenKit.Node(picture, "Glow", ScreenKit.Centre, Vector2.Zero, new Vector2(400f * grow, 126f * grow));
+            ScreenKit.Image(glow, new Color(0.95f, 0.72f, 0.4f, 0.035f), ScreenSprites.Disc);
+        }
         ScreenKit.Icon(picture, "Star Left", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Left, new Vector2(0f, -30f), new Vector2(22f, 22f));
         ScreenKit.Icon(picture, "Star Right", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Right, new Vector2(0f, -30f), new Vector2(22f, 22f));
         box._WeaponImage = ScreenKit.Icon(picture, "Weapon Picture", WeaponIcons.ForClass(WeaponClass.AssaultRifle), ScreenKit.Ink, ScreenKit.Centre, Vector2.Zero, new Vector2(WeaponIcons.Width * 1.5f, WeaponIcons.Height * 1.5f));
-        box._WeaponnameText = ScreenKit.Title(panel, "Weapon Name", "", ScreenKit.Size.Title, ScreenKit.Top, new Vector2(0f, 238f), new Vector2(500f, 40f), ScreenKit.Accent);
-        ScreenKit.Button(panel, "Notice OK", "OK", ScreenKit.Bottom, new Vector2(0f, -22f), new Vector2(200f, 52f), ScreenKit.Weight.Primary).OnClick += selection.Unlockedoks;
+        box._WeaponnameText = ScreenKit.Title(panel, "Weapon Name", "", ScreenKit.Size.Title, ScreenKit.Top, new Vector2(0f, 244f), new Vector2(500f, 40f), ScreenKit.Accent);
+        ScreenKit.Button(panel, "Notice OK", "OK", ScreenKit.Bottom, new Vector2(0f, -28f), new Vector2(200f, 52f), ScreenKit.Weight.Primary).OnClick += selection.Unlockedoks;
         dialog.SetActive(false);
         box._panel = dialog;
         box._ac = jingle;

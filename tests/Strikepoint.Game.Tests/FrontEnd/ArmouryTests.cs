@@ -55,6 +55,13 @@ public sealed class ArmouryTests
         Assert.True(Shown(s.buybtn) && !Shown(s.selectbtn) && !Shown(s.selectedBtn));
         Assert.True(Shown(s.PrimaryWeapons[4]) && s.PrimaryWeapons.Count(Shown) == 1);
         Assert.Single(s._PrimaryWeaponStats, e => Shown(e.hoverIcon));
+
+        // The pointer resting on an entry is enough.
+        var centre = s._PrimaryWeaponStats[3].SceneObject.GetComponent<Engine.Ui.UiRect>()!.ScreenRect.Center;
+        game.MoveTo(centre.X, centre.Y);
+        game.Frames(1);
+        Assert.Equal(3, s.PrimaryWeaponNum);
+        Assert.Equal(s._PrimaryWeaponStats[3].WeaponName, s.nameText.Text);
     }
 
     [Fact]
