@@ -11,6 +11,7 @@ IBenchmark[] all =
     new PoolBenchmark(),
     new UiBenchmark(),
     new MissionHudBenchmark(),
+    new ArmouryBenchmark(),
     new RenderBenchmark(),
     new MissionBenchmark(),
     new WorldBenchmark(),

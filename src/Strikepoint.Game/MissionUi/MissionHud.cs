@@ -4,6 +4,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.FrontEnd;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Screens;
 using Strikepoint.Game.Shell;
@@ -89,6 +90,8 @@ public static class MissionHud
         keys.Heal = heal;
         keys.AutoShoot = autoShoot;
         keys.WeaponSwitch = weapons;
+
+        WeaponNotice(screen, sounds);
 
         // Built last, so they cover everything else.
         ui.LoadingDialouge = LoadingScreen.BuildPlain(scene, "Loading Dialog");
@@ -325,6 +328,32 @@ public static class MissionHud
         banner.Texts = [.. texts];
         root.SetActive(false);
         return banner;
+    }
+
+    /// <summary>
+    /// The weapon notice for a gun found in the field: a card at the top that covers nothing of the fight, its
+    /// OK closing it, gone by itself after a few seconds; the game's time runs on under it.
+    /// </summary>
+    static WeaponCongratulationBox WeaponNotice(SceneObject screen, MissionSounds sounds)
+    {
+        var holder = screen.CreateChild("Weapon Notice");
+        holder.AddComponent<UiRect>().Stretch();
+        holder.AddComponent<AudioSource>();
+        var box = holder.AddComponent<WeaponCongratulationBox>();
+        var card = ScreenKit.Node(holder, "Notice Card", TopMiddle, new Vector2(0f, 92f), new Vector2(460f, 96f));
+        ScreenKit.Panel(card, ScreenKit.DialogPanel);
+        ScreenKit.Node(card, "Stripe", TopMiddle, Vector2.Zero, new Vector2(436f, 3f)).AddComponent<UiImage>().Color = ScreenKit.Accent.WithAlpha(0.8f);
+        box._WeaponImage = ScreenKit.Icon(card, "Weapon Picture", WeaponIcons.For(MissionHud.SidearmWeapon), ScreenKit.Ink, Left, new Vector2(16f, 0f), new Vector2(128f, 48f));
+        ScreenKit.Text(card, "Heading", "NEW WEAPON UNLOCKED", 13f, TopLeft, new Vector2(160f, 18f), new Vector2(180f, 16f), UiTextAlignment.Left).Color = ScreenKit.Accent;
+        box._WeaponnameText = ScreenKit.Text(card, "Weapon Name", "", 24f, TopLeft, new Vector2(160f, 40f), new Vector2(190f, 34f), UiTextAlignment.Left);
+        ScreenKit.Button(card, "Notice OK", "OK", Right, new Vector2(-16f, 0f), new Vector2(84f, 48f), ScreenKit.Weight.Primary, 20f).OnClick += box.HideNotice;
+        card.SetActive(false);
+        box._panel = card;
+        box._ac = sounds.WinJingle;
+        box.hideAfter = 6f;
+        box._PrimaryWeapons = ArmouryScene.Guns(ArmouryCatalogue.Primary);
+        box._SecondaryWeapons = ArmouryScene.Guns(ArmouryCatalogue.Secondary);
+        return box;
     }
 
     /// <summary>A source of its own for the jingles, which play on while the result freezes the game.</summary>

@@ -12,6 +12,9 @@ internal sealed class ViewModel
 {
     public required Mesh Body { get; init; }
 
+    /// <summary>The body without the arm, for a screen that shows the weapon on its own.</summary>
+    public required Lazy<Mesh> Weapon { get; init; }
+
     public Mesh? Moving { get; init; }
 
     /// <summary>Where the moving part's own origin sits in the model.</summary>

@@ -92,6 +92,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = mag.Merge(weapon.Name + " magazine"),
             MovingAt = new(0f, -0.045f, -0.02f),
             LeftArm = LeftArm(new(-0.17f, -0.18f, -0.22f), 0.4f),
@@ -132,6 +133,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = cylinder.Merge(weapon.Name + " cylinder"),
             MovingAt = new(0f, 0.032f, 0.025f),
             LeftArm = LeftArm(new(-0.17f, -0.18f, -0.22f), 0.4f),
@@ -172,6 +174,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = mag.Merge(weapon.Name + " magazine"),
             MovingAt = new(0f, 0.012f, 0.1f),
             LeftArm = LeftArm(new(-0.2f, -0.16f, -0.26f), 0.45f),
@@ -269,6 +272,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = mag.Merge(weapon.Name + " magazine"),
             MovingAt = new(0f, 0.0f, bullpup ? -0.13f : 0.1f),
             LeftArm = LeftArm(new(-0.19f, -0.15f, -0.32f), 0.5f),
@@ -318,6 +322,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = moving.Merge(weapon.Name + (auto ? " magazine" : " pump")),
             MovingAt = auto ? new(0f, 0.0f, 0.06f) : new(0f, 0.024f, 0.1f + barrelLength * 0.38f),
             LeftArm = LeftArm(new(-0.2f, -0.15f, -0.32f), 0.5f),
@@ -369,6 +374,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = mag.Merge(weapon.Name + " magazine"),
             MovingAt = new(0f, 0.005f, 0.09f),
             LeftArm = LeftArm(new(-0.2f, -0.15f, -0.34f), 0.5f),
@@ -418,6 +424,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Moving = box.Merge(weapon.Name + " box"),
             MovingAt = new(-0.035f, 0.0f, 0.08f),
             LeftArm = LeftArm(new(-0.2f, -0.15f, -0.3f), 0.5f),
@@ -444,6 +451,7 @@ internal static class WeaponModels
         return new ViewModel
         {
             Body = b.Merge(weapon.Name),
+            Weapon = b.MergeWeaponLater(weapon.Name + " alone"),
             Muzzle = new(0f, 0f, 0.24f),
             SightHeight = 0f,
             Hip = new(0.17f, -0.17f, 0.4f),
@@ -482,6 +490,7 @@ internal static class WeaponModels
     /// <summary>A gloved right hand on the grip and a sleeved forearm running back out of the picture.</summary>
     static void RightArm(Parts b, Vector3 hand)
     {
+        b.ArmFrom = b.Count;
         b.Box(hand, new(0.05f, 0.085f, 0.085f), Glove, pitch: 14f);
         b.Box(hand + new Vector3(-0.022f, 0.03f, 0.03f), new(0.02f, 0.022f, 0.05f), Glove);
         var wrist = hand + new Vector3(0.01f, -0.045f, -0.05f);
@@ -564,7 +573,19 @@ internal static class WeaponModels
             parts.Add(MeshPart.At(cube, (from + to) * 0.5f, color, rotation, new Vector3(thickness, thickness, length)));
         }
 
+        /// <summary>Where the right arm's pieces start; every model adds them last.</summary>
+        public int ArmFrom { get; set; } = int.MaxValue;
+
+        public int Count => parts.Count;
+
         public Mesh Merge(string name) => MeshFactory.Merge(name, [.. parts]);
+
+        /// <summary>The pieces without the arm, merged only when a screen first shows the weapon on its own.</summary>
+        public Lazy<Mesh> MergeWeaponLater(string name)
+        {
+            var kept = parts.GetRange(0, Math.Min(ArmFrom, parts.Count)).ToArray();
+            return new Lazy<Mesh>(() => MeshFactory.Merge(name, kept));
+        }
 
         static Quaternion AlongZ => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
     }
