@@ -11,7 +11,6 @@ IBenchmark[] all =
     new PoolBenchmark(),
     new UiBenchmark(),
     new MissionHudBenchmark(),
-    new ArmouryBenchmark(),
     new RenderBenchmark(),
     new MissionBenchmark(),
     new WorldBenchmark(),
@@ -19,7 +18,7 @@ IBenchmark[] all =
     new SpawnerBenchmark(),
     new MissionsBenchmark(),
     new FrontEndBenchmark("menu", GameScenes.MainMenu, "the main menu over its turning map"),
-    new FrontEndBenchmark("armoury", GameScenes.Armoury, "the armoury with its turning weapon"),
+    new FrontEndBenchmark("armoury", GameScenes.Armoury, "the armoury with its turning weapon, the pointer going down the list", FrontEndBenchmark.DownTheWeaponList),
 ];
 
 if (args.Length == 0 || args[0] is "-h" or "--help")
