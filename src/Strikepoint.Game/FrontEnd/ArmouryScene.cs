@@ -63,7 +63,7 @@ public static class ArmouryScene
         var stage = BuildStage(content, selection);
         BuildDisplays(scene, stage, selection);
         BuildDetails(content, selection);
-        ProfileWidgets.Chip(content, ScreenKit.TopRight, new Vector2(-300f, 18f - FrontEndScreen.BarHeight));
+        ProfileWidgets.Chip(screen.Root, ScreenKit.TopRight, new Vector2(-300f, 18f));
 
         var sounds = MissionSounds.Load();
         BuildConfirm(screen.Root, selection);
