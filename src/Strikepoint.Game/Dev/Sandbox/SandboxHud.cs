@@ -4,7 +4,6 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
-using Strikepoint.Game.MissionUi;
 using Strikepoint.Game.Screens;
 using Strikepoint.Kit.Controls;
 using Strikepoint.Kit.Player;

@@ -1,9 +1,8 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Ui;
-using Strikepoint.Game.Screens;
 using Strikepoint.Kit.Player;
 
-namespace Strikepoint.Game.MissionUi;
+namespace Strikepoint.Game.Screens;
 
 /// <summary>
 /// The weapon in hand as the mission HUD shows it: its name, the rounds in the magazine (red when empty) and
