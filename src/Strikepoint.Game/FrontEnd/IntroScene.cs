@@ -132,8 +132,8 @@ public static class IntroScene
         card.Length = Length;
 
         ScreenKit.Image(ScreenKit.Fill(root, "Vignette"), new Color(0f, 0f, 0f, 0.7f), ScreenSprites.Vignette);
-        Letterbox(root, "Letterbox Top", 0f);
-        Letterbox(root, "Letterbox Bottom", 1f);
+        ScreenKit.LetterboxBar(root, "Letterbox Top", 0f, 72f);
+        ScreenKit.LetterboxBar(root, "Letterbox Bottom", 1f, 72f);
 
         // A place and time over the opening shots, as a film sets its scene.
         var caption = ScreenKit.Node(root, "Caption", ScreenKit.BottomLeft, new Vector2(56f, -104f), new Vector2(420f, 56f));
@@ -170,14 +170,4 @@ public static class IntroScene
     // The caps sit on the black bar, where the usual dark face would not show.
     static void HintKey(KeyCap cap) => cap.SceneObject.GetComponent<UiImage>()!.Color = new Color(1f, 1f, 1f, 0.16f);
 
-    static void Letterbox(SceneObject root, string name, float edge)
-    {
-        var bar = root.CreateChild(name);
-        var rect = bar.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, edge);
-        rect.AnchorMax = new Vector2(1f, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.Place(Vector2.Zero, new Vector2(0f, 72f));
-        ScreenKit.Image(bar, Color.Black);
-    }
 }

@@ -277,8 +277,8 @@ public static class MissionHud
         var fade = screen.CreateChild("Fade");
         fade.AddComponent<UiRect>().Stretch();
         HudImage(fade, new Color(0f, 0f, 0f, 0.85f), ScreenSprites.Vignette, 0f);
-        Bar(fade, "Letterbox Top", 0f);
-        Bar(fade, "Letterbox Bottom", 1f);
+        ScreenKit.LetterboxBar(fade, "Letterbox Top", 0f, 64f);
+        ScreenKit.LetterboxBar(fade, "Letterbox Bottom", 1f, 64f);
         fade.SetActive(false);
         game._fadeImg = fade;
 
@@ -300,17 +300,6 @@ public static class MissionHud
         skip.OnClick += game.SkipBtn;
         skip.SceneObject.SetActive(false);
         game._SkipBtn = skip.SceneObject;
-    }
-
-    static void Bar(SceneObject fade, string name, float edge)
-    {
-        var bar = fade.CreateChild(name);
-        var rect = bar.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0f, edge);
-        rect.AnchorMax = new Vector2(1f, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.Place(Vector2.Zero, new Vector2(0f, 64f));
-        HudImage(bar, Color.Black, null, 0f);
     }
 
     static VictoryBanner VictoryAnimation(SceneObject screen)

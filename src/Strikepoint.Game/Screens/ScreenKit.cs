@@ -227,6 +227,19 @@ public static class ScreenKit
     public static UiImage Icon(SceneObject parent, string name, Sprite sprite, Color color, Vector2 anchor, Vector2 offset, Vector2 size)
         => Image(Node(parent, name, anchor, offset, size), color, sprite);
 
+    /// <summary>A black bar across the top (<paramref name="edge"/> 0) or the bottom (1) of <paramref name="parent"/>: a letterbox's half.</summary>
+    public static SceneObject LetterboxBar(SceneObject parent, string name, float edge, float height)
+    {
+        var bar = parent.CreateChild(name);
+        var rect = bar.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.Place(Vector2.Zero, new Vector2(0f, height));
+        Image(bar, Color.Black);
+        return bar;
+    }
+
     /// <summary>
     /// A dialog: a full-screen dimmed backdrop that takes the pointer, with a panel of <paramref name="size"/>
     /// in its middle under an accent stripe. Built active; the caller hides it.
