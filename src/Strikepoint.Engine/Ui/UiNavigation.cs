@@ -205,26 +205,10 @@ internal sealed class UiNavigation
         return best;
     }
 
-    /// <summary>Scrolls the view the control sits in, if any, just far enough to show the control whole (its top if it is taller).</summary>
-    void ScrollIntoView(UiControl control)
+    /// <summary>Scrolls the view the control sits in, if any, just far enough to show the control whole.</summary>
+    static void ScrollIntoView(UiControl control)
     {
-        if (control.PlacedRect is not { } rect || UiSystem.ScrollViewAbove(control.SceneObject) is not { PlacedRect: { } viewRect } view)
-            return;
-        var area = rect.Computed;
-        var port = viewRect.Computed;
-        var shift = new Vector2(Shift(area.X, area.Right, port.X, port.Right), Shift(area.Y, area.Bottom, port.Y, port.Bottom));
-        if (shift == Vector2.Zero)
-            return;
-        view.ScrollPosition += shift / ui.Scale;
-        ui.EnsureLayout();
-    }
-
-    static float Shift(float start, float end, float portStart, float portEnd)
-    {
-        if (start < portStart)
-            return start - portStart;
-        if (end > portEnd)
-            return MathF.Min(end - portEnd, start - portStart);
-        return 0f;
+        if (control.PlacedRect is { } rect && UiSystem.ScrollViewAbove(control.SceneObject) is { } view)
+            view.ScrollIntoView(rect);
     }
 }

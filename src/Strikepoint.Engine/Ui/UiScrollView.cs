@@ -83,6 +83,34 @@ public sealed class UiScrollView : UiControl
         }
     }
 
+    /// <summary>
+    /// Scrolls just far enough to show <paramref name="item"/>, a rect inside the content, whole (its top if it
+    /// is taller than the view); nothing when it shows already or the view is not drawn.
+    /// </summary>
+    public void ScrollIntoView(UiRect item)
+    {
+        if (Rect is not { } viewport || !IsActiveAndEnabled || !item.IsActiveAndEnabled)
+            return;
+        var ui = Host.Ui;
+        ui.EnsureLayout();
+        var area = item.ScreenRect;
+        var port = viewport.ScreenRect;
+        var shift = new Vector2(Shift(area.X, area.Right, port.X, port.Right), Shift(area.Y, area.Bottom, port.Y, port.Bottom));
+        if (shift == Vector2.Zero)
+            return;
+        ScrollPosition += shift / ui.Scale;
+        ui.EnsureLayout();
+    }
+
+    static float Shift(float start, float end, float portStart, float portEnd)
+    {
+        if (start < portStart)
+            return start - portStart;
+        if (end > portEnd)
+            return MathF.Min(end - portEnd, start - portStart);
+        return 0f;
+    }
+
     /// <summary>Pulls the position back inside the content after the content or the viewport changed size; true if it moved.</summary>
     internal bool Clamp()
     {

@@ -227,6 +227,10 @@ public sealed class WeaponSelection : Component
         Restore(ProgressKeys.LastSecondaryWeapon.Read(), WeaponType.Secondary, out SecondaryWeaponNum);
         UpdateChrs();
         updateStats();
+        // The equipped weapon may sit below the fold (the sniper rifle near the end): the tab opens on it.
+        var page = _currentWeaponType == WeaponType.Primary ? PrimaryWeaponsTab : SecondaryWeaponsTab;
+        if (page?.GetComponent<UiScrollView>() is { } list && Current()?.GetComponent<UiRect>() is { } row)
+            list.ScrollIntoView(row);
     }
 
     /// <summary>Only the current weapon shows on the stage and carries the cursor's highlight.</summary>

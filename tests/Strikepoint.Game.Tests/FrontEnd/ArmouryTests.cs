@@ -329,4 +329,18 @@ public sealed class ArmouryTests
         Assert.False(Shown(box._panel));
         Assert.Equal(1f, game.Host.Clock.TimeScale);
     }
+
+    [Fact]
+    public void A_tab_opens_scrolled_to_its_equipped_weapon_when_that_one_lies_below_the_fold()
+    {
+        using var game = Armoury(() =>
+        {
+            Seed("uPrimary11", 1);
+            Seed("lastPrimaryWeapon", 11);
+        });
+        var s = Selection(game);
+        var view = s.PrimaryWeaponsTab!.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+        var row = s._PrimaryWeaponStats[11].SceneObject.GetComponent<Engine.Ui.UiRect>()!.ScreenRect;
+        Assert.True(row.Y >= view.Y - 0.5f && row.Bottom <= view.Bottom + 0.5f, $"row {row} lies outside the list {view}");
+    }
 }
