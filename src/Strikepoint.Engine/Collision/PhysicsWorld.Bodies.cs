@@ -74,6 +74,8 @@ public sealed partial class PhysicsWorld
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        j.Friction = rb.Friction;
+        j.Restitution = rb.Bounciness;
         ApplyDamping(body);
 
         colliderScratch.Clear();
@@ -174,6 +176,25 @@ public sealed partial class PhysicsWorld
         var dt = stepSeconds / world.SubstepCount;
         var rb = body.Owner!;
         body.Jitter.Damping = (1f - MathF.Exp(-rb.Drag * dt), 1f - MathF.Exp(-rb.AngularDrag * dt));
+    }
+
+    /// <summary>Slows the bodies with a rolling resistance that touch something, their spin by the same factor, so a rolling body keeps rolling as it stops.</summary>
+    void ApplyRollingResistance(float seconds)
+    {
+        var pull = world.Gravity.ToV().Length() * seconds;
+        for (var i = 0; i < rigidBodies.Count; i++)
+        {
+            var body = rigidBodies[i];
+            var rb = body.Owner!;
+            var j = body.Jitter;
+            if (rb.RollingResistance <= 0f || rb.IsKinematic || !j.IsActive || j.Contacts.Count == 0)
+                continue;
+            var speed = j.Velocity.ToV().Length();
+            var left = MathF.Max(0f, speed - rb.RollingResistance * pull);
+            var factor = speed > 1e-4f ? left / speed : 0f;
+            j.Velocity *= factor;
+            j.AngularVelocity *= factor;
+        }
     }
 
     internal void MoveBody(PhysicsBody body, Vector3? position, Quaternion? rotation)

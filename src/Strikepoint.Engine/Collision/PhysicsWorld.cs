@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld
         PushTransforms(forStep: true);
         KeepPreviousPoses();
         world.Step(seconds, false);
+        ApplyRollingResistance(seconds);
         PullTransforms();
         FindTriggerEvents();
         RaiseTriggerEvents();

@@ -19,6 +19,9 @@ public sealed class RigidBody : Component
     bool freezeRotation;
     float drag;
     float angularDrag = 0.05f;
+    float friction = 0.2f;
+    float bounciness;
+    float rollingResistance;
     Vector3 velocity;
     Vector3 angularVelocity;
     PhysicsBody? body;
@@ -114,6 +117,47 @@ public sealed class RigidBody : Component
             if (Body is not null)
                 Host.Physics.ApplyDamping(Body);
         }
+    }
+
+    /// <summary>
+    /// Friction of the body's surface: 0 slides freely, 1 and more grips. Of two bodies in contact the higher
+    /// friction counts. Default 0.2, as static colliders have.
+    /// </summary>
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = float.IsFinite(value) && value > 0f ? value : 0f;
+            if (Body is not null)
+                Body.Jitter.Friction = friction;
+        }
+    }
+
+    /// <summary>
+    /// How much of its speed into a surface the body keeps as it bounces off: 0 (the default) none, 1 all. Of two
+    /// bodies in contact the higher counts.
+    /// </summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            if (Body is not null)
+                Body.Jitter.Restitution = bounciness;
+        }
+    }
+
+    /// <summary>
+    /// Resistance to rolling and tumbling along what the body touches: while in contact with anything it loses speed
+    /// at this many times the pull of gravity, its spin in step, until it rests. Friction alone lets a ball roll on
+    /// for ever; 0 (the default) leaves that so.
+    /// </summary>
+    public float RollingResistance
+    {
+        get => rollingResistance;
+        set => rollingResistance = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>Velocity in units per second. Setting it on a kinematic body does nothing.</summary>

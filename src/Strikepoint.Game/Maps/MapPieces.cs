@@ -448,10 +448,12 @@ public static class MapPieces
         b.Look(Cube, f.At(0f, 0.8f, 0f), new Vector3(5f, 1.6f, 4f), canvas, f.Yaw);
         // Solid up to the ridge, so that nobody stands on the canvas.
         b.Solid(f.At(0f, 1.4f, 0f), new Vector3(5f, 2.8f, 4f), Dirt, f.Yaw);
-        var roof = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f), MapBatch.Yaw(f.Yaw));
-        var roof2 = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.62f), MapBatch.Yaw(f.Yaw));
-        b.Look(Cube, f.At(0f, 2.25f, -1.05f), new Vector3(5.2f, 0.06f, 2.55f), canvas * 0.9f, roof);
-        b.Look(Cube, f.At(0f, 2.25f, 1.05f), new Vector3(5.2f, 0.06f, 2.55f), canvas * 0.85f, roof2);
+        // Each slope lifts its inner edge to the ridge: a negative turn about x raises a panel's +z edge, so the
+        // back slope (at −z) turns by −0.62 rad and the front one by +0.62.
+        var back = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.62f), MapBatch.Yaw(f.Yaw));
+        var front = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.62f), MapBatch.Yaw(f.Yaw));
+        b.Look(Cube, f.At(0f, 2.25f, -1.05f), new Vector3(5.2f, 0.06f, 2.55f), canvas * 0.9f, back);
+        b.Look(Cube, f.At(0f, 2.25f, 1.05f), new Vector3(5.2f, 0.06f, 2.55f), canvas * 0.85f, front);
         b.Look(Cube, f.At(0f, 2.3f, 0f), new Vector3(5.0f, 1.3f, 0.02f) * new Vector3(1f, 1f, 1f), canvas * 0.95f, f.Yaw);
         b.Look(Cube, f.At(2.51f, 1.0f, 0f), new Vector3(0.02f, 1.5f, 1.2f), canvas * 0.55f, f.Yaw);
     }

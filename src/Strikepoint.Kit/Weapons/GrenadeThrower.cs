@@ -16,6 +16,9 @@ public sealed class GrenadeThrower : Component
 {
     const float ReleaseAt = 0.2f;
     const float ThrowSeconds = 0.55f;
+    const float GroundFriction = 1f;
+    const float Bounciness = 0.2f;
+    const float RollingResistance = 2.5f;
 
     static readonly Lazy<Mesh> mesh = new(BuildMesh);
 
@@ -138,6 +141,9 @@ public sealed class GrenadeThrower : Component
         body.Mass = 0.4f;
         body.Drag = 0.05f;
         body.AngularDrag = 0.6f;
+        body.Friction = GroundFriction;
+        body.Bounciness = Bounciness;
+        body.RollingResistance = RollingResistance;
         var grenade = obj.AddComponent<ThrownGrenade>();
         grenade.Thrower = this;
         return grenade;

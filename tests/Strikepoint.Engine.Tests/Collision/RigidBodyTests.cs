@@ -202,4 +202,58 @@ public sealed class RigidBodyTests
 
         Assert.Equal(10f / MathF.E, rb.Velocity.X, 1);
     }
+
+    [Theory]
+    // Friction alone turns a slide into a roll that carries on across the floor.
+    [InlineData(0.2f, 0f, 15f, 40f)]
+    // Resisting the roll, the same ball stops within a few metres: v² / (2 · 2.5 g) is about 2 m.
+    [InlineData(1f, 2.5f, 1f, 3f)]
+    public void RollingResistanceStopsABallThatFrictionAloneLetsRollOn(float friction, float resistance, float min, float max)
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var ball = t.Scene.Sphere("ball", new Vector3(-15f, 0.1f, 0f), 0.1f);
+        var rb = ball.Body(0.4f);
+        rb.Friction = friction;
+        rb.RollingResistance = resistance;
+        rb.Velocity = new Vector3(10f, 0f, 0f);
+
+        t.Seconds(4f);
+
+        Assert.InRange(ball.Transform.Position.X + 15f, min, max);
+        if (resistance > 0f)
+        {
+            Assert.True(rb.Velocity.Length() < 0.05f && rb.AngularVelocity.Length() < 0.05f, $"{rb.Velocity} {rb.AngularVelocity}");
+            // Touching nothing, it flies on unslowed.
+            var flying = t.Scene.Sphere("flying", new Vector3(0f, 10f, 5f), 0.1f).Body(0.4f);
+            flying.UseGravity = false;
+            flying.RollingResistance = resistance;
+            flying.Velocity = new Vector3(5f, 0f, 0f);
+            t.Seconds(0.5f);
+            Assert.Equal(5f, flying.Velocity.X, 2);
+        }
+    }
+
+    [Fact]
+    public void BouncinessSendsADroppedBallBackUp()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        t.Scene.Floor();
+        var dead = t.Scene.Sphere("dead", new Vector3(-2f, 2f, 0f), 0.1f).Body();
+        var lively = t.Scene.Sphere("lively", new Vector3(2f, 2f, 0f), 0.1f).Body();
+        lively.Bounciness = 0.6f;
+        var highest = 0f;
+        var deadHighest = 0f;
+        // Falling 1.9 m takes about 0.62 s; watch the half second after the first touch.
+        t.Seconds(0.7f);
+        for (var i = 0; i < 30; i++)
+        {
+            t.Host.Physics.Step(0.02f);
+            highest = MathF.Max(highest, lively.Position.Y);
+            deadHighest = MathF.Max(deadHighest, dead.Position.Y);
+        }
+        // 0.6 of the speed back rises 0.36 of the height: about 0.7 m.
+        Assert.InRange(highest, 0.4f, 1f);
+        Assert.True(deadHighest < 0.2f, $"{deadHighest}");
+    }
 }

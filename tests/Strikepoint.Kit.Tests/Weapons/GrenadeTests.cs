@@ -1,3 +1,5 @@
+using System.Numerics;
+using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Kit.Tests.Player;
 using Strikepoint.Kit.Weapons;
@@ -73,5 +75,39 @@ public class GrenadeTests
         Assert.Equal(0, blasts);
         s.Test.Seconds(1f);
         Assert.Equal(1, blasts);
+    }
+
+    [Theory]
+    // At the ground 3 m ahead: the lift carries it a little further, then it stops near where it came down.
+    [InlineData(3f, 3f, 6f)]
+    // Level from the eye: a long arc.
+    [InlineData(0f, 15f, 25f)]
+    public void A_thrown_grenade_lands_in_range_and_comes_to_rest_within_a_few_metres_of_it(float aimAhead, float landMin, float landMax)
+    {
+        var (s, thrown) = WithGrenades(1);
+        using var _ = s;
+        s.Player.Grenades!.Fuse = 8f;
+        var down = aimAhead > 0f ? MathF.Atan2(s.Player.EyeHeight, aimAhead) : 0f;
+        s.Player.Teleport(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, down));
+        s.Test.Frames(2);
+        s.Test.Tap(Key.G);
+        s.Test.Seconds(0.3f);
+        var grenade = thrown[0];
+        var body = grenade.GetComponent<RigidBody>()!;
+        Vector3? landed = null;
+        for (var i = 0; i < 300 && landed is null; i++)
+        {
+            s.Test.Frames(1);
+            if (body.Position.Y < 0.15f)
+                landed = body.Position;
+        }
+        Assert.NotNull(landed);
+        Assert.InRange(landed.Value.Z, landMin, landMax);
+
+        s.Test.Seconds(4f);
+        var rest = body.Position;
+        Assert.False(grenade.Exploded);
+        Assert.True(body.Velocity.Length() < 0.1f, $"still moving at {body.Velocity}");
+        Assert.True(Vector3.Distance(rest, landed.Value) < 4f, $"landed at {landed}, rolled on to {rest}");
     }
 }
