@@ -54,6 +54,12 @@ public sealed class ParticleSystem : RenderComponent
     /// <summary>Half-angle in degrees of the cone around <see cref="Direction"/> that particles leave in; 180 for every way.</summary>
     public float SpreadAngle { get; set; } = 25f;
 
+    /// <summary>
+    /// Degrees off <see cref="Direction"/> that particles leave at the least; 0 (the default) fills the whole cone.
+    /// Near <see cref="SpreadAngle"/> they leave along its rim: 80 to 90 about the vertical is a flat ring.
+    /// </summary>
+    public float InnerSpreadAngle { get; set; }
+
     /// <summary>Radius in metres of the ball around the object that particles start in.</summary>
     public float EmitRadius { get; set; }
 
@@ -97,7 +103,7 @@ public sealed class ParticleSystem : RenderComponent
         {
             ref var p = ref pool[aliveCount++];
             p.Position = origin + (EmitRadius > 0f ? RandomInBall() * EmitRadius : Vector3.Zero);
-            p.Velocity = RandomInCone(direction, SpreadAngle) * Range(SpeedMin, SpeedMax);
+            p.Velocity = RandomInCone(direction, InnerSpreadAngle, SpreadAngle) * Range(SpeedMin, SpeedMax);
             p.Age = 0f;
             p.Lifetime = MathF.Max(1e-3f, Range(LifetimeMin, LifetimeMax));
             p.Size = StartSize;
@@ -192,10 +198,12 @@ public sealed class ParticleSystem : RenderComponent
         }
     }
 
-    Vector3 RandomInCone(Vector3 axis, float halfAngleDegrees)
+    Vector3 RandomInCone(Vector3 axis, float innerDegrees, float halfAngleDegrees)
     {
-        var cosMax = MathF.Cos(Math.Clamp(halfAngleDegrees, 0f, 180f) * MathF.PI / 180f);
-        var cos = 1f - NextFloat() * (1f - cosMax);
+        var outer = Math.Clamp(halfAngleDegrees, 0f, 180f);
+        var cosMax = MathF.Cos(outer * MathF.PI / 180f);
+        var cosMin = MathF.Cos(Math.Clamp(innerDegrees, 0f, outer) * MathF.PI / 180f);
+        var cos = cosMin - NextFloat() * (cosMin - cosMax);
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
         var phi = NextFloat() * 2f * MathF.PI;
         var side = MathF.Abs(axis.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;

@@ -145,4 +145,31 @@ public class ParticleSystemTests
                 Assert.True(Vector3.Dot(Vector3.Normalize(particle.Velocity), axis) >= cos20);
         }
     }
+
+    [Fact]
+    public void An_inner_spread_angle_sends_particles_out_along_the_rim_of_the_cone_a_flat_ring_about_the_vertical()
+    {
+        var (test, system) = Emitter(p =>
+        {
+            p.Emitting = false;
+            p.Capacity = 200;
+            p.Direction = Vector3.UnitY;
+            p.SpreadAngle = 90f;
+            p.InnerSpreadAngle = 82f;
+        });
+        using (test)
+        {
+            system.Emit(200);
+            var sin8 = MathF.Sin(8f * MathF.PI / 180f) + 1e-4f;
+            var reach = new Vector2();
+            foreach (var particle in system.Particles)
+            {
+                var v = Vector3.Normalize(particle.Velocity);
+                Assert.InRange(v.Y, -1e-4f, sin8);
+                reach += new Vector2(v.X, v.Z);
+            }
+            // All round, not to one side.
+            Assert.True(reach.Length() < 40f, $"{reach}");
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Kit.World;
 
 namespace Strikepoint.Kit.Tests.World;
@@ -177,5 +178,63 @@ public class ExplosionTests
         Assert.True(again.ActiveSelf);
         Assert.Equal(new Vector3(0f, 0f, 1f), again.Transform.Position);
         Assert.True(camera.Trauma > 0.5f, $"the reused effect shook the camera by {camera.Trauma}");
+    }
+
+    [Fact]
+    public void The_kit_s_blast_flashes_on_the_ground_throws_a_dust_ring_and_leaves_a_column_of_smoke_that_lingers()
+    {
+        using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
+        t.Scene.Floor();
+        t.Frames(1);
+        var root = ExplosionEffect.ShowStandard(new Vector3(0f, 0.06f, 0f));
+        var effect = root.GetComponent<ExplosionEffect>()!;
+        ParticleSystem Part(string name) => root.Transform.Find(name)!.SceneObject.GetComponent<ParticleSystem>()!;
+        t.Seconds(0.1f);
+
+        Assert.True(effect.GlowShowing, "no light on the ground at the flash");
+        Assert.True(Part("Fireball").AliveCount > 20 && Part("Debris").AliveCount > 20);
+        t.Seconds(0.5f);
+        Assert.False(effect.GlowShowing);
+        // The dust races out flat along the ground.
+        var ring = Part("Dust Ring").Particles;
+        Assert.True(ring.Length > 20);
+        foreach (var p in ring)
+        {
+            Assert.InRange(p.Position.Y, 0f, 1.6f);
+            Assert.True(new Vector2(p.Position.X, p.Position.Z).Length() > 2f, $"a dust puff at {p.Position}");
+        }
+
+        t.Seconds(2.4f);
+        Assert.True(effect.ColumnRising);
+        t.Seconds(2f);
+        Assert.False(effect.ColumnRising);
+        var column = Part("Smoke Column");
+        var top = 0f;
+        foreach (var p in column.Particles)
+            top = MathF.Max(top, p.Position.Y);
+        Assert.True(top > 8f, $"the smoke rose only to {top} m");
+        t.Seconds(3f);
+        Assert.True(column.AliveCount > 10, "the smoke had cleared 8 s after the blast");
+    }
+
+    [Fact]
+    public void A_blast_shakes_a_camera_less_the_further_it_stands_and_not_at_all_beyond_its_reach()
+    {
+        using var t = WorldScene.Empty();
+        using var entered = t.Host.Enter();
+        var cameras = new[] { 10f, 30f, 60f }.Select(d =>
+        {
+            var shake = t.Scene.CreateObject($"camera {d}").AddComponent<CameraShake>();
+            shake.Transform.Position = new Vector3(d, 1.6f, 0f);
+            return shake;
+        }).ToArray();
+        t.Frames(1);
+        ExplosionEffect.ShowStandard(Vector3.Zero);
+        t.Frames(2);
+
+        Assert.True(cameras[0].Trauma > 0.5f, $"10 m: {cameras[0].Trauma}");
+        Assert.InRange(cameras[1].Trauma, 0.2f, cameras[0].Trauma * 0.7f);
+        Assert.Equal(0f, cameras[2].Trauma);
     }
 }
