@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
@@ -15,17 +16,24 @@ namespace Strikepoint.Desktop;
 /// <remarks>
 /// Ctrl+C (SIGINT), a logout (SIGHUP) and <c>kill</c> or a service manager (SIGTERM) all end the run the same
 /// way as its time running out: the frame finishes, the store is saved, one line is logged and the process
-/// exits 0. A second signal is not held back.
+/// exits 0. Signals that follow the first (a logout sends SIGTERM and SIGHUP together) are held back for
+/// <see cref="SaveGrace"/> after it, so the save the first one started always completes; only a later one,
+/// when ending the run has taken longer than that, ends the process at once.
 /// </remarks>
 internal sealed class GameSession : IDisposable
 {
     static readonly PosixSignal[] stopSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+
+    /// <summary>How long after the first stop signal later ones are held back while the run ends and saves.</summary>
+    internal static readonly TimeSpan SaveGrace = TimeSpan.FromSeconds(2);
 
     readonly string? scriptPath;
     readonly int? frameLimit;
     readonly double? realSecondsLimit;
     readonly List<PosixSignalRegistration> signalHandlers = [];
     volatile string? stopSignal;
+    // When the first stop signal came, as a stopwatch timestamp; 0 until then.
+    long firstSignalAt;
     int framesRun;
 
     public GameSession(LaunchOptions options, EngineOptions engineOptions, Script? script, int? frameLimit, double? realSecondsLimit)
@@ -94,7 +102,8 @@ internal sealed class GameSession : IDisposable
             Console.Error.WriteLine($"strikepoint: the autopilot died in the sandbox, in wave {SandboxRun.Waves}.");
             exitCode = ExitCodes.Failed;
         }
-        if (!Host.Prefs.Save())
+        // The store's writer works in the background: the run is not over until it has put the store on disk.
+        if (!Host.Prefs.Flush())
         {
             // A launcher or a script must see that this run's progress is not on disk.
             Console.Error.WriteLine($"strikepoint: this run's progress could not be saved: {Host.Prefs.SaveProblem}.");
@@ -105,10 +114,14 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Host.Dispose();
+        // Once a stop signal has come, the process is on its way out: the handlers stay, so that a signal
+        // arriving in its last moments does not end it by signal after all.
+        if (stopSignal is not null)
+            return;
         foreach (var handler in signalHandlers)
             handler.Dispose();
         signalHandlers.Clear();
-        Host.Dispose();
     }
 
     bool IsOver()
@@ -126,12 +139,17 @@ internal sealed class GameSession : IDisposable
         return StopReason is not null;
     }
 
+    // Signals may be handled on more than one thread at once, so the first is chosen atomically.
     void OnStopSignal(PosixSignalContext context)
     {
-        // The first signal ends the run cleanly so that the store is saved; a second one is not held back.
-        if (stopSignal is not null)
+        var now = Stopwatch.GetTimestamp();
+        if (Interlocked.CompareExchange(ref firstSignalAt, now, 0) == 0)
+        {
+            stopSignal = context.Signal.ToString();
+            context.Cancel = true;
             return;
-        stopSignal = context.Signal.ToString();
-        context.Cancel = true;
+        }
+        // A later signal waits for the save the first one started, unless ending the run has hung.
+        context.Cancel = Stopwatch.GetElapsedTime(Interlocked.Read(ref firstSignalAt)) < SaveGrace;
     }
 }

@@ -226,8 +226,9 @@ public sealed class EngineHost : IDisposable
     public void RunFor(float seconds, float frameSeconds = 1f / 60f) => RunFrames((int)MathF.Ceiling(seconds / frameSeconds - 1e-4f), frameSeconds);
 
     /// <summary>
-    /// Saves the preference store and ends every object; the host cannot run afterwards. The host that was
-    /// current before this one was entered (if any) is current again afterwards.
+    /// Saves the preference store and waits until its writer has put it on disk (at most
+    /// <see cref="PrefStore.FlushTimeout"/>), then ends every object; the host cannot run afterwards. The host
+    /// that was current before this one was entered (if any) is current again afterwards.
     /// </summary>
     public void Dispose()
     {
@@ -237,7 +238,7 @@ public sealed class EngineHost : IDisposable
         disposed = true;
         try
         {
-            Prefs.Save();
+            Prefs.Flush();
             foreach (var root in Scenes.Current.Roots.ToArray())
                 World.DestroyNow(root);
         }

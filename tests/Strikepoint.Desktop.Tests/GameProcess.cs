@@ -38,32 +38,47 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Runs the game with <paramref name="arguments"/> plus a --data-dir in the work folder.</summary>
     public Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment = null) =>
-        Run(arguments, environment, untilOutput: null, thenSignal: null, withDataDirectory: true);
+        Run(arguments, environment, untilOutput: null, then: null, withDataDirectory: true);
 
     public Result Run(params string[] arguments) => Run((IEnumerable<string>)arguments);
 
     /// <summary>Runs the game with exactly <paramref name="arguments"/>, without adding a data directory.</summary>
     public Result RunWithoutDataDirectory(params string[] arguments) =>
-        Run(arguments, environment: null, untilOutput: null, thenSignal: null, withDataDirectory: false);
+        Run(arguments, environment: null, untilOutput: null, then: null, withDataDirectory: false);
 
     /// <summary>Runs the game until it prints <paramref name="untilOutput"/>, then sends it <paramref name="signal"/> (like SIGTERM) and waits for it to end.</summary>
     public Result RunAndSignal(string signal, string untilOutput, params string[] arguments) =>
-        Run(arguments, environment: null, untilOutput, signal, withDataDirectory: true);
+        RunAndThen(untilOutput, pid => Kill(signal, pid), arguments);
 
-    Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
+    /// <summary>
+    /// Runs the game until it prints <paramref name="untilOutput"/>, then calls <paramref name="then"/> with
+    /// its process id (to signal or kill it) and waits for it to end.
+    /// </summary>
+    public Result RunAndThen(string untilOutput, Action<int> then, params string[] arguments) =>
+        Run(arguments, environment: null, untilOutput, then, withDataDirectory: true);
+
+    /// <summary>Sends <paramref name="signal"/> through the kill command, as a person would.</summary>
+    static void Kill(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
+        Assert.True(kill.ExitCode == 0, $"kill -s {signal} failed");
+    }
+
+    Result Run(IEnumerable<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, Action<int>? then, bool withDataDirectory)
     {
         var list = arguments.ToList();
-        var result = RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory);
+        var result = RunOnce(list, environment, untilOutput, then, withDataDirectory);
         // A run the test signals itself is judged by the test.
-        if (thenSignal is not null || !result.DiedBeforeFinishing)
+        if (then is not null || !result.DiedBeforeFinishing)
             return result;
         var note = $"The game died on signal {result.ExitCode - 128} before it finished ({string.Join(' ', list)}); running it once more.\n{result}";
         output?.WriteLine(note);
         Console.Error.WriteLine(note);
-        return RunOnce(list, environment, untilOutput, thenSignal, withDataDirectory) with { Retried = true };
+        return RunOnce(list, environment, untilOutput, then, withDataDirectory) with { Retried = true };
     }
 
-    Result RunOnce(List<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, string? thenSignal, bool withDataDirectory)
+    Result RunOnce(List<string> arguments, Action<IDictionary<string, string?>>? environment, string? untilOutput, Action<int>? then, bool withDataDirectory)
     {
         var info = new ProcessStartInfo(ExecutablePath())
         {
@@ -87,11 +102,9 @@ public sealed class GameProcess : IDisposable
             WaitForOutput(process, untilOutput, seen);
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (thenSignal is not null)
+        if (then is not null)
         {
-            using var kill = Process.Start("kill", ["-s", thenSignal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
-            kill.WaitForExit();
-            Assert.True(kill.ExitCode == 0, $"kill -s {thenSignal} failed");
+            then(process.Id);
         }
         if (!process.WaitForExit(hangGuard))
         {

@@ -21,7 +21,7 @@ public sealed class StoreOnExitTests : IDisposable
         {
             var store = PrefStore.Open(game.DataDirectory, log);
             store.SetInt("Coins", coins);
-            Assert.True(store.Save());
+            Assert.True(store.Flush());
         }
         File.Move(Path.Combine(game.DataDirectory, PrefStore.FileName), Path.Combine(game.DataDirectory, PrefStore.BackupFileName));
     }
@@ -46,6 +46,62 @@ public sealed class StoreOnExitTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains($"stopped by SIG{signal}", result.Output, StringComparison.Ordinal);
         Assert.Equal(4200, StoredCoins());
+    }
+
+    // A logout sends SIGTERM and SIGHUP together: the second must wait for the save the first one started.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void Two_signals_at_once_or_5_ms_apart_still_save_the_store_headless(int apartMs) =>
+        TwoSignalsSaveTheStore(apartMs, "--headless");
+
+    [NeedsDisplayFact]
+    public void Two_signals_at_once_or_5_ms_apart_still_save_the_store_in_a_window()
+    {
+        TwoSignalsSaveTheStore(0);
+        TwoSignalsSaveTheStore(5);
+    }
+
+    void TwoSignalsSaveTheStore(int apartMs, params string[] arguments)
+    {
+        LeaveOnlyABackup(coins: 4300 + apartMs);
+
+        var result = game.RunAndThen("starts at scene", pid =>
+        {
+            Signals.Send(pid, Signals.Terminate);
+            if (apartMs > 0)
+                Thread.Sleep(apartMs);
+            Signals.Send(pid, Signals.Hangup);
+        }, arguments);
+
+        Assert.True(result.ExitCode == 0, $"{apartMs} ms apart: {result}");
+        Assert.Contains("stopped by SIGTERM", result.Output, StringComparison.Ordinal);
+        Assert.Equal(4300 + apartMs, StoredCoins());
+        Directory.Delete(game.DataDirectory, recursive: true);
+    }
+
+    // The payout is saved in the frame of the victory; the disk has it well before a crash 100 ms later. A
+    // headless run plays far faster than real time, so the wait after the victory is long in game time.
+    [Fact]
+    public void A_kill_100_ms_after_a_victory_finds_the_payout_on_disk()
+    {
+        var script = game.WriteFile("win.txt", """
+            autoplay on
+            until 10 MISSION BRIEFING
+            key Space
+            until 240 Score: 300
+            autoplay off
+            wait 1200
+            """);
+
+        var result = game.RunAndThen("autopilot hands the controls back", pid =>
+        {
+            Thread.Sleep(100);
+            Signals.Send(pid, Signals.Kill);
+        }, "--headless", "--mode", "0", "--level", "0", "--seed", "11", "--script", script, "--seconds", "1500");
+
+        Assert.True(result.ExitCode == 128 + Signals.Kill, result.ToString());
+        Assert.Equal(800, StoredCoins());
     }
 
     [Fact]

@@ -21,8 +21,18 @@ static class Generations
         return list;
     }
 
-    /// <summary>Replaces everything in <paramref name="store"/> with generation <paramref name="generation"/> and saves it.</summary>
+    /// <summary>The most generations the child saves without waiting for the disk, between two waits.</summary>
+    public const int LongestBurst = 4;
+
+    /// <summary>Replaces everything in <paramref name="store"/> with generation <paramref name="generation"/> and waits until it is on disk.</summary>
     public static void Save(PrefStore store, int generation)
+    {
+        Fill(store, generation);
+        store.Flush();
+    }
+
+    /// <summary>Replaces everything in <paramref name="store"/> with generation <paramref name="generation"/>, without saving.</summary>
+    public static void Fill(PrefStore store, int generation)
     {
         store.DeleteAll();
         foreach (var (key, value) in Contents(generation))
@@ -40,6 +50,5 @@ static class Generations
                     break;
             }
         }
-        store.Save();
     }
 }

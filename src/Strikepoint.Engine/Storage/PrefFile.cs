@@ -28,16 +28,15 @@ static class PrefFile
     const string HashPrefix = "sha256=";
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    public static byte[] Write(Dictionary<string, PrefValue> values)
+    /// <summary>The file's bytes for the first <paramref name="count"/> entries, which it sorts by key in place.</summary>
+    public static byte[] Write(KeyValuePair<string, PrefValue>[] entries, int count)
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
+        Array.Sort(entries, 0, count, ByKey.Instance);
 
         var body = new StringBuilder();
-        foreach (var key in keys)
+        for (var i = 0; i < count; i++)
         {
-            var value = values[key];
+            var (key, value) = entries[i];
             body.Append(TypeName(value.Kind)).Append('\t');
             AppendEscaped(body, key);
             body.Append('\t');
@@ -195,6 +194,13 @@ static class PrefFile
         }
         reason = "";
         return true;
+    }
+
+    sealed class ByKey : IComparer<KeyValuePair<string, PrefValue>>
+    {
+        public static readonly ByKey Instance = new();
+
+        public int Compare(KeyValuePair<string, PrefValue> a, KeyValuePair<string, PrefValue> b) => string.CompareOrdinal(a.Key, b.Key);
     }
 
     static string TypeName(PrefKind kind) => kind switch

@@ -14,7 +14,8 @@ namespace Strikepoint.Engine.Storage;
 /// says so and gives the date (<c>prefs.txt.damaged-2026-12-24-071500</c>, the newest few of them), and a file
 /// written by a newer version of the game is left alone: nothing is saved over it while this build runs.
 /// Neither ever throws for a file system fault: it is logged and the values in memory stay.</para>
-/// <para>Main thread only, like the rest of the engine.</para>
+/// <para>Main thread only, like the rest of the engine; the disk is written by the store's own background
+/// writer (see <see cref="Save"/>), and <see cref="Flush"/> waits for it at a polite stop.</para>
 /// </remarks>
 public sealed class PrefStore
 {
@@ -58,6 +59,11 @@ public sealed class PrefStore
     // Set when a file was written by a newer version of the game: this run saves nothing over it.
     string? leaveAloneReason;
     bool dirty;
+    string? leftAloneProblem;
+    string? flushProblem;
+    // Made with the first save; it owns the disk from then on.
+    PrefWriter? writer;
+    // The writer's thread alone reads and writes these, and onDisk once the first save has been handed over.
     bool saveFailing;
     bool backupFailing;
     bool directorySyncFailing;
@@ -75,13 +81,19 @@ public sealed class PrefStore
     /// <summary>The directory that holds the store's files.</summary>
     public string DirectoryPath { get; }
 
-    /// <summary>True when values changed since the last successful save.</summary>
-    public bool HasUnsavedChanges => dirty;
+    /// <summary>
+    /// True when values changed since the last save, or the write of the last save failed: values in memory
+    /// that are neither on disk nor on their way there.
+    /// </summary>
+    public bool HasUnsavedChanges => dirty || writer is { Failing: true };
 
-    /// <summary>Why the last save did not reach the disk; null when it did.</summary>
-    public string? SaveProblem { get; private set; }
+    /// <summary>Why the last save did not reach the disk; null when it did, or while its write is under way.</summary>
+    public string? SaveProblem => leftAloneProblem ?? writer?.Problem ?? flushProblem;
 
-    /// <summary>Called after each step of a save, named as in <see cref="SaveSteps"/>, so a test can stop the process there.</summary>
+    /// <summary>
+    /// Called on the writer's thread after each step of a save, named as in <see cref="SaveSteps"/>, so a
+    /// test can stop the process there.
+    /// </summary>
     internal Action<string>? SaveStepReached { get; set; }
 
     /// <summary>
@@ -91,6 +103,8 @@ public sealed class PrefStore
     public static PrefStore Open(string directory, Logger log)
     {
         var store = new PrefStore(Path.GetFullPath(directory), log);
+        // What this process saved there is read, not what the disk held a moment before its write ended.
+        PrefWriter.WaitForDirectory(store.DirectoryPath, FlushTimeout);
         store.Load();
         return store;
     }
@@ -138,21 +152,75 @@ public sealed class PrefStore
     }
 
     /// <summary>
-    /// Writes the whole store to disk if anything changed since the last save: a temporary file in the same
-    /// directory, flushed to disk; the file's previous contents written the same way as the backup; the
-    /// temporary file renamed over the store's file; the directory flushed. A failure is logged once and the
-    /// values stay in memory; the next call tries again. A backup that cannot be kept does not stop the save.
+    /// Saves the store if anything changed since the last save: takes a copy of the values and hands it to
+    /// the store's background writer, which puts it on disk within a few milliseconds; the frame pays only
+    /// for the copy. The writer writes the newest copy the same atomic way every time: a temporary file in
+    /// the same directory, flushed to disk; the file's previous contents written the same way as the backup;
+    /// the temporary file renamed over the store's file; the directory flushed. Saves that come while a write
+    /// runs become one write of the newest values, never an older one after a newer one. A failure is logged
+    /// once and the values stay in memory; the writer tries again on its own, and at once at the next save.
+    /// A backup that cannot be kept does not stop the save. <see cref="Flush"/> waits for the disk.
     /// </summary>
-    /// <returns>True when the values are on disk; false when they are not, with <see cref="SaveProblem"/> saying why.</returns>
+    /// <returns>False when the store cannot be written (this build leaves a newer file alone, or the last
+    /// write failed), with <see cref="SaveProblem"/> saying why; true otherwise.</returns>
     public bool Save()
     {
         if (!dirty)
-            return true;
+        {
+            if (writer is { Failing: true } failing)
+                failing.RetryNow();
+            return SaveProblem is null;
+        }
         if (leaveAloneReason is not null)
-            return Failed($"{leaveAloneReason}, and this build leaves it alone");
-        var bytes = PrefFile.Write(values);
+            return LeftAlone();
+        writer ??= new PrefWriter(DirectoryPath, WriteToDisk);
+        var snapshot = writer.Rent(values.Count);
+        var count = 0;
+        foreach (var entry in values)
+            snapshot[count++] = entry;
+        writer.Hand(snapshot, count);
+        dirty = false;
+        flushProblem = null;
+        return SaveProblem is null;
+    }
+
+    /// <summary>
+    /// Saves the store and waits until it is on disk, for a polite stop and for tests that read the file.
+    /// The wait is the writer's one write (a few milliseconds, a slow disk's tens), bounded by
+    /// <paramref name="timeout"/> (<see cref="FlushTimeout"/> when not given); a failing write is tried once
+    /// more for it.
+    /// </summary>
+    /// <returns>True when everything in memory is on disk; false with <see cref="SaveProblem"/> saying why.</returns>
+    public bool Flush(TimeSpan? timeout = null)
+    {
+        var limit = timeout ?? FlushTimeout;
+        if (!Save() && leftAloneProblem is not null)
+            return false;
+        if (writer is not { } w || w.WaitForWrites(limit))
+            return true;
+        if (w.Problem is null)
+        {
+            flushProblem = $"the disk did not finish writing {filePath} within {limit.TotalSeconds:0.#} s";
+            log.Error($"Preferences: {flushProblem}.");
+        }
+        return false;
+    }
+
+    /// <summary>The longest <see cref="Flush"/> waits by default: far beyond any healthy disk's write.</summary>
+    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(10);
+
+    /// <summary>How many writes reached the disk, for tests and the benchmark.</summary>
+    internal long Writes => writer?.Writes ?? 0;
+
+    /// <summary>
+    /// Writes one snapshot to disk; returns null when it is there, or why not. Runs on the writer's thread,
+    /// which alone touches the fields it uses.
+    /// </summary>
+    string? WriteToDisk(KeyValuePair<string, PrefValue>[] snapshot, int count)
+    {
+        var bytes = PrefFile.Write(snapshot, count);
         if (bytes.Length > MaxFileBytes)
-            return Failed($"the store has grown to {bytes.Length} bytes, more than the {MaxFileBytes} a store may hold");
+            return WriteFailed($"the store has grown to {bytes.Length} bytes, more than the {MaxFileBytes} a store may hold");
         try
         {
             Directory.CreateDirectory(DirectoryPath);
@@ -166,12 +234,10 @@ public sealed class PrefStore
         catch (Exception e) when (IsFileSystemFault(e))
         {
             TryDelete(tempPath);
-            return Failed($"{filePath} cannot be written ({e.Message})");
+            return WriteFailed($"{filePath} cannot be written ({e.Message})");
         }
 
         onDisk = bytes;
-        dirty = false;
-        SaveProblem = null;
         if (saveFailing)
         {
             saveFailing = false;
@@ -182,7 +248,7 @@ public sealed class PrefStore
             log.Warn($"The directory {DirectoryPath} could not be flushed to disk (error {error}); the last saves may not survive a power cut.");
         directorySyncFailing = error != 0;
         SaveStepReached?.Invoke(SaveSteps[4]);
-        return true;
+        return null;
     }
 
     /// <summary>Writes the previous contents as a file of their own, so that damage to one never reaches the other.</summary>
@@ -216,12 +282,19 @@ public sealed class PrefStore
         stream.Flush(flushToDisk: true);
     }
 
-    bool Failed(string why)
+    string WriteFailed(string why)
     {
         if (!saveFailing)
-            log.Error($"Preferences were not saved: {why}. The values are kept in memory and the next save tries again.");
+            log.Error($"Preferences were not saved: {why}. The values are kept in memory and the save is tried again.");
         saveFailing = true;
-        SaveProblem = why;
+        return why;
+    }
+
+    bool LeftAlone()
+    {
+        if (leftAloneProblem is null)
+            log.Error($"Preferences were not saved: {leaveAloneReason}, and this build leaves it alone. The values are kept in memory.");
+        leftAloneProblem = $"{leaveAloneReason}, and this build leaves it alone";
         return false;
     }
 

@@ -19,5 +19,9 @@ public static class Prefs
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
+    /// <summary>Hands the store to its background writer; the frame pays only for a copy of the values.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>Saves and waits until the store is on disk (see <see cref="PrefStore.Flush"/>): for tests and polite stops, never for play.</summary>
+    public static bool Flush() => Store.Flush();
 }

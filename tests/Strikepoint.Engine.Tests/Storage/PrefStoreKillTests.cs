@@ -7,15 +7,17 @@ using Strikepoint.PrefsTorture;
 namespace Strikepoint.Engine.Tests.Storage;
 
 /// <summary>
-/// Runs a child process that saves one generation of the store after another and kills it, at random moments
-/// and at every step of a save: every time, the store's file must hold exactly one complete generation, no
-/// older than the last one the child reported as saved, and open without any recovery; once a save has
-/// happened the backup must hold a complete generation no newer than that, in a file of its own.
+/// Runs a child process that saves one generation of the store after another, in bursts its background writer
+/// coalesces, and kills it, at random moments (the writer busy nearly all the time) and at every step of a
+/// save inside the writer: every time, the store's file must hold exactly one complete generation, no older
+/// than the last one the child reported on disk nor more than a burst ahead of it, and open without any
+/// recovery; once a save has happened the backup must hold a complete generation no newer than that, in a
+/// file of its own.
 /// </summary>
 public sealed class PrefStoreKillTests
 {
     const int Lanes = 6;
-    const int KillsPerLane = 40;
+    const int KillsPerLane = 60;
     const int MaxDelayMs = 25;
 
     [Fact]
@@ -48,7 +50,7 @@ public sealed class PrefStoreKillTests
                 var context = $"{where}, kill {kill}, last reported {reported?.ToString(CultureInfo.InvariantCulture) ?? "none"}";
 
                 var found = ReadGeneration(directory, PrefStore.FileName, context);
-                Assert.True(found >= (reported ?? generation) && found <= (reported ?? generation) + 1,
+                Assert.True(found >= (reported ?? generation) && found <= (reported ?? generation) + Generations.LongestBurst,
                     $"generation {found} on disk after the child reported {reported} and the last run left {generation} ({context})");
                 generation = found;
                 if (found > 0)
@@ -162,8 +164,8 @@ public sealed class PrefStoreKillTests
         int? last = null;
         while (await output.ReadLineAsync() is { } line)
         {
-            // The kill may cut the final line short; only whole lines count.
-            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && (last is null || n == last + 1))
+            // The kill may cut the final line short; only whole lines count, and each is at most a burst past the last.
+            if (int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && (last is null || (n > last && n <= last + Generations.LongestBurst)))
                 last = n;
         }
         return last;

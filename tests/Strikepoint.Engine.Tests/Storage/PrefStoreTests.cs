@@ -30,9 +30,9 @@ public sealed class PrefStoreTests : IDisposable
     {
         var store = Reopen();
         store.SetInt("generation", 1);
-        store.Save();
+        store.Flush();
         store.SetInt("generation", 2);
-        store.Save();
+        store.Flush();
     }
 
     string[] Problems() => [.. log.Recent.Where(l => l.StartsWith("[warn]", StringComparison.Ordinal) || l.StartsWith("[error]", StringComparison.Ordinal))];
@@ -44,7 +44,7 @@ public sealed class PrefStoreTests : IDisposable
         store.SetInt("count", 3);
         store.SetFloat("volume", 3f);
         store.SetString("name", "3");
-        store.Save();
+        store.Flush();
 
         foreach (var s in new[] { store, Reopen() })
         {
@@ -86,7 +86,7 @@ public sealed class PrefStoreTests : IDisposable
         var store = Reopen();
         store.SetString(text, text);
         store.SetString("k" + text, "v" + text);
-        store.Save();
+        store.Flush();
 
         var read = Reopen();
         Assert.Equal(text, read.GetString(text, "missing"));
@@ -105,7 +105,7 @@ public sealed class PrefStoreTests : IDisposable
             store.SetFloat($"f{i}", floats[i]);
         for (var i = 0; i < ints.Length; i++)
             store.SetInt($"i{i}", ints[i]);
-        store.Save();
+        store.Flush();
 
         var read = Reopen();
         for (var i = 0; i < floats.Length; i++)
@@ -121,7 +121,7 @@ public sealed class PrefStoreTests : IDisposable
         store.SetString("PlayerName", "Ann\tB");
         store.SetInt("Coins", 500);
         store.SetFloat("Senstivity", 0.1f);
-        store.Save();
+        store.Flush();
 
         var lines = File.ReadAllText(MainFile).Split('\n');
         Assert.StartsWith("strikepoint-prefs 1 sha256=", lines[0], StringComparison.Ordinal);
@@ -133,21 +133,21 @@ public sealed class PrefStoreTests : IDisposable
     {
         var store = Reopen();
         store.SetInt("a", 1);
-        store.Save();
+        store.Flush();
         File.Delete(MainFile);
 
-        store.Save();
+        store.Flush();
         store.SetInt("a", 1);
         store.DeleteKey("never set");
-        store.Save();
+        store.Flush();
         Assert.False(File.Exists(MainFile));
 
         store.SetInt("a", 2);
-        store.Save();
+        store.Flush();
         Assert.Equal(2, Reopen().GetInt("a"));
 
         store.DeleteKey("a");
-        store.Save();
+        store.Flush();
         Assert.False(Reopen().HasKey("a"));
     }
 
@@ -156,12 +156,12 @@ public sealed class PrefStoreTests : IDisposable
     {
         var store = Reopen();
         store.SetInt("generation", 1);
-        store.Save();
+        store.Flush();
         Assert.False(File.Exists(BackupFile));
         store.SetInt("generation", 2);
-        store.Save();
+        store.Flush();
         store.SetInt("generation", 3);
-        store.Save();
+        store.Flush();
 
         Assert.Equal(3, Reopen().GetInt("generation"));
         File.Delete(MainFile);
@@ -189,9 +189,9 @@ public sealed class PrefStoreTests : IDisposable
         var store = Reopen();
         store.SetInt("generation", 1);
         store.SetString("text", "some words to cut in half");
-        store.Save();
+        store.Flush();
         store.SetInt("generation", 2);
-        store.Save();
+        store.Flush();
         Damage(MainFile, mainDamage);
         Damage(BackupFile, backupDamage);
         var linesBefore = log.Recent.Count;
@@ -219,7 +219,7 @@ public sealed class PrefStoreTests : IDisposable
         SaveTwoGenerations();
         Damage(MainFile, "value edited");
 
-        Reopen().Save();
+        Reopen().Flush();
 
         Assert.Equal(1, Reopen().GetInt("generation"));
         Assert.Single(Problems());
@@ -267,16 +267,16 @@ public sealed class PrefStoreTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(directory)!);
         File.WriteAllText(directory, "a file where the data directory should be");
 
-        store.Save();
+        store.Flush();
         store.SetInt("Coins", 800);
-        store.Save();
+        store.Flush();
 
         Assert.StartsWith("[error]", Assert.Single(Problems()), StringComparison.Ordinal);
         Assert.Equal(800, store.GetInt("Coins"));
         Assert.True(store.HasUnsavedChanges);
 
         File.Delete(directory);
-        store.Save();
+        store.Flush();
         Assert.False(store.HasUnsavedChanges);
         Assert.Contains(log.Recent, l => l.Contains("saved to", StringComparison.Ordinal) && l.Contains("again", StringComparison.Ordinal));
         Assert.Equal(800, Reopen().GetInt("Coins"));
@@ -292,7 +292,7 @@ public sealed class PrefStoreTests : IDisposable
         var damaged = File.ReadAllBytes(MainFile);
 
         var recovered = Reopen();
-        recovered.Save();
+        recovered.Flush();
 
         var kept = Assert.Single(KeptDamagedFiles());
         Assert.Matches(@"^prefs\.txt\.damaged-\d{4}-\d{2}-\d{2}-\d{6}$", kept);
@@ -303,7 +303,7 @@ public sealed class PrefStoreTests : IDisposable
         for (var i = 0; i < PrefStore.KeptDamagedFiles + 2; i++)
         {
             Damage(MainFile, "empty");
-            Reopen().Save();
+            Reopen().Flush();
         }
         Assert.Equal(PrefStore.KeptDamagedFiles, KeptDamagedFiles().Length);
         Assert.DoesNotContain(kept, KeptDamagedFiles());
@@ -316,9 +316,9 @@ public sealed class PrefStoreTests : IDisposable
     {
         var store = Reopen();
         store.SetInt("Coins", 100);
-        store.Save();
+        store.Flush();
         store.SetInt("Coins", 200);
-        store.Save();
+        store.Flush();
         if (!withBackup)
             File.Delete(BackupFile);
         var newer = Encoding.UTF8.GetBytes("strikepoint-prefs 2 sha256=0123\nsomething this build does not know\n");
@@ -327,7 +327,7 @@ public sealed class PrefStoreTests : IDisposable
 
         var read = Reopen();
         read.SetInt("Coins", 5000);
-        var saved = read.Save();
+        var saved = read.Flush();
 
         Assert.Equal(5000, read.GetInt("Coins"));
         Assert.False(saved);
@@ -380,7 +380,7 @@ public sealed class PrefStoreTests : IDisposable
         Assert.True(finished == open, $"Opening a store that is {what} hung.");
         Assert.Equal(1, (await open).GetInt("generation"));
         Assert.Contains(reason, Assert.Single(Problems()), StringComparison.Ordinal);
-        Assert.True((await open).Save());
+        Assert.True((await open).Flush());
         Assert.Equal(1, Reopen().GetInt("generation"));
     }
 
@@ -389,13 +389,13 @@ public sealed class PrefStoreTests : IDisposable
     {
         var first = Reopen();
         first.SetInt("generation", 1);
-        first.Save();
+        first.Flush();
         Directory.CreateDirectory(BackupFile);
         var store = Reopen();
         for (var generation = 2; generation <= 4; generation++)
         {
             store.SetInt("generation", generation);
-            Assert.True(store.Save(), store.SaveProblem);
+            Assert.True(store.Flush(), store.SaveProblem);
         }
 
         Assert.Equal(4, Reopen().GetInt("generation"));
@@ -413,7 +413,7 @@ public sealed class PrefStoreTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(directory)!);
         File.WriteAllText(directory, "a file where the data directory should be");
 
-        Assert.False(store.Save());
+        Assert.False(store.Flush());
         failing.Info("more lines go on");
 
         Assert.Single(failing.Recent, l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains("/dev/full", StringComparison.Ordinal));
