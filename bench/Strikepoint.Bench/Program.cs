@@ -18,6 +18,7 @@ IBenchmark[] all =
     new SpawnerBenchmark(),
     new MissionsBenchmark(),
     new StoreBenchmark(),
+    new DifficultyBenchmark(),
     new FrontEndBenchmark("menu", GameScenes.MainMenu, "the main menu over its turning map"),
     new FrontEndBenchmark("armoury", GameScenes.Armoury, "the armoury with its turning weapon, the pointer going down the list", FrontEndBenchmark.DownTheWeaponList),
 ];

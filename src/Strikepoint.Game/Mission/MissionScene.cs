@@ -43,7 +43,7 @@ public static class MissionScene
         player.Camera!.IsMain = true;
         // The controller shows the weapon when play starts.
         player.WeaponCamera!.Enabled = false;
-        player.SceneObject.AddComponent<Autopilot>();
+        var pilot = player.SceneObject.AddComponent<Autopilot>();
 
         var sounds = MissionSounds.Load();
         var game = BuildGameManager(scene, setup, player, sounds);
@@ -63,6 +63,19 @@ public static class MissionScene
         game.initialCutscene = Flyover(scene, "Establishing Shot", null, map.Shot, Same(map.ShotTarget, map.Shot.Length), 28f, player.Camera);
 
         MissionHud.Build(scene, game, ui, clock, sounds);
+        // The autopilot heals through the heal button, as a player's click or key does: a stored kit at a time.
+        if (scene.FindObjectOfType<HealthKitBtn>(includeInactive: true) is { } heal)
+            pilot.Heal = p => PressHeal(heal, p);
+    }
+
+    /// <summary>Presses the heal button while it shows; true when it healed the player.</summary>
+    static bool PressHeal(HealthKitBtn button, FpsPlayer player)
+    {
+        if (!button.IsActiveAndEnabled)
+            return false;
+        var before = player.HitPoints;
+        button.TryToHeal();
+        return player.HitPoints > before;
     }
 
     static GameManager BuildGameManager(Scene scene, MissionMode setup, FpsPlayer player, MissionSounds sounds)

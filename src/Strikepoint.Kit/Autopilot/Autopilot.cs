@@ -14,9 +14,10 @@ namespace Strikepoint.Kit.Autopilot;
 /// Plays as the player through the same named actions and look input a person gives: it turns to the
 /// nearest enemy in sight, walks the navigation mesh toward the enemy or into cover, fires in bursts,
 /// reloads, throws a grenade at a group, heals below a third of its hit points when the game offers a heal,
-/// and takes weapons that lie near. It sits beside the <see cref="FpsPlayer"/> and acts only while
-/// <see cref="Engaged"/>; the actions it holds go into the next frame's input, so the player's own code
-/// cannot tell it from a person.
+/// presses the weapon switch when its gun has no rounds left, and takes weapons that lie near. It sits beside
+/// the <see cref="FpsPlayer"/> and acts only while <see cref="Engaged"/> and the player is on stage (not
+/// <see cref="FpsPlayer.Offstage"/>); the actions it holds go into the next frame's input, so the player's own
+/// code cannot tell it from a person.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -33,7 +34,7 @@ public sealed class Autopilot : Component
     static readonly InputAction[] driven =
     [
         InputAction.Fire, InputAction.Aim, InputAction.Reload, InputAction.Jump, InputAction.Crouch, InputAction.Sprint,
-        InputAction.Use, InputAction.Grenade, InputAction.MoveForward, InputAction.MoveBack, InputAction.MoveLeft, InputAction.MoveRight,
+        InputAction.Use, InputAction.Grenade, InputAction.SwitchWeapon, InputAction.MoveForward, InputAction.MoveBack, InputAction.MoveLeft, InputAction.MoveRight,
     ];
 
     readonly List<NpcDamage> roster = [];
@@ -56,6 +57,8 @@ public sealed class Autopilot : Component
     float nextGrenadeAt;
     float grenadeReleaseAt;
     float nextHealAt;
+    bool healing;
+    float tapSwitchUntil;
     int pathCorner;
     Vector3 pathGoal;
     float nextPathAt;
@@ -75,7 +78,8 @@ public sealed class Autopilot : Component
 
     /// <summary>
     /// The game's heal offer: called with the player when the autopilot wants a heal (below a third of its hit
-    /// points); returns true when the game had one and used it. Null when the game offers none.
+    /// points, and again while below a half after a heal that worked); returns true when the game had one and
+    /// used it. Null when the game offers none.
     /// </summary>
     public Func<FpsPlayer, bool>? Heal { get; set; }
 
@@ -113,13 +117,18 @@ public sealed class Autopilot : Component
 
     protected override void OnFrame()
     {
-        if (!Engaged || player is null || !player.IsAlive)
+        // Offstage (behind an introduction) the player is not ours to play, and the camera showing the show is no eye.
+        if (!Engaged || player is null || !player.IsAlive || player.Offstage)
         {
             Release();
             return;
         }
         driving = true;
-        eye = FindEye();
+        var seen = FindEye();
+        // Through another camera the view jumps by itself; that jump is no answer to the last look input.
+        if (!ReferenceEquals(seen, eye))
+            aim.Forget();
+        eye = seen;
         var now = Clock.Time;
         if (now >= nextRosterAt)
             TakeRoster(now);
@@ -135,9 +144,12 @@ public sealed class Autopilot : Component
     /// <summary>Gives the controls back: every action it held is let go and the look input is left alone.</summary>
     void Release()
     {
+        aim.Forget();
+        eye = null;
         if (!driving)
             return;
         driving = false;
+        healing = false;
         firing = false;
         target = null;
         var input = SceneObject.Host.Input;
@@ -149,6 +161,9 @@ public sealed class Autopilot : Component
     {
         if (eye is { IsDestroyed: false, IsActiveAndEnabled: true })
             return eye;
+        // The player's own camera is what a person sees the fight through; the main one stands in without it.
+        if (player?.Camera is { IsDestroyed: false, IsActiveAndEnabled: true } own)
+            return own;
         var main = Camera.Main;
         return main ?? GetComponentInChildren<Camera>();
     }
@@ -328,12 +343,19 @@ public sealed class Autopilot : Component
         var dt = Clock.DeltaTime;
         var weapon = AutopilotWeapon.Read(player!);
 
-        // Heal below a third of the hit points, when the game has a heal to give.
-        if (Heal is not null && now >= nextHealAt && player!.HitPoints < player.MaxHitPoints / 3f)
+        // Heal below a third of the hit points, when the game has a heal to give, and go on healing (a small heal
+        // at a time) up to a half.
+        var hitPoints = player!.HitPoints;
+        if (hitPoints >= player.MaxHitPoints * 0.5f)
+            healing = false;
+        if (Heal is not null && now >= nextHealAt && (hitPoints < player.MaxHitPoints / 3f || (healing && hitPoints < player.MaxHitPoints * 0.5f)))
         {
-            nextHealAt = now + 1.5f;
-            Heal(player);
+            healing = Heal(player);
+            nextHealAt = now + (healing ? 0.3f : 1.5f);
         }
+        // A gun with no rounds left at all is put away for the next weapon, as a person presses the switch.
+        if (weapon.Dry)
+            TapSwitch(now);
 
         Vector3 moveTo;
         var wantsMove = true;
@@ -355,7 +377,7 @@ public sealed class Autopilot : Component
             var reacted = now - targetSeenSince >= ReactionSeconds;
             var onTarget = aim.ErrorDegrees(ViewForward, aimPoint - EyePosition) <= MathF.Max(0.4f, AngularRadius(distance, distance < HeadshotDistance ? 0.12f : 0.22f));
 
-            if (weapon.MagazineEmpty && !weapon.Reloading)
+            if (weapon.MagazineEmpty && !weapon.Reloading && !weapon.Dry)
                 TapReload(now);
 
             // Bursts: fire a short while, pause a short while, so the spread recovers.
@@ -462,6 +484,7 @@ public sealed class Autopilot : Component
         input.SetActionOverride(InputAction.Grenade, grenade);
         input.SetActionOverride(InputAction.Reload, now < tapReloadUntil);
         input.SetActionOverride(InputAction.Use, now < tapUseUntil);
+        input.SetActionOverride(InputAction.SwitchWeapon, now < tapSwitchUntil);
         input.SetActionOverride(InputAction.Jump, now < jumpUntil);
         input.SetActionOverride(InputAction.Aim, aiming && !sprint);
         input.SetActionOverride(InputAction.Crouch, false);
@@ -476,6 +499,13 @@ public sealed class Autopilot : Component
     {
         if (now >= tapReloadUntil + 0.5f)
             tapReloadUntil = now + 0.05f;
+    }
+
+    /// <summary>Taps the weapon switch, at most every 1.5 s: a switch takes a while, and a second tap would pass the weapon by.</summary>
+    void TapSwitch(float now)
+    {
+        if (now >= tapSwitchUntil + 1.5f)
+            tapSwitchUntil = now + 0.05f;
     }
 
     void TapUse(float now)

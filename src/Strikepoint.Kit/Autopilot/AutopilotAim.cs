@@ -6,7 +6,9 @@ namespace Strikepoint.Kit.Autopilot;
 /// Turns the view toward a direction through look input, as a mouse hand would: quickly at first, settling
 /// onto the target, never faster than a turn speed. How far a unit of look input turns the view depends on
 /// the player's sensitivity, so it is measured from how the view answered the last input, per axis (which
-/// also finds an inverted vertical axis).
+/// also finds an inverted vertical axis). A view that moved by itself (a cut to another camera, a teleport)
+/// answers nothing: the caller forgets the last input across such a cut, and a flipped sign is believed only
+/// when two samples in a row say so.
 /// </summary>
 internal sealed class AutopilotAim
 {
@@ -14,12 +16,26 @@ internal sealed class AutopilotAim
     const float StartDegreesPerUnit = 0.1f;
     const float Learning = 0.3f;
 
+    /// <summary>An input asking for less turn than this, in degrees, tells too little to learn from.</summary>
+    const float SmallestAsked = 0.2f;
+
     float yawPerUnit = StartDegreesPerUnit;
     float pitchPerUnit = StartDegreesPerUnit;
     Vector2 lastSent;
     float lastYaw;
     float lastPitch;
     bool hasLast;
+    bool yawFlipSeen;
+    bool pitchFlipSeen;
+
+    /// <summary>Forgets the last input, so the next view is not read as its answer (the eye changed, or the view was not ours to turn).</summary>
+    public void Forget()
+    {
+        hasLast = false;
+        lastSent = Vector2.Zero;
+        yawFlipSeen = false;
+        pitchFlipSeen = false;
+    }
 
     /// <summary>The angle between where the view looks and <paramref name="toward"/>, in degrees.</summary>
     public float ErrorDegrees(Vector3 viewForward, Vector3 toward)
@@ -37,9 +53,9 @@ internal sealed class AutopilotAim
         Angles(viewForward, out var yaw, out var pitch);
         if (hasLast)
         {
-            Learn(ref yawPerUnit, WrapDegrees(yaw - lastYaw), lastSent.X);
+            Learn(ref yawPerUnit, ref yawFlipSeen, WrapDegrees(yaw - lastYaw), lastSent.X);
             // Looking up lowers the pitch angle (positive pitch looks down).
-            Learn(ref pitchPerUnit, lastPitch - pitch, lastSent.Y);
+            Learn(ref pitchPerUnit, ref pitchFlipSeen, lastPitch - pitch, lastSent.Y);
         }
         lastYaw = yaw;
         lastPitch = pitch;
@@ -61,16 +77,33 @@ internal sealed class AutopilotAim
         return lastSent;
     }
 
-    /// <summary>Takes the turn the last input gave as a sample of degrees per unit, ignoring inputs too small to tell.</summary>
-    static void Learn(ref float perUnit, float turned, float sent)
+    /// <summary>
+    /// Takes the turn the last input gave as a sample of degrees per unit, ignoring inputs that asked for too small a
+    /// turn to tell (judged in degrees, so that a large estimate, whose inputs are small, still learns).
+    /// </summary>
+    static void Learn(ref float perUnit, ref bool flipSeen, float turned, float sent)
     {
-        if (MathF.Abs(sent) < 2f || MathF.Abs(turned) < 0.05f)
+        if (MathF.Abs(sent * perUnit) < SmallestAsked || MathF.Abs(turned) < 0.05f)
             return;
         var sample = turned / sent;
         if (!float.IsFinite(sample) || MathF.Abs(sample) < 0.002f || MathF.Abs(sample) > 5f)
             return;
-        // A flipped sign (an inverted axis) is taken at once; a size is eased toward.
-        perUnit = MathF.Sign(sample) != MathF.Sign(perUnit) ? sample : perUnit + (sample - perUnit) * Learning;
+        if (MathF.Sign(sample) == MathF.Sign(perUnit))
+        {
+            flipSeen = false;
+            perUnit += (sample - perUnit) * Learning;
+            return;
+        }
+        // A flipped sign (an inverted axis) is taken at its second sample in a row; one alone is a view that jumped.
+        if (flipSeen)
+        {
+            perUnit = sample;
+            flipSeen = false;
+        }
+        else
+        {
+            flipSeen = true;
+        }
     }
 
     /// <summary>Yaw (0 along +z, positive to the right) and pitch (positive down) of a direction, in degrees.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Tests.Player;
 using AutopilotPlayer = Strikepoint.Kit.Autopilot.Autopilot;
@@ -70,5 +71,104 @@ public class AutopilotTests
         foreach (var action in Enum.GetValues<InputAction>())
             Assert.Null(s.Input.GetActionOverride(action));
         Assert.False(s.Input.IsHeld(InputAction.Fire));
+    }
+
+    [Fact]
+    public void Offstage_behind_a_show_it_takes_no_part_and_on_stage_it_fights_through_the_players_camera()
+    {
+        NpcDamage? dummy = null;
+        Camera? show = null;
+        using var s = PlayerScene.With(15, scene =>
+        {
+            dummy = Dummy(scene, new Vector3(6f, 0f, 14f));
+            // A fly-over's camera high above the enemy, looking down past him, as an introduction shows a group.
+            var obj = scene.CreateObject("Show");
+            obj.Transform.Position = new Vector3(6f, 9f, 30f);
+            obj.Transform.LookAt(new Vector3(10f, 2.5f, 14f));
+            show = obj.AddComponent<Camera>();
+        });
+        s.Player.Camera!.IsMain = false;
+        show!.IsMain = true;
+        s.Player.Offstage = true;
+        var pilot = s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+        var view = s.Player.Camera.Transform.Forward;
+
+        s.Test.Seconds(2f);
+
+        foreach (var action in Enum.GetValues<InputAction>())
+            Assert.Null(s.Input.GetActionOverride(action));
+        Assert.Equal(view, s.Player.Camera.Transform.Forward);
+
+        // The show ends and play starts: the view cuts to the player's camera.
+        show.SceneObject.SetActive(false);
+        s.Player.Camera.IsMain = true;
+        s.Player.Offstage = false;
+        s.Test.Seconds(3f);
+
+        Assert.Same(dummy, pilot.Target);
+        Assert.True(dummy!.HitPoints < dummy.MaxHitPoints, $"No shot hit the dummy; the view looks along {s.Player.Camera.Transform.Forward}.");
+    }
+
+    [Fact]
+    public void A_view_jerked_against_its_turn_does_not_turn_its_aim_the_wrong_way()
+    {
+        NpcDamage? dummy = null;
+        using var s = PlayerScene.With(15, scene => dummy = Dummy(scene, new Vector3(12f, 0f, 0.5f)));
+        var pilot = s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        pilot.TurnSpeed = 60f;
+        AutopilotPlayer.Engaged = true;
+        s.Test.Seconds(0.5f);
+
+        // Midway through a slow turn to the right, the view is put 60 degrees to the left in one frame, as a teleport does.
+        var heading = s.Player.Transform.Forward;
+        var yaw = MathF.Atan2(heading.X, heading.Z) - 60f * MathF.PI / 180f;
+        s.Player.Teleport(s.Player.Transform.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        s.Test.Seconds(6f);
+
+        Assert.True(dummy!.HitPoints < dummy.MaxHitPoints, $"No shot hit the dummy; the view looks along {s.Player.Camera!.Transform.Forward}.");
+    }
+
+    [Fact]
+    public void Hurt_it_asks_for_small_heals_until_it_is_back_to_half_its_hit_points()
+    {
+        using var s = PlayerScene.With(15);
+        var pilot = s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        var asked = 0;
+        pilot.Heal = p =>
+        {
+            asked++;
+            p.Heal(100f, false);
+            return true;
+        };
+        AutopilotPlayer.Engaged = true;
+        s.Test.Seconds(0.5f);
+        Assert.Equal(0, asked);
+
+        s.Player.HitPoints = 250f;
+        s.Test.Seconds(3f);
+
+        Assert.Equal(3, asked);
+        Assert.Equal(550f, s.Player.HitPoints);
+    }
+
+    [Fact]
+    public void With_no_round_left_it_presses_the_weapon_switch_and_shoots_with_the_other_gun()
+    {
+        const int Revolver = 3, Pistol = 1;
+        NpcDamage? dummy = null;
+        using var s = PlayerScene.With(Revolver, scene => dummy = Dummy(scene, new Vector3(2f, 0f, 12f)));
+        s.Player.Weapons!.Refill(Pistol);
+        s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+        var weapons = s.Player.Weapons;
+
+        // The revolver's 6 and 36 rounds go on the dummy, which they cannot bring down.
+        for (var i = 0; i < 60 * 90 && weapons.CurrentNumber == Revolver; i++)
+            s.Test.Frames(1);
+        Assert.Equal(Pistol, weapons.CurrentNumber);
+        s.Test.Seconds(3f);
+
+        Assert.True(weapons.AmmoInMagazine < 12, "The pistol never fired.");
     }
 }
