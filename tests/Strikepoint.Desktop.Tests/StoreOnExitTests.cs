@@ -75,7 +75,8 @@ public sealed class StoreOnExitTests : IDisposable
         }, arguments);
 
         Assert.True(result.ExitCode == 0, $"{apartMs} ms apart: {result}");
-        Assert.Contains("stopped by SIGTERM", result.Output, StringComparison.Ordinal);
+        // Signals pending together are delivered lowest number first, so SIGHUP may be the one that stops the run.
+        Assert.Matches("stopped by SIG(TERM|HUP)", result.Output);
         Assert.Equal(4300 + apartMs, StoredCoins());
         Directory.Delete(game.DataDirectory, recursive: true);
     }
