@@ -12,7 +12,7 @@ namespace Strikepoint.Game.Tests.Missions;
 public sealed class MissionHudTests
 {
     [Fact]
-    public void Every_screen_field_is_set_and_only_the_play_screen_shows_at_first()
+    public void Every_screen_field_is_set_and_nothing_shows_before_the_mission_starts()
     {
         using var f = HudFixture.Build();
         var ui = f.Ui;
@@ -34,8 +34,11 @@ public sealed class MissionHudTests
         SceneObject[] hidden = [ui.PauseDialouge, ui.WinDialouge, ui.LoseDialouge, ui.missionInstructionBox, ui.headshotObj,
             ui.loading, ui.LoadingDialouge!, ui._victoryAnimation!, f.Game._SkipBtn!, f.Game._fadeImg];
         Assert.All(hidden, o => Assert.False(o.ActiveSelf, $"{o.Name} starts shown"));
-        Assert.All(ui.Controls, o => Assert.True(o.ActiveInHierarchy, $"{o.Name} starts hidden"));
+        // The controls too: the introduction's first frame would show them under its letterbox.
+        Assert.All(ui.Controls, o => Assert.False(o.ActiveSelf, $"{o.Name} starts shown"));
         Assert.DoesNotContain(ui.Controls, c => hidden.Any(h => IsWithin(c, h) || IsWithin(h, c)));
+        ui.EnableAllControls();
+        Assert.All(ui.Controls, o => Assert.True(o.ActiveInHierarchy, $"{o.Name} stays hidden in play"));
     }
 
     [Fact]
@@ -109,6 +112,8 @@ public sealed class MissionHudTests
             _ => ui.Controls[0].Parent!,
         };
         shown.SetActive(true);
+        if (screen == "play")
+            ui.EnableAllControls();
         f.Test.Frames(1);
         var target = ButtonIn(shown, button);
         object answers = owner switch
@@ -163,6 +168,7 @@ public sealed class MissionHudTests
         using var f = HudFixture.Build();
         f.Game._SkipBtn!.SetActive(true);
         f.Ui.PauseDialouge.SetActive(true);
+        f.Ui.EnableAllControls();
         f.Test.Frames(1);
         foreach (var key in new[] { "H", "T", "Q", "G", "Esc", "Space" })
             f.Test.ExpectText(key);
@@ -177,6 +183,7 @@ public sealed class MissionHudTests
     public void The_rounds_show_for_the_weapon_in_hand()
     {
         using var f = HudFixture.Build();
+        f.Ui.EnableAllControls();
         f.Test.Seconds(1f);
         f.Test.ExpectText("ASSAULT RIFLE");
         f.Test.ExpectText("30");
