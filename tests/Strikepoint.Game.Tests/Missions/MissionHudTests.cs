@@ -243,6 +243,38 @@ public sealed class MissionHudTests
         AssertApart(width, height, [f.Ui.missionInstructionBox.GetComponent<UiRect>()!, f.Game._SkipBtn.GetComponent<UiRect>()!]);
     }
 
+    public static TheoryData<int, int, int> LongestBriefings => new()
+    {
+        { 0, 1280, 720 }, { 1, 1280, 720 }, { 2, 1280, 720 },
+        { 0, 1920, 1080 }, { 1, 1920, 1080 }, { 2, 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongestBriefings))]
+    public void The_longest_briefing_of_a_mode_is_typed_whole_inside_its_box_between_the_letterbox_bars(int mode, int width, int height)
+    {
+        using var f = HudFixture.Build();
+        f.Test.Host.Ui.ScreenWidth = width;
+        f.Test.Host.Ui.ScreenHeight = height;
+        var setup = Strikepoint.Game.Maps.MissionMode.All[mode];
+        var longest = setup.Levels.Select(l => l.Brief).Append(setup.InitialBrief).MaxBy(b => b.Length)!;
+
+        using (f.Test.Host.Enter())
+            f.Game.StartSequence(f.Ui.Typer(longest));
+        f.Test.Seconds(0.6f + longest.Length * 0.04f);
+
+        var text = f.Ui.missionText;
+        Assert.Equal(longest, text.Text);
+        var scale = f.Test.Host.Ui.Scale;
+        var area = text.Rect!.ScreenRect;
+        var box = f.Ui.missionInstructionBox.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(text.Layout.Lines.Count >= 4, "the longest briefing wraps to several lines");
+        Assert.True(text.Layout.Height * scale <= area.Height + 0.01f, $"{text.Layout.Lines.Count} lines ({text.Layout.Height * scale} px) overflow a text area of {area.Height} px");
+        Assert.True(area.X >= box.X && area.Y >= box.Y && area.Right <= box.Right && area.Bottom <= box.Bottom, $"the text ({area}) runs out of its box ({box})");
+        // The introduction's bars are 64 units deep at the top and the bottom.
+        Assert.True(box.Y >= 64f * scale && box.Bottom <= height - 64f * scale, $"the box ({box}) runs under the letterbox");
+    }
+
     /// <summary>Each rect lies inside the window and none overlaps another.</summary>
     static void AssertApart(int width, int height, IEnumerable<UiRect> rects)
     {
