@@ -191,6 +191,28 @@ public sealed class MissionHudTests
     }
 
     [Fact]
+    public void The_ammunition_box_goes_with_the_weapon_and_comes_back_with_it()
+    {
+        using var f = HudFixture.Build();
+        f.Ui.EnableAllControls();
+        f.Test.Seconds(1f);
+        var ammo = f.Ui.Controls.Single(c => c.GetComponent<AmmoReadout>() is not null);
+        Assert.True(ammo.FindDescendant("Box")!.ActiveInHierarchy);
+
+        // As the result does: the weapon put away while the HUD still shows.
+        using (f.Test.Host.Enter())
+            f.Player.StartSequence(f.Player.SwitchWeapon(0, false, false));
+        f.Test.Seconds(1f);
+        Assert.True(ammo.ActiveInHierarchy);
+        Assert.False(ammo.FindDescendant("Box")!.ActiveInHierarchy, "an empty ammunition box stays on screen");
+
+        using (f.Test.Host.Enter())
+            f.Player.StartSequence(f.Player.SwitchWeapon(15, false, false));
+        f.Test.Seconds(1.5f);
+        Assert.True(ammo.FindDescendant("Box")!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_victory_banner_sweeps_in_and_gives_way_to_the_victory_dialog()
     {
         using var f = HudFixture.Build();
