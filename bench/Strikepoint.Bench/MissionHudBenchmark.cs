@@ -71,6 +71,8 @@ internal sealed class MissionHudBenchmark : IBenchmark
         var clock = mission.AddComponent<TimeManager>();
         game._fp = player;
         MissionHud.Build(scene, game, ui, clock, MissionSounds.Load());
+        // During play: the controls are built hidden until the mission starts.
+        ui.EnableAllControls();
         return (game, ui);
     }
 }

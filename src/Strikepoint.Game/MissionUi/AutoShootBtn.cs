@@ -13,7 +13,7 @@ public sealed class AutoShootBtn : Component
 
     public void OnButtonPress()
     {
-        if (GameManager.instance is not { IsDestroyed: false } game)
+        if (GameManager.instance is not { IsDestroyed: false } game || UiManager.InResult)
             return;
         Log.Debug("AutoShoot:" + (game.autoShoot ? "True" : "False"));
         game.autoShoot = !game.autoShoot;

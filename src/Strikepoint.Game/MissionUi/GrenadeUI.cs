@@ -61,7 +61,7 @@ public sealed class GrenadeUI : Component
 
     void OnThrown(ThrownGrenade thrown)
     {
-        ProgressKeys.Grenades.Write(Math.Max(0, ProgressKeys.Grenades.Read() - 1));
+        ProgressKeys.Grenades.Add(-1);
         grenade = true;
         // The last grenade switches the button off now, not a physics step later.
         Sync();
@@ -70,7 +70,7 @@ public sealed class GrenadeUI : Component
     /// <summary>The kit's ammunition, the counter and the button follow the store (pickups and rewards write it too).</summary>
     void Sync()
     {
-        var count = Math.Max(0, ProgressKeys.Grenades.Read());
+        var count = ProgressKeys.Grenades.Read();
         if (Grenade is not null)
             Grenade.Ammo = count;
         if (count != shown && gernadeCounter is not null)

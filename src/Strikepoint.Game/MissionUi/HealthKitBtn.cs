@@ -23,6 +23,8 @@ public sealed class HealthKitBtn : Component
 
     public void TryToHeal()
     {
+        if (UiManager.InResult)
+            return;
         var kits = ProgressKeys.HealthKit.Read();
         // A dead player is not brought back by a kit, and a kit is not wasted on him.
         if (kits >= 1 && MissionPlayer.Current is { IsAlive: true } player && player.HitPoints < player.MaxHitPoints)

@@ -69,6 +69,8 @@ public static class MissionHud
         var autoShoot = AutoShootButton(hud);
         controls.Add(autoShoot.SceneObject);
         ui.Controls = [.. controls];
+        // Hidden until play starts: the introduction's first frame is drawn before it gets to hide them itself.
+        ui.DisableAllControls();
 
         ui.headshotObj = HeadshotBanner(screen);
         Introduction(screen, game, ui);
@@ -189,14 +191,19 @@ public static class MissionHud
     static SceneObject Ammo(SceneObject hud, FpsPlayer player)
     {
         var panel = ScreenKit.Node(hud, "Ammo", BottomMiddle, new Vector2(0f, -24f), new Vector2(280f, 64f));
-        ScreenKit.Panel(panel, ScreenKit.Shade);
+        var box = ScreenKit.Node(panel, "Box", Middle, Vector2.Zero, Vector2.Zero);
+        box.GetComponent<UiRect>()!.Stretch();
+        ScreenKit.Panel(box, ScreenKit.Shade);
         var readout = panel.AddComponent<AmmoReadout>();
         readout.Player = player;
-        readout.WeaponText = ScreenKit.Text(panel, "WeaponName", "", 13f, TopLeft, new Vector2(18f, 6f), new Vector2(244f, 16f), UiTextAlignment.Left);
+        readout.WeaponText = ScreenKit.Text(box, "WeaponName", "", 13f, TopLeft, new Vector2(18f, 6f), new Vector2(244f, 16f), UiTextAlignment.Left);
         readout.WeaponText.Color = ScreenKit.Muted;
-        readout.MagazineText = ScreenKit.Text(panel, "Magazine", "", 34f, BottomLeft, new Vector2(18f, -2f), new Vector2(80f, 42f), UiTextAlignment.Right);
-        readout.ReserveText = ScreenKit.Text(panel, "Reserve", "", 22f, BottomLeft, new Vector2(106f, -7f), new Vector2(120f, 30f), UiTextAlignment.Left);
+        readout.MagazineText = ScreenKit.Text(box, "Magazine", "", 34f, BottomLeft, new Vector2(18f, -2f), new Vector2(80f, 42f), UiTextAlignment.Right);
+        readout.ReserveText = ScreenKit.Text(box, "Reserve", "", 22f, BottomLeft, new Vector2(106f, -7f), new Vector2(120f, 30f), UiTextAlignment.Left);
         readout.ReserveText.Color = ScreenKit.Muted;
+        var shown = panel.AddComponent<AmmoPanel>();
+        shown.Player = player;
+        shown.Box = box;
         return panel;
     }
 
@@ -289,6 +296,12 @@ public static class MissionHud
         ScreenKit.Text(box, "Heading", "MISSION BRIEFING", 16f, TopLeft, new Vector2(28f, 16f), new Vector2(400f, 20f), UiTextAlignment.Left).Color = ScreenKit.Accent;
         ui.missionText = ScreenKit.Text(box, "MissionText", "", 22f, TopLeft, new Vector2(28f, 46f), new Vector2(704f, 128f), UiTextAlignment.TopLeft);
         ui.missionText.Wrap = true;
+        // Each briefing sizes the box before it is typed (the first level's runs to six lines).
+        var fit = box.AddComponent<BriefingBox>();
+        fit.Box = box.GetComponent<UiRect>();
+        fit.Text = ui.missionText;
+        fit.Edge = edge.GetComponent<UiRect>();
+        fit.Fit("");
         box.SetActive(false);
         ui.missionInstructionBox = box;
 

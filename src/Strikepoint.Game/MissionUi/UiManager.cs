@@ -50,6 +50,12 @@ public sealed class UiManager : Component
     public bool isdialogOpen;
     public int headShotCount;
 
+    /// <summary>True once a result sequence has begun in this scene: from then on the player's actions have no effect.</summary>
+    public bool ResultBegun { get; private set; }
+
+    /// <summary>Whether the live screen controller's result has begun; the controls' operations then do nothing.</summary>
+    public static bool InResult => instance is { ResultBegun: true };
+
     /// <summary>The last level of a mode; its victory dialog has no next-level button.</summary>
     public const int LastLevel = 49;
 
@@ -200,6 +206,7 @@ public sealed class UiManager : Component
     /// <summary>Opens the briefing box and types <paramref name="instruction"/> into it, a character every 0.03 s after half a second.</summary>
     public IEnumerator<Wait?> Typer(string instruction)
     {
+        missionInstructionBox.GetComponent<BriefingBox>()?.Fit(instruction);
         missionInstructionBox.SetActive(true);
         missionText.Text = "";
         yield return Wait.Seconds(0.5f);
@@ -238,14 +245,20 @@ public sealed class UiManager : Component
     }
 
     /// <summary>
-    /// The result sequence: the weapon put away, the controls hidden, and, the first time in a scene, the
-    /// statistics, the victory payout (at once) with its dialog 8 s later and the level unlocked, or the
-    /// defeat dialog <paramref name="delayTime"/> later; the game then freezes behind the dialog.
+    /// The result sequence: the player's hands and input put away, the controls hidden, and, the first time in
+    /// a scene, the statistics, the victory payout and the level unlocked (saved together at once) with the
+    /// dialog 8 s later, or the defeat dialog <paramref name="delayTime"/> later; the game then freezes behind
+    /// the dialog.
     /// </summary>
     public IEnumerator<Wait?> GameOverUI(bool result, float delayTime)
     {
+        ResultBegun = true;
         if (GameManager.instance?._fp is { } player)
+        {
+            // From here on nothing the player does counts: no shot, no throw, no step.
+            player.Offstage = true;
             StartSequence(player.SwitchWeapon(0, false, false));
+        }
         yield return Wait.Seconds(1f);
         DisableAllControls();
         if (!gameOverOnce)
@@ -255,18 +268,18 @@ public sealed class UiManager : Component
         if (result)
         {
             MusicSource?.PlayOneShot(winAud);
-            var balance = ProgressKeys.Coins.Read();
             var reward = 300 + 200 * AppController.LevelId;
             RewardText.Text = "Score: " + reward.ToString(CultureInfo.InvariantCulture);
-            // Written through at once, so a crash on the victory screen keeps the coins.
-            ProgressKeys.Coins.Write(balance + reward);
+            // The unlock and the coins go to disk in one save: a crash at any moment after it keeps both, and
+            // one before it neither, so a level is never paid for and still locked.
+            if (AppController.LevelId != LastLevel)
+                UnlockLevel();
+            ProgressKeys.Coins.Add(reward);
             _victoryAnimation?.SetActive(true);
             yield return Wait.Seconds(8f);
             WinDialouge.SetActive(true);
             if (AppController.LevelId == LastLevel)
                 Next.SetActive(false);
-            else
-                UnlockLevel();
             Clock.TimeScale = 0f;
         }
         else
@@ -292,13 +305,16 @@ public sealed class UiManager : Component
         }
     }
 
-    /// <summary>Opens the next level of the selected mode when the one won is the frontier; a level won again changes nothing.</summary>
+    /// <summary>
+    /// Opens the next level of the selected mode when the one won is the frontier; a level won again changes
+    /// nothing. Not written to disk here: the payout's save right after takes it along.
+    /// </summary>
     public void UnlockLevel()
     {
         var key = ProgressKeys.LevelProgress(AppController.SelectedMode);
         var completed = key.Read();
         if (completed < AppController.LevelId + 1)
-            key.Write(completed + 1);
+            key.Write(completed + 1, flush: false);
     }
 
     /// <summary>Counts a headshot and flashes the banner.</summary>

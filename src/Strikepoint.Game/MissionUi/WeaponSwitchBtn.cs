@@ -43,7 +43,8 @@ public sealed class WeaponSwitchBtn : Component
     public void OnChangeWeapon()
     {
         var count = _weapons.Length;
-        if (count == 0)
+        // The result has put the weapon away for good.
+        if (count == 0 || UiManager.InResult)
             return;
         // A cycle shorter than its indices (one weapon) wraps them rather than reading past its end.
         CurrentWeapon = Wrap(CurrentWeapon, count);

@@ -91,7 +91,8 @@ public sealed class NpcDamage : Component
         IsDead = true;
         if (IsDog)
             Yelp();
-        Log.Info("Dying");
+        // A line a kill: diagnostic only, so it stays out of the console unless debug lines are asked for.
+        Log.Debug("Dying");
         KitHooks.Current.NpcDied(this);
         Fall(attackDirection, attackerPosition, fromPlayer, explosion, hitBody, bodyForce);
     }

@@ -241,4 +241,20 @@ public class MissionControlsTests
         Assert.Equal("1200", c.Grenades.gernadeCounter!.Text);
         Assert.Equal("1300", c.HealthKit.healthkitText!.Text);
     }
+
+    [Fact]
+    public void A_fresh_install_shows_ten_grenades_on_the_mission_hud_and_arms_the_kit_with_them()
+    {
+        using var game = TestHost.Game(Strikepoint.Game.Shell.GameScenes.FirstMission);
+        game.Seconds(1f);
+        game.Tap(Key.Space);
+        game.Frames(2);
+
+        var grenades = game.Scene.FindObjectOfType<GrenadeUI>()!;
+        Assert.True(grenades.IsActiveAndEnabled);
+        Assert.Equal("10", grenades.gernadeCounter!.Text);
+        Assert.Equal(10, grenades.Grenade!.Ammo);
+        using (game.Host.Enter())
+            Assert.False(Prefs.HasKey("grenades"));
+    }
 }

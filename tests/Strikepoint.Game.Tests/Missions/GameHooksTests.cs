@@ -46,7 +46,8 @@ public class GameHooksTests
         Assert.Equal(1, GameManager.killsCount);
         Assert.Equal(1, EnemySpawner.currentAliveEnemies);
         Assert.False(KitHooks.Current.AutoFireOn);
-        Assert.Contains(host.Host.Log.Recent, line => line.Contains("Dying", StringComparison.Ordinal));
+        // A death's line is a debug line: at the console's level a kill writes nothing.
+        Assert.Equal(["[debug] Dying"], host.Host.Log.Recent.Where(line => line.Contains("Dying", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -103,4 +103,24 @@ public class LoadingTests
 
         Assert.Equal(3, host.Scene.Index);
     }
+
+    [Fact]
+    public void A_loader_activated_again_starts_no_second_load()
+    {
+        using var host = Loader(out var loader);
+        loader.SceneObject.SetActive(true);
+        host.Frames(2);
+        var first = loader.Pending;
+        Assert.NotNull(first);
+
+        loader.SceneObject.SetActive(true);
+        loader.SceneObject.SetActive(false);
+        loader.SceneObject.SetActive(true);
+        host.Frames(2);
+        Assert.Same(first, loader.Pending);
+
+        host.Frames(120);
+        Assert.Equal(Slow, host.Scene.Index);
+        Assert.Single(host.Host.Log.Recent, l => l.Contains("'Slow' loaded", StringComparison.Ordinal));
+    }
 }

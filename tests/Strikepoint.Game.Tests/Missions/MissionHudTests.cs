@@ -12,7 +12,7 @@ namespace Strikepoint.Game.Tests.Missions;
 public sealed class MissionHudTests
 {
     [Fact]
-    public void Every_screen_field_is_set_and_only_the_play_screen_shows_at_first()
+    public void Every_screen_field_is_set_and_nothing_shows_before_the_mission_starts()
     {
         using var f = HudFixture.Build();
         var ui = f.Ui;
@@ -34,8 +34,11 @@ public sealed class MissionHudTests
         SceneObject[] hidden = [ui.PauseDialouge, ui.WinDialouge, ui.LoseDialouge, ui.missionInstructionBox, ui.headshotObj,
             ui.loading, ui.LoadingDialouge!, ui._victoryAnimation!, f.Game._SkipBtn!, f.Game._fadeImg];
         Assert.All(hidden, o => Assert.False(o.ActiveSelf, $"{o.Name} starts shown"));
-        Assert.All(ui.Controls, o => Assert.True(o.ActiveInHierarchy, $"{o.Name} starts hidden"));
+        // The controls too: the introduction's first frame would show them under its letterbox.
+        Assert.All(ui.Controls, o => Assert.False(o.ActiveSelf, $"{o.Name} starts shown"));
         Assert.DoesNotContain(ui.Controls, c => hidden.Any(h => IsWithin(c, h) || IsWithin(h, c)));
+        ui.EnableAllControls();
+        Assert.All(ui.Controls, o => Assert.True(o.ActiveInHierarchy, $"{o.Name} stays hidden in play"));
     }
 
     [Fact]
@@ -109,6 +112,8 @@ public sealed class MissionHudTests
             _ => ui.Controls[0].Parent!,
         };
         shown.SetActive(true);
+        if (screen == "play")
+            ui.EnableAllControls();
         f.Test.Frames(1);
         var target = ButtonIn(shown, button);
         object answers = owner switch
@@ -163,6 +168,7 @@ public sealed class MissionHudTests
         using var f = HudFixture.Build();
         f.Game._SkipBtn!.SetActive(true);
         f.Ui.PauseDialouge.SetActive(true);
+        f.Ui.EnableAllControls();
         f.Test.Frames(1);
         foreach (var key in new[] { "H", "T", "Q", "G", "Esc", "Space" })
             f.Test.ExpectText(key);
@@ -177,10 +183,33 @@ public sealed class MissionHudTests
     public void The_rounds_show_for_the_weapon_in_hand()
     {
         using var f = HudFixture.Build();
+        f.Ui.EnableAllControls();
         f.Test.Seconds(1f);
         f.Test.ExpectText("ASSAULT RIFLE");
         f.Test.ExpectText("30");
         f.Test.ExpectText("/ 180");
+    }
+
+    [Fact]
+    public void The_ammunition_box_goes_with_the_weapon_and_comes_back_with_it()
+    {
+        using var f = HudFixture.Build();
+        f.Ui.EnableAllControls();
+        f.Test.Seconds(1f);
+        var ammo = f.Ui.Controls.Single(c => c.GetComponent<AmmoReadout>() is not null);
+        Assert.True(ammo.FindDescendant("Box")!.ActiveInHierarchy);
+
+        // As the result does: the weapon put away while the HUD still shows.
+        using (f.Test.Host.Enter())
+            f.Player.StartSequence(f.Player.SwitchWeapon(0, false, false));
+        f.Test.Seconds(1f);
+        Assert.True(ammo.ActiveInHierarchy);
+        Assert.False(ammo.FindDescendant("Box")!.ActiveInHierarchy, "an empty ammunition box stays on screen");
+
+        using (f.Test.Host.Enter())
+            f.Player.StartSequence(f.Player.SwitchWeapon(15, false, false));
+        f.Test.Seconds(1.5f);
+        Assert.True(ammo.FindDescendant("Box")!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -234,6 +263,38 @@ public sealed class MissionHudTests
         f.Game._SkipBtn!.SetActive(true);
         f.Test.Frames(1);
         AssertApart(width, height, [f.Ui.missionInstructionBox.GetComponent<UiRect>()!, f.Game._SkipBtn.GetComponent<UiRect>()!]);
+    }
+
+    public static TheoryData<int, int, int> LongestBriefings => new()
+    {
+        { 0, 1280, 720 }, { 1, 1280, 720 }, { 2, 1280, 720 },
+        { 0, 1920, 1080 }, { 1, 1920, 1080 }, { 2, 1920, 1080 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongestBriefings))]
+    public void The_longest_briefing_of_a_mode_is_typed_whole_inside_its_box_between_the_letterbox_bars(int mode, int width, int height)
+    {
+        using var f = HudFixture.Build();
+        f.Test.Host.Ui.ScreenWidth = width;
+        f.Test.Host.Ui.ScreenHeight = height;
+        var setup = Strikepoint.Game.Maps.MissionMode.All[mode];
+        var longest = setup.Levels.Select(l => l.Brief).Append(setup.InitialBrief).MaxBy(b => b.Length)!;
+
+        using (f.Test.Host.Enter())
+            f.Game.StartSequence(f.Ui.Typer(longest));
+        f.Test.Seconds(0.6f + longest.Length * 0.04f);
+
+        var text = f.Ui.missionText;
+        Assert.Equal(longest, text.Text);
+        var scale = f.Test.Host.Ui.Scale;
+        var area = text.Rect!.ScreenRect;
+        var box = f.Ui.missionInstructionBox.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(text.Layout.Lines.Count >= 4, "the longest briefing wraps to several lines");
+        Assert.True(text.Layout.Height * scale <= area.Height + 0.01f, $"{text.Layout.Lines.Count} lines ({text.Layout.Height * scale} px) overflow a text area of {area.Height} px");
+        Assert.True(area.X >= box.X && area.Y >= box.Y && area.Right <= box.Right && area.Bottom <= box.Bottom, $"the text ({area}) runs out of its box ({box})");
+        // The introduction's bars are 64 units deep at the top and the bottom.
+        Assert.True(box.Y >= 64f * scale && box.Bottom <= height - 64f * scale, $"the box ({box}) runs under the letterbox");
     }
 
     /// <summary>Each rect lies inside the window and none overlaps another.</summary>

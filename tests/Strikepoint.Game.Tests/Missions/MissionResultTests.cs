@@ -129,6 +129,9 @@ public class MissionResultTests
         { 1, 3, 1000, 4, "Score: 900", 1900, 4, true },
         { 1, 3, 0, 9, "Score: 900", 900, 9, true },
         { 2, 49, 500, 49, "Score: 10100", 10600, 49, false },
+        // Stored values out of range are paid onto and raised from their nearest valid value.
+        { 0, 0, -1000, -5, "Score: 300", 300, 1, true },
+        { 1, 0, int.MaxValue, 51, "Score: 300", int.MaxValue, 50, true },
     };
 
     [Theory]
@@ -144,17 +147,68 @@ public class MissionResultTests
                 Prefs.SetInt("Coins", c);
             if (progress is { } p)
                 Prefs.SetInt(mode + "uLevels", p);
+            Prefs.Save();
         });
-        m.Seconds(9.5f);
+        // The store on disk, as a run killed at that frame would leave it, from the victory to the dialog.
+        var seen = new List<(int Coins, int? Progress)>();
+        for (var frame = 0; frame < 570; frame++)
+        {
+            m.Frames(1);
+            var disk = PrefStore.Open(m.Test.DataDirectory, m.Host.Log);
+            seen.Add((disk.GetInt("Coins", 500), disk.HasKey(mode + "uLevels") ? disk.GetInt(mode + "uLevels") : null));
+        }
 
         Assert.True(m.Shown("Win Dialog"));
         Assert.Equal(reward, m.Text("Reward"));
         Assert.Equal(next, m.Shown("Next"));
-        // Written through at once: a fresh read of the store on disk already holds the payout and the unlock.
         Assert.False(m.Host.Prefs.HasUnsavedChanges);
-        var onDisk = PrefStore.Open(m.Test.DataDirectory, m.Host.Log);
-        Assert.Equal(coinsAfter, onDisk.GetInt("Coins"));
-        Assert.Equal(progressAfter, onDisk.HasKey(mode + "uLevels") ? onDisk.GetInt(mode + "uLevels") : null);
+        // Before the payout's save nothing, from it on the coins and the unlock together: never one without the other.
+        (int, int?) before = (coins ?? 500, progress);
+        Assert.All(seen, s => Assert.True(s == before || s == (coinsAfter, progressAfter), $"a kill at that moment leaves {s}"));
+        Assert.Equal((coinsAfter, progressAfter), seen[^1]);
+    }
+
+    [Fact]
+    public void A_win_after_a_defeat_pays_nothing_and_shows_no_victory()
+    {
+        using var m = Playing(level: 0);
+        using (m.Host.Enter())
+            m.Player.ApplyDamage(5000f);
+        m.Seconds(0.5f);
+        m.Kill(3);
+        m.Seconds(12f);
+
+        Assert.True(m.Game.isLevelComplete);
+        Assert.True(m.Shown("Lose Dialog"));
+        Assert.False(m.Shown("Win Dialog"));
+        Assert.False(m.Shown("Victory Animation"));
+        Assert.Equal(0, m.Played("win-jingle"));
+        Assert.False(m.Host.Prefs.HasKey("Coins"));
+        Assert.False(m.Host.Prefs.HasKey("0uLevels"));
+    }
+
+    [Fact]
+    public void Once_the_result_begins_the_weapon_is_put_away_for_good_and_the_grenade_key_throws_nothing()
+    {
+        using var m = Playing(level: 1);
+        using (m.Host.Enter())
+            m.Player.StartSequence(m.Player.SwitchWeapon(15, false, false));
+        m.Seconds(2f);
+        Assert.Equal(15, m.Player.Weapons!.Current?.Number);
+        m.Test.Tap(Key.G);
+        m.Seconds(1f);
+        Assert.Equal(1, m.Player.Grenades!.Thrown);
+
+        m.Kill(5);
+        m.Frames(1);
+        m.Test.Tap(Key.G);
+        m.Seconds(0.5f);
+        m.Test.Tap(Key.G);
+        m.Seconds(3f);
+
+        Assert.Null(m.Player.Weapons.Current);
+        Assert.Equal(1, m.Player.Grenades.Thrown);
+        Assert.Equal(2, m.Player.Grenades.Ammo);
     }
 
     public static TheoryData<int, int, int, string> AnalyticsCases => new()

@@ -1,3 +1,4 @@
+using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.Mission;
@@ -86,6 +87,56 @@ public class MissionScreenTests
         Assert.Equal(1f, m.Host.Clock.TimeScale);
         Assert.True(Ear(m).Enabled);
         Assert.False(m.Shown("Pause Dialog"));
+    }
+
+    [Fact]
+    public void Space_while_paused_during_play_leaves_the_game_paused_and_the_player_where_he_is()
+    {
+        using var m = Playing();
+        m.Seconds(1f);
+        m.Test.Press("Pause");
+        var at = m.Player.Transform.Position;
+
+        m.Test.Tap(Key.Space);
+        m.Frames(3);
+
+        Assert.Equal(0f, m.Host.Clock.TimeScale);
+        Assert.True(m.Shown("Pause Dialog"));
+        Assert.Equal(at, m.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void An_empty_briefing_opens_the_box_with_no_text_and_ends_after_half_a_second()
+    {
+        using var m = Playing();
+        Sequence typing;
+        using (m.Host.Enter())
+            typing = m.Game.StartSequence(m.Ui.Typer(""));
+        Assert.True(m.Shown("Briefing Box"));
+        Assert.Equal("", m.Text("Briefing Text"));
+
+        m.Seconds(0.45f);
+        Assert.True(typing.IsRunning);
+        m.Seconds(0.1f);
+        Assert.False(typing.IsRunning);
+        Assert.Equal("", m.Text("Briefing Text"));
+    }
+
+    [Fact]
+    public void A_mission_loaded_again_after_kills_starts_at_no_kills()
+    {
+        using var m = Playing(level: 1);
+        m.Kill(3);
+        m.Seconds(0.5f);
+        Assert.Equal("3 / 5", m.Text("Objective Count"));
+
+        m.Test.Press("Pause");
+        m.Test.Press("Restart");
+        m.Seconds(1f);
+
+        Assert.Equal(0, GameManager.killsCount);
+        Assert.Equal("0 / 5", m.Text("Objective Count"));
+        Assert.False(m.Game.isLevelComplete);
     }
 
     public static TheoryData<string, int, int, int, int> WaysOut => new()

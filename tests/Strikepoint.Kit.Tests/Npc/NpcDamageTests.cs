@@ -29,6 +29,7 @@ public class NpcDamageTests
         {
             OnNpcDied = n => steps.Add($"hook: vocal {(n.Vocal!.IsPlaying ? "on" : "off")}, dead {n.IsDead}, logged {Logged(test)}, falling {n.GetComponent<Engine.Animation.Animator>()!.Controller is DeathFallController or DogDeathController}"),
         });
+        test.Host.Log.MinimumLevel = LogLevel.Debug;
         using var entered = test.Host.Enter();
         test.Frames(2);
         npc.Vocal!.Clip = Chatter;
@@ -57,7 +58,7 @@ public class NpcDamageTests
         Assert.False(animator.Enabled);
     }
 
-    static bool Logged(TestHost test) => test.Host.Log.Contains("Dying");
+    static bool Logged(TestHost test) => test.Host.Log.Contains("[debug] Dying");
 
     [Fact]
     public void The_dropped_weapon_is_left_where_the_soldier_dies_and_his_gun_goes()
