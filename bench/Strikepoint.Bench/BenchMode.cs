@@ -18,4 +18,7 @@ internal static class BenchMode
 
     /// <summary><paramref name="full"/> in a full run; in a quick run at most <paramref name="quick"/>.</summary>
     public static int Count(int full, int quick = QuickFrames) => Quick ? Math.Min(full, quick) : full;
+
+    /// <summary>A warm-up of <paramref name="full"/> frames in a full run; in a quick run at most <see cref="QuickWarmup"/>.</summary>
+    public static int Warmup(int full) => Count(full, QuickWarmup);
 }

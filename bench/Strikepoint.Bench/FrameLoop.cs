@@ -10,7 +10,7 @@ internal static class FrameLoop
 {
     public static void Measure(BenchReport report, string name, Action frame, int warmupFrames = 300, int frames = 1000)
     {
-        warmupFrames = BenchMode.Count(warmupFrames, BenchMode.QuickWarmup);
+        warmupFrames = BenchMode.Warmup(warmupFrames);
         frames = BenchMode.Count(frames);
         for (var i = 0; i < warmupFrames; i++)
             frame();

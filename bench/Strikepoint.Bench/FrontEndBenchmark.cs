@@ -114,7 +114,7 @@ internal sealed class FrontEndBenchmark(string name, int sceneIndex, string what
             using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
             var at = PointerOf(host);
-            for (var i = 0; i < BenchMode.Count(60 * 5, BenchMode.QuickWarmup); i++)
+            for (var i = 0; i < BenchMode.Warmup(60 * 5); i++)
                 Step(host, at, i);
             var frames = BenchMode.Count(60 * 10);
             var clock = Stopwatch.StartNew();

@@ -90,7 +90,7 @@ internal sealed class MissionBenchmark : IBenchmark
             using var ui = new UiPainter(assets);
             using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
-            for (var i = 0; i < BenchMode.Count(60 * 10, BenchMode.QuickWarmup); i++)
+            for (var i = 0; i < BenchMode.Warmup(60 * 10); i++)
                 Frame(host);
             var frames = BenchMode.Count(60 * 20);
             var clock = Stopwatch.StartNew();

@@ -70,7 +70,7 @@ internal sealed class RenderBenchmark : IBenchmark
     // The bare loop replays frames recorded in this run, so it draws what ours drew at the same size.
     static void Measure(BenchReport report, string name, EngineHost host, SceneRenderer scene, Camera camera, string assets, MultisampleTarget? multisample)
     {
-        for (var i = 0; i < BenchMode.Count(300, BenchMode.QuickWarmup); i++)
+        for (var i = 0; i < BenchMode.Warmup(300); i++)
             host.RunFrame(1f / 60f);
         using var bare = new BareLoop(host, camera, assets);
         long draws = 0;
@@ -81,7 +81,7 @@ internal sealed class RenderBenchmark : IBenchmark
             draws += scene.DrawCalls;
             bare.Record(host, camera);
         }
-        for (var i = 0; i < BenchMode.Count(100, BenchMode.QuickWarmup); i++)
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
             bare.DrawFrame(multisample);
         var (ours, floor, allocated) = Alternate(() => host.RunFrame(1f / 60f), () => bare.DrawFrame(multisample));
         report.Print($"{name} frame median", Median(ours), "ms");
@@ -103,7 +103,7 @@ internal sealed class RenderBenchmark : IBenchmark
             scene.InstancedFrom = instancedFrom;
             host.RunFrame(1f / 60f);
         }
-        for (var i = 0; i < BenchMode.Count(100, BenchMode.QuickWarmup); i++)
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
             Frame(int.MaxValue);
         var (alone, instanced, _) = Alternate(() => Frame(int.MaxValue), () => Frame(2));
         report.Print($"{name} one by one frame median", Median(alone), "ms");
