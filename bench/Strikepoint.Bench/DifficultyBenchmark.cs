@@ -41,12 +41,14 @@ internal sealed class DifficultyBenchmark : IBenchmark
             return;
         }
         var args = Environment.GetCommandLineArgs();
-        if (!args.Contains(Name))
+        // The whole sweep takes minutes, so `all` leaves it out; the quick run plays one level once, which
+        // shows that the sweep still runs from end to end.
+        if (!args.Contains(Name) && !BenchMode.Quick)
         {
             Console.WriteLine("difficulty: skipped under all (it takes many minutes); run it by name.");
             return;
         }
-        var options = Options.Parse(args);
+        var options = BenchMode.Quick ? new Options(1, 60f, [0], 0, 0, 1, null) : Options.Parse(args);
         var jobs = new List<(int Mode, int Level, int Seed)>();
         foreach (var mode in options.Modes)
         {

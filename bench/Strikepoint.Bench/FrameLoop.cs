@@ -4,12 +4,14 @@ namespace Strikepoint.Bench;
 
 /// <summary>
 /// Runs a frame function after a warm-up and reports the median and 99th-percentile frame time and the
-/// bytes allocated per frame on this thread.
+/// bytes allocated per frame on this thread. A quick run (<see cref="BenchMode.Quick"/>) cuts both counts short.
 /// </summary>
 internal static class FrameLoop
 {
     public static void Measure(BenchReport report, string name, Action frame, int warmupFrames = 300, int frames = 1000)
     {
+        warmupFrames = BenchMode.Warmup(warmupFrames);
+        frames = BenchMode.Count(frames);
         for (var i = 0; i < warmupFrames; i++)
             frame();
         var times = new double[frames];

@@ -114,9 +114,9 @@ internal sealed class FrontEndBenchmark(string name, int sceneIndex, string what
             using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
             var at = PointerOf(host);
-            for (var i = 0; i < 60 * 5; i++)
+            for (var i = 0; i < BenchMode.Warmup(60 * 5); i++)
                 Step(host, at, i);
-            const int frames = 60 * 10;
+            var frames = BenchMode.Count(60 * 10);
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
                 Step(host, at, i);

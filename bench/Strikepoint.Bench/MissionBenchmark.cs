@@ -90,9 +90,9 @@ internal sealed class MissionBenchmark : IBenchmark
             using var ui = new UiPainter(assets);
             using var host = Start(dataDirectory, new WindowOutput(scene, ui, multisample: null));
             host.Quality.AntiAliasing = false;
-            for (var i = 0; i < 60 * 10; i++)
+            for (var i = 0; i < BenchMode.Warmup(60 * 10); i++)
                 Frame(host);
-            const int frames = 60 * 20;
+            var frames = BenchMode.Count(60 * 20);
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < frames; i++)
                 Frame(host);

@@ -93,6 +93,8 @@ internal sealed class NavigationBenchmark : IBenchmark
         using (var host = new EngineHost(new EngineOptions { Scenes = catalog, DataDirectory = data.Path, LogToConsole = false }))
         {
             host.Scenes.Load(0);
+            // The bake casts its rays through the current host, as a surface's bake in a frame does.
+            using var entered = host.Enter();
             var settings = new NavBuildSettings();
             var times = new double[5];
             var walkable = 0;

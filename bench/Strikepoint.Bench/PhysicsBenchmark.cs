@@ -85,8 +85,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
     /// <summary>Median step time of ours over the bare library's, in alternating blocks so that drift hits both alike.</summary>
     static double CompareSteps(Action ours, Action bare)
     {
-        const int blocks = 10;
-        const int stepsPerBlock = 200;
+        var blocks = BenchMode.Count(10, 2);
+        var stepsPerBlock = BenchMode.Count(200, 10);
         var oursTimes = new List<double>();
         var bareTimes = new List<double>();
         for (var b = 0; b < blocks; b++)

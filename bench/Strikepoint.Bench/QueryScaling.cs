@@ -33,6 +33,8 @@ internal static class QueryScaling
         }))
         {
             host.Scenes.Load(0);
+            // The queries reach the world through the current host, as a component's would in a frame.
+            using var entered = host.Enter();
             var random = new Random(3);
             var origins = new Vector3[Queries];
             var directions = new Vector3[Queries];

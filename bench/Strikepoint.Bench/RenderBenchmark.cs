@@ -70,23 +70,24 @@ internal sealed class RenderBenchmark : IBenchmark
     // The bare loop replays frames recorded in this run, so it draws what ours drew at the same size.
     static void Measure(BenchReport report, string name, EngineHost host, SceneRenderer scene, Camera camera, string assets, MultisampleTarget? multisample)
     {
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < BenchMode.Warmup(300); i++)
             host.RunFrame(1f / 60f);
         using var bare = new BareLoop(host, camera, assets);
         long draws = 0;
-        for (var i = 0; i < TownScene.LoopFrames; i++)
+        var recorded = BenchMode.Count(TownScene.LoopFrames);
+        for (var i = 0; i < recorded; i++)
         {
             host.RunFrame(1f / 60f);
             draws += scene.DrawCalls;
             bare.Record(host, camera);
         }
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
             bare.DrawFrame(multisample);
         var (ours, floor, allocated) = Alternate(() => host.RunFrame(1f / 60f), () => bare.DrawFrame(multisample));
         report.Print($"{name} frame median", Median(ours), "ms");
         report.Print($"{name} frame p99", ours[(int)(ours.Length * 0.99)], "ms");
         report.Print($"{name} allocated per frame", allocated, "bytes");
-        report.Print($"{name} draw calls", (double)draws / TownScene.LoopFrames, "draws");
+        report.Print($"{name} draw calls", (double)draws / recorded, "draws");
         report.Print($"{name} bare frame median", Median(floor), "ms");
         report.Print($"{name} bare frame p99", floor[(int)(floor.Length * 0.99)], "ms");
         report.Print($"{name} ratio ours/bare", Median(ours) / Median(floor), "x");
@@ -102,7 +103,7 @@ internal sealed class RenderBenchmark : IBenchmark
             scene.InstancedFrom = instancedFrom;
             host.RunFrame(1f / 60f);
         }
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
             Frame(int.MaxValue);
         var (alone, instanced, _) = Alternate(() => Frame(int.MaxValue), () => Frame(2));
         report.Print($"{name} one by one frame median", Median(alone), "ms");
@@ -114,8 +115,8 @@ internal sealed class RenderBenchmark : IBenchmark
     // both alike. Returns both sets of frame times in milliseconds, sorted, and the first's bytes a frame.
     static (double[] First, double[] Second, double FirstAllocated) Alternate(Action first, Action second)
     {
-        const int rounds = 20;
-        const int framesARound = 50;
+        var rounds = BenchMode.Count(20, 2);
+        var framesARound = BenchMode.Count(50, 10);
         var a = new double[rounds * framesARound];
         var b = new double[rounds * framesARound];
         long allocated = 0;

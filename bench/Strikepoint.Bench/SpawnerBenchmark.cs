@@ -71,17 +71,17 @@ internal sealed class SpawnerBenchmark : IBenchmark
         // One attempt alone, as the spawner makes it each physics step while it waits for room.
         using (host.Enter())
         {
-            const int Attempts = 20000;
+            var attempts = BenchMode.Count(20000, 200);
             var spawner = spawners[0];
             for (var i = 0; i < 1000; i++)
                 spawner.CreatAIEnemy(template);
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (var i = 0; i < Attempts; i++)
+            for (var i = 0; i < attempts; i++)
                 spawner.CreatAIEnemy(template);
             var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            report.Print("spawner failed attempt", elapsed / Attempts, "us");
-            report.Print("spawner allocated per attempt", (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / Attempts, "bytes");
+            report.Print("spawner failed attempt", elapsed / attempts, "us");
+            report.Print("spawner allocated per attempt", (double)(GC.GetAllocatedBytesForCurrentThread() - allocated) / attempts, "bytes");
         }
         host.Dispose();
     }

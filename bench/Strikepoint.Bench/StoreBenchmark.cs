@@ -69,7 +69,29 @@ internal sealed class StoreBenchmark : IBenchmark
         report.Print("store save frame max", saving[s - 1], "ms");
         report.Print("store idle frame median", idle[n / 2], "ms");
         report.Print("store allocated per saving frame", (double)allocated / s, "bytes");
+        OnDisk(report, host);
         host.Dispose();
+    }
+
+    /// <summary>How long after the call a save is on disk, a save every 20 ms as pickups come in play.</summary>
+    static void OnDisk(BenchReport report, EngineHost host)
+    {
+        var times = new double[BenchMode.Count(100, 10)];
+        using (host.Enter())
+        {
+            for (var i = 0; i < times.Length; i++)
+            {
+                Prefs.SetInt("grenades", i);
+                var start = Stopwatch.GetTimestamp();
+                Prefs.Save();
+                Prefs.Flush();
+                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                Thread.Sleep(20);
+            }
+        }
+        Array.Sort(times);
+        report.Print("store save on disk median", times[times.Length / 2], "ms");
+        report.Print("store save on disk p99", times[Math.Min(times.Length - 1, (int)(times.Length * 0.99))], "ms");
     }
 
     static void Frame(EngineHost host, Saver saver, bool saves)

@@ -102,7 +102,17 @@ internal static class GameCommandLine
             Description = "Run the test script FILE against the game; exit 1 if a line of it fails.",
             HelpName = "FILE",
         };
-        script.AcceptExistingOnly();
+        // Only that it is there: what kind of file it is, and how large, is checked when it is read, without
+        // waiting on a pipe.
+        script.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<FileInfo>() is not { } file)
+                return;
+            if (Directory.Exists(file.FullName))
+                result.AddError($"--script needs a script file, and '{file}' is a directory.");
+            else if (!File.Exists(file.FullName))
+                result.AddError($"--script needs a script file, and '{file}' does not exist.");
+        });
         var logLevel = new Option<string>("--log-level")
         {
             Description = "The least important log lines shown and written to the log file.",

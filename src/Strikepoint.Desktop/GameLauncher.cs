@@ -15,14 +15,9 @@ internal static class GameLauncher
         Script? script = null;
         if (options.ScriptPath is { } path)
         {
-            string text;
-            try
+            if (!ScriptFile.TryRead(path, out var text, out var problem))
             {
-                text = File.ReadAllText(path);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"strikepoint: the script {path} cannot be read: {e.Message}");
+                Console.Error.WriteLine($"strikepoint: the script {path} {problem}.");
                 return ExitCodes.BadArguments;
             }
             script = Script.Parse(text);

@@ -83,35 +83,29 @@ public sealed class PrefStoreWriterTests : IDisposable
         }
     }
 
+    // How soon a save reaches the disk is a figure of the store benchmark (store save on disk); here, that
+    // every save of a steady trickle reaches it without waiting for a later one.
     [Fact]
-    public void Every_save_is_on_disk_within_50_ms_of_the_call()
+    public void Every_save_of_a_trickle_reaches_the_disk_on_its_own()
     {
         var store = PrefStore.Open(directory, log);
         for (var i = 0; i < 100; i++)
             store.SetInt($"key{i:D3}", i);
-        var clock = Stopwatch.StartNew();
-        var renamedAt = TimeSpan.Zero;
+        var renamed = 0;
         store.SaveStepReached = step =>
         {
             if (step == "store renamed")
-                renamedAt = clock.Elapsed;
+                Interlocked.Increment(ref renamed);
         };
 
-        var slowest = TimeSpan.Zero;
         for (var save = 0; save < 20; save++)
         {
             store.SetInt("grenades", save);
-            var calledAt = clock.Elapsed;
             store.Save();
             Assert.True(store.Flush(Patience), store.SaveProblem);
-            if (renamedAt - calledAt > slowest)
-                slowest = renamedAt - calledAt;
-            // A save a frame or two apart, as pickups come in play.
-            Thread.Sleep(20);
+            Assert.Equal(save + 1, Volatile.Read(ref renamed));
+            Assert.Equal(save, OnDisk("grenades"));
         }
-
-        Assert.True(slowest < TimeSpan.FromMilliseconds(50), $"a save reached the disk {slowest.TotalMilliseconds:0.0} ms after the call");
-        Assert.Equal(19, OnDisk("grenades"));
     }
 
     [Fact]
