@@ -18,7 +18,8 @@ namespace Strikepoint.Bench;
 /// out of reach and the player's rounds are topped up when they run out, so the fight (soldiers coming in, hunting,
 /// shooting and dying, the HUD and the controls) goes on for the whole measurement instead of ending in the frozen
 /// result screen or a standoff with empty guns. The warm-up is long enough for the spawner's pools to settle at the
-/// living soldiers and their recent bodies. Apart from the timed frames, level 10 of every mode is played for the
+/// living soldiers and their recent bodies, and for the fight to have reached its peaks (soldiers who keep to cover
+/// live longer, so more of them are about at once). Apart from the timed frames, level 10 of every mode is played for the
 /// share of the fighting soldiers' time spent kneeling behind cover.
 /// </summary>
 internal sealed class MissionBenchmark : IBenchmark
@@ -36,7 +37,7 @@ internal sealed class MissionBenchmark : IBenchmark
     {
         using var data = new BenchDataDirectory("mission");
         using (var host = Start(data.Path, renderer: null))
-            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 240, frames: 60 * 60);
+            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 480, frames: 60 * 60);
         for (var mode = 0; mode < MissionMode.All.Length; mode++)
         {
             using var host = Start(data.Path, renderer: null, mode);

@@ -47,6 +47,11 @@ public sealed class SoldierAi : NpcAi
 
     static readonly SoldierMotionController Motion = new();
 
+    /// <summary>What one search for cover finds round a soldier; shared, as searches never overlap, and empty between them.</summary>
+    static readonly List<Collider> Nearby = new(256);
+
+    static SoldierAi() => KitState.Register(static () => Nearby.Clear());
+
     HumanoidRig? rig;
 
     // Where to fight from.
@@ -64,7 +69,6 @@ public sealed class SoldierAi : NpcAi
     Vector3 bestPoint;
     bool bestCover;
     bool bestLine;
-    readonly List<Collider> nearby = [];
     readonly Vector3[] coverCentres = new Vector3[CoverCandidates];
     readonly float[] coverReach = new float[CoverCandidates];
     int coverCount;
@@ -557,10 +561,10 @@ public sealed class SoldierAi : NpcAi
     {
         coverCount = 0;
         var position = Transform.Position;
-        Physics.OverlapSphere(position + new Vector3(0f, 0.5f, 0f), CoverReach, nearby, NpcLayers.Obstacles);
-        for (var i = 0; i < nearby.Count; i++)
+        Physics.OverlapSphere(position + new Vector3(0f, 0.5f, 0f), CoverReach, Nearby, NpcLayers.Obstacles);
+        for (var i = 0; i < Nearby.Count; i++)
         {
-            var collider = nearby[i];
+            var collider = Nearby[i];
             if (collider.AttachedRigidBody is { IsKinematic: false })
                 continue;
             var box = collider.Bounds;
@@ -586,7 +590,7 @@ public sealed class SoldierAi : NpcAi
             coverReach[at] = MathF.Sqrt(size.X * size.X + size.Z * size.Z) / 2f;
             coverCount = Math.Min(coverCount + 1, CoverCandidates);
         }
-        nearby.Clear();
+        Nearby.Clear();
     }
 
     /// <summary>The spot behind cover <paramref name="index"/> from the threat, on the navigation mesh; false if there is none.</summary>
