@@ -4,9 +4,11 @@ using Strikepoint.Desktop;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game;
+using Strikepoint.Game.Maps;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
+using Strikepoint.Kit.Npc;
 
 namespace Strikepoint.Bench;
 
@@ -16,27 +18,66 @@ namespace Strikepoint.Bench;
 /// out of reach and the player's rounds are topped up when they run out, so the fight (soldiers coming in, hunting,
 /// shooting and dying, the HUD and the controls) goes on for the whole measurement instead of ending in the frozen
 /// result screen or a standoff with empty guns. The warm-up is long enough for the spawner's pools to settle at the
-/// living soldiers and their recent bodies.
+/// living soldiers and their recent bodies, and for the fight to have reached its peaks (soldiers who keep to cover
+/// live longer, so more of them are about at once). Apart from the timed frames, level 10 of every mode is played for the
+/// share of the fighting soldiers' time spent kneeling behind cover.
 /// </summary>
 internal sealed class MissionBenchmark : IBenchmark
 {
     const int Mode = 0;
     const int Level = 9;
+    const int CoverWarmupFrames = 60 * 60;
+    const int CoverFrames = 60 * 900;
 
     public string Name => "mission";
 
-    public string Description => "level 10 of mode 0 with the autopilot playing: headless frame time and allocations, then frames a second in a window";
+    public string Description => "level 10 of mode 0 with the autopilot playing: headless frame time and allocations, then frames a second in a window; the soldiers' time in cover on each mode's map";
 
     public void Run(BenchReport report)
     {
         using var data = new BenchDataDirectory("mission");
         using (var host = Start(data.Path, renderer: null))
-            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 240, frames: 60 * 60);
+            FrameLoop.Measure(report, Name, () => Frame(host), warmupFrames: 60 * 480, frames: 60 * 60);
+        for (var mode = 0; mode < MissionMode.All.Length; mode++)
+        {
+            using var host = Start(data.Path, renderer: null, mode);
+            for (var i = 0; i < CoverWarmupFrames; i++)
+                Frame(host);
+            var cover = new CoverTally();
+            for (var i = 0; i < CoverFrames; i++)
+            {
+                Frame(host);
+                cover.Count();
+            }
+            report.Print($"mission mode {mode} ({MissionMode.All[mode].Map.Name}) soldier-seconds in cover", cover.Percent, "%");
+        }
         MeasureWindow(report, data.Path);
         GameState.Reset();
     }
 
-    static EngineHost Start(string dataDirectory, IRenderOutput? renderer)
+    /// <summary>Counts, frame by frame, the fighting soldiers and those of them kneeling behind cover.</summary>
+    internal sealed class CoverTally
+    {
+        long fighting;
+        long inCover;
+
+        public double Percent => fighting == 0 ? 0 : 100.0 * inCover / fighting;
+
+        public void Count()
+        {
+            var members = Squad.Members;
+            for (var i = 0; i < members.Count; i++)
+            {
+                if (members[i] is not SoldierAi { State: NpcState.Combat } soldier)
+                    continue;
+                fighting++;
+                if (soldier.InCover)
+                    inCover++;
+            }
+        }
+    }
+
+    static EngineHost Start(string dataDirectory, IRenderOutput? renderer, int mode = Mode)
     {
         GameState.Reset();
         var host = new EngineHost(new EngineOptions
@@ -47,7 +88,7 @@ internal sealed class MissionBenchmark : IBenchmark
             Seed = 10,
             Renderer = renderer,
         });
-        AppController.SelectedMode = Mode;
+        AppController.SelectedMode = mode;
         AppController.LevelId = Level;
         Autopilot.Engaged = true;
         host.Scenes.Load(AppController.MissionScene);

@@ -8,7 +8,8 @@ namespace Strikepoint.Bench;
 /// <summary>
 /// The sandbox headless with one wave of 30 soldiers fighting the autopilot. Nobody can die (the soldiers and
 /// the player have hit points far beyond a minute of fire), so the frames measured are all of a full fight:
-/// thirty minds, agents, animators and guns against a player who moves, aims and shoots.
+/// thirty minds, agents, animators and guns against a player who moves, aims and shoots. Over the whole run it
+/// counts the share of the fighting soldiers' time spent kneeling behind cover (a walk through a list of thirty).
 /// </summary>
 internal sealed class SandboxBenchmark : IBenchmark
 {
@@ -34,7 +35,13 @@ internal sealed class SandboxBenchmark : IBenchmark
             Autopilot.Engaged = true;
             host.Scenes.Load(0);
             // All thirty come in within 20 s; the fight is then in full swing and its pools have grown.
-            FrameLoop.Measure(report, Name, () => host.RunFrame(1f / 60f), warmupFrames: 60 * 40, frames: 60 * 30);
+            var cover = new MissionBenchmark.CoverTally();
+            FrameLoop.Measure(report, Name, () =>
+            {
+                host.RunFrame(1f / 60f);
+                cover.Count();
+            }, warmupFrames: 60 * 40, frames: 60 * 30);
+            report.Print("sandbox soldier-seconds in cover", cover.Percent, "%");
         }
         GameState.Reset();
     }

@@ -387,6 +387,12 @@ public static class MapPieces
         foreach (var z in new[] { -0.75f, -0.35f, 0.35f, 0.75f })
             b.Look(Cube, f.At(l / 2f + 0.04f, floor + h / 2f, z), new Vector3(0.05f, h - 0.3f, 0.05f), Steel, f.Yaw);
         b.Look(Cube, f.At(l / 2f + 0.02f, floor + h / 2f, 0f), new Vector3(0.02f, h - 0.15f, 0.04f), rib * 0.8f, f.Yaw);
+        if (floor > 0f)
+            return;
+        // A pallet of sacks left beside the doors: a container is too tall to kneel behind, and a yard of them
+        // alone leaves a fight no low cover.
+        var side = MapBuilder.Jitter(f.Origin.X, f.Origin.Z) < 0.5f ? -1f : 1f;
+        Pallets(b, new Frame(f.At(l / 2f - 1f, 0f, side * (w / 2f + 0.9f)), f.Yaw + side * 8f));
     }
 
     /// <summary>A rock: a squashed faceted ball, solid as a box a little smaller than it looks.</summary>

@@ -23,12 +23,34 @@ public sealed class SoldierAi : NpcAi
 {
     const int RingCount = 3;
     const int AnglesPerRing = 12;
-    const int CandidateCount = 1 + RingCount * AnglesPerRing;
+    const int RingCandidates = 1 + RingCount * AnglesPerRing;
+    const int CoverCandidates = 8;
+    const int CandidateCount = RingCandidates + CoverCandidates;
     const int CandidatesPerFrame = 3;
     const float StandingEye = 1.55f;
     const float KneelingEye = 0.9f;
 
+    /// <summary>How far round him he looks for low cover, and what counts as low: a solid whose height lies between a kneeling and a standing eye, on the ground and no wider than a building.</summary>
+    const float CoverReach = 16f;
+    const float CoverLowest = 0.75f;
+    const float CoverHighest = 1.7f;
+    const float CoverWidest = 12f;
+
+    /// <summary>How far from the face of a piece of cover he kneels: his body's radius and a little.</summary>
+    const float CoverStandOff = 0.6f;
+
+    /// <summary>Behind cover he ducks for longer between bursts than he waits in the open.</summary>
+    const float CoverPauseFactor = 3f;
+
+    /// <summary>Seconds before a pause in cover ends that he rises, to find the player again before he fires.</summary>
+    const float RiseLead = 0.35f;
+
     static readonly SoldierMotionController Motion = new();
+
+    /// <summary>What one search for cover finds round a soldier; shared, as searches never overlap, and empty between them.</summary>
+    static readonly List<Collider> Nearby = new(256);
+
+    static SoldierAi() => KitState.Register(static () => Nearby.Clear());
 
     HumanoidRig? rig;
 
@@ -47,6 +69,9 @@ public sealed class SoldierAi : NpcAi
     Vector3 bestPoint;
     bool bestCover;
     bool bestLine;
+    readonly Vector3[] coverCentres = new Vector3[CoverCandidates];
+    readonly float[] coverReach = new float[CoverCandidates];
+    int coverCount;
 
     // Firing.
     int burstLeft;
@@ -463,8 +488,10 @@ public sealed class SoldierAi : NpcAi
         Shoot(player, distance, aimError);
         if (winding && now >= throwAt)
             ThrowGrenade();
-        crouchTarget = spotIsCover && atSpot && burstLeft == 0 && !winding && now >= pauseUntil - 0.3f ? 1f : 0f;
-        if (spotIsCover && atSpot && IsReloading)
+        // In cover he kneels between bursts and rises a moment before the next: down, he cannot see the player
+        // over the cover, and standing is how he finds him again.
+        crouchTarget = AtCover && burstLeft == 0 && !winding && now < pauseUntil - RiseLead ? 1f : 0f;
+        if (AtCover && IsReloading)
             crouchTarget = 1f;
     }
 
@@ -503,14 +530,16 @@ public sealed class SoldierAi : NpcAi
             MoveTo(hit.Position, StrafeSpeed);
     }
 
+    bool AtCover => spotIsCover && atSpot;
+
     bool NeedsNewSpot(float distance, Vector3 threat)
     {
         if (!hasSpot)
             return true;
         if (distance < 4.5f || Across(threat - spotThreat) > 6f)
             return true;
-        // Waiting where the player cannot be seen does no good.
-        return atSpot && !CanSeePlayer && SinceSeen > 1.5f && !IsReloading && Clock.Time >= nextSpotSearch - 2f;
+        // Waiting where the player cannot be seen does no good (ducking behind cover between bursts is not waiting).
+        return atSpot && !CanSeePlayer && SinceSeen > 1.5f && !IsReloading && Clock.Time >= pauseUntil && Clock.Time >= nextSpotSearch - 2f;
     }
 
     void BeginSearch(Vector3 threat)
@@ -520,6 +549,68 @@ public sealed class SoldierAi : NpcAi
         searchEye = CanSeePlayer ? Squad.PlayerEye : threat + new Vector3(0f, 1.6f, 0f);
         searchForCover = IsReloading || (Damage is { } d && d.HitPoints < d.MaxHitPoints * 0.3f);
         bestScore = float.NegativeInfinity;
+        FindCover();
+    }
+
+    /// <summary>
+    /// Gathers the nearest pieces of low cover round him: any solid whose box is between a kneeling and a standing
+    /// man's eye high and stands on the ground, however the world marks or draws it; a spot behind each is scored
+    /// beside the points round the player.
+    /// </summary>
+    void FindCover()
+    {
+        coverCount = 0;
+        var position = Transform.Position;
+        Physics.OverlapSphere(position + new Vector3(0f, 0.5f, 0f), CoverReach, Nearby, NpcLayers.Obstacles);
+        for (var i = 0; i < Nearby.Count; i++)
+        {
+            var collider = Nearby[i];
+            if (collider.AttachedRigidBody is { IsKinematic: false })
+                continue;
+            var box = collider.Bounds;
+            var size = box.Size;
+            if (size.Y < CoverLowest || size.Y > CoverHighest || size.X > CoverWidest || size.Z > CoverWidest
+                || MathF.Abs(box.Min.Y - position.Y) > 0.6f)
+                continue;
+            var centre = box.Center;
+            var distance = Across(centre - position);
+            // Keep the nearest few, in order.
+            var at = coverCount;
+            while (at > 0 && Across(coverCentres[at - 1] - position) > distance)
+                at--;
+            if (at >= CoverCandidates)
+                continue;
+            var last = Math.Min(coverCount, CoverCandidates - 1);
+            for (var k = last; k > at; k--)
+            {
+                coverCentres[k] = coverCentres[k - 1];
+                coverReach[k] = coverReach[k - 1];
+            }
+            coverCentres[at] = new Vector3(centre.X, box.Min.Y, centre.Z);
+            coverReach[at] = MathF.Sqrt(size.X * size.X + size.Z * size.Z) / 2f;
+            coverCount = Math.Min(coverCount + 1, CoverCandidates);
+        }
+        Nearby.Clear();
+    }
+
+    /// <summary>The spot behind cover <paramref name="index"/> from the threat, on the navigation mesh; false if there is none.</summary>
+    bool BehindCover(int index, Vector3 threat, out Vector3 point)
+    {
+        point = default;
+        var foot = coverCentres[index];
+        var toward = Flat(threat - foot);
+        if (toward == Vector3.Zero)
+            return false;
+        // From beyond its far side, back toward it along the line to the threat, to find the face to kneel at.
+        var reach = coverReach[index] + 1f;
+        var from = foot - toward * reach + new Vector3(0f, 0.5f, 0f);
+        if (!Physics.Raycast(from, toward, out var face, reach + 0.5f, NpcLayers.Obstacles))
+            return false;
+        var behind = face.Point - toward * CoverStandOff;
+        if (!NavMesh.SamplePosition(new Vector3(behind.X, foot.Y, behind.Z), 1f, out var hit) || Across(hit.Position - behind) > 0.8f)
+            return false;
+        point = hit.Position;
+        return true;
     }
 
     void SearchStep()
@@ -556,6 +647,11 @@ public sealed class SoldierAi : NpcAi
         {
             point = position;
         }
+        else if (index >= RingCandidates)
+        {
+            if (index - RingCandidates >= coverCount || !BehindCover(index - RingCandidates, threat, out point))
+                return;
+        }
         else
         {
             var ring = (index - 1) / AnglesPerRing;
@@ -587,7 +683,7 @@ public sealed class SoldierAi : NpcAi
         else
         {
             score += line ? 10f : 0f;
-            score += line && lowCover ? 5f : 0f;
+            score += line && lowCover ? 8f : 0f;
         }
         score -= 0.22f * Across(point - position);
         var range = Across(point - threat);
@@ -668,8 +764,15 @@ public sealed class SoldierAi : NpcAi
         }
         var ready = CanSeePlayer && TimeInView >= ReactionTime && now >= pauseUntil && !winding
             && aimError < (Scripted ? 35f : 12f) && distance <= Weapon.Range;
-        if (!ready || !Squad.TryTakeShootingToken())
+        if (!ready)
             return;
+        if (!Squad.TryTakeShootingToken())
+        {
+            // No turn to fire: behind cover he ducks again rather than stand up in the player's sights.
+            if (AtCover)
+                pauseUntil = now + NpcRandom.Range(Weapon.PauseMin, Weapon.PauseMax) * CoverPauseFactor;
+            return;
+        }
         token = true;
         burstLeft = Math.Min(NpcRandom.Range(Weapon.BurstMin, Weapon.BurstMax + 1), Ammo);
         // Rising from a knee takes a moment.
@@ -752,7 +855,7 @@ public sealed class SoldierAi : NpcAi
     void EndBurst()
     {
         if (burstLeft > 0 || token)
-            pauseUntil = Clock.Time + NpcRandom.Range(Weapon.PauseMin, Weapon.PauseMax);
+            pauseUntil = Clock.Time + NpcRandom.Range(Weapon.PauseMin, Weapon.PauseMax) * (AtCover ? CoverPauseFactor : 1f);
         burstLeft = 0;
         if (token)
         {

@@ -90,6 +90,8 @@ public class EnemyReuseTests
         Assert.False(first.SceneObject.ActiveInHierarchy);
 
         MissionArena.Kill(test, second);
+        // That kill's own slow motion runs out first, however soon the spawner's random delay brings the next one.
+        Assert.True(test.Until(() => !SlowMotion.IsActive, 2f));
         Assert.True(test.Until(() => Living(test).Count == 1, 5f));
         Assert.Same(first, Living(test)[0]);
         Assert.Equal(3, spawner.allEnemiesSpawned);

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Navigation;
+using Strikepoint.Game.Maps;
+using Strikepoint.Kit;
+using Strikepoint.Kit.Npc;
+using Strikepoint.Kit.Player;
+
+namespace Strikepoint.Game.Tests.Missions;
+
+public class MapCoverTests
+{
+    /// <summary>
+    /// A yard with one piece of a map's low cover, built as the maps build it (merged scenery, a bare collider
+    /// tagged for impacts), a few metres to one side of a soldier who fights a player across it.
+    /// </summary>
+    [Theory]
+    [InlineData(MapPlan.PropKind.Barrier)]
+    [InlineData(MapPlan.PropKind.Sandbags)]
+    [InlineData(MapPlan.PropKind.Crates)]
+    [InlineData(MapPlan.PropKind.Pallets)]
+    public void A_soldier_fighting_across_a_map_s_low_cover_runs_to_it_and_kneels_behind_it(MapPlan.PropKind kind)
+    {
+        FpsPlayer player = null!;
+        SoldierAi soldier = null!;
+        var cover = new Vector3(5f, 0f, 6f);
+        using var test = TestHost.WithScene(scene =>
+        {
+            var floor = scene.CreateObject("floor");
+            floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(70f, 1f, 70f);
+            var batch = new MapBatch(scene, "Yard");
+            MapPieces.Prop(batch, new MapPlan.Prop(kind, cover.X, cover.Z));
+            batch.Finish();
+            var surface = scene.CreateObject("navigation").AddComponent<NavMeshSurface>();
+            surface.Area = Bounds.FromCenterSize(new Vector3(0f, -0.5f, 0f), new Vector3(70f, 3f, 70f));
+            surface.IgnoredLayers = LayerMask.Of(CombatLayers.Player, CombatLayers.Npc);
+            player = TestPlayer.Standing(scene, new Vector3(0f, 0f, -14f));
+            soldier = SoldierBuilder.Build(scene, new Vector3(-4f, 0f, 12f), 3, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        });
+        player.HitPoints = player.MaxHitPoints = 1e9f;
+        // Only the cover is under test: no grenade lobbed over it (one that strikes the top crate comes back down on him).
+        soldier.Grenades = 0;
+
+        var knelt = false;
+        var kneelingAt = Vector3.Zero;
+        var spot = Vector3.Zero;
+        for (var i = 0; i < 60 * 25 && !knelt; i++)
+        {
+            test.Frames(1);
+            if (soldier.InCover)
+            {
+                knelt = true;
+                kneelingAt = soldier.Transform.Position;
+                spot = soldier.Spot;
+            }
+        }
+
+        Assert.True(knelt, $"never knelt behind the {kind}: {soldier.State}, spot {soldier.Spot}, at {soldier.Transform.Position}");
+        // Behind this piece, on the side away from the player: kneeling, he is hidden from the player; standing, he sees him.
+        Assert.True(Vector3.Distance(kneelingAt with { Y = 0f }, spot with { Y = 0f }) < 0.7f, $"knelt at {kneelingAt}, off his spot {spot}");
+        Assert.True(Vector3.Distance(spot with { Y = 0f }, cover) < 3.5f, $"his spot {spot} is away from the {kind}");
+        Assert.True(spot.Z > cover.Z, $"his spot {spot} is on the player's side of the {kind}");
+        using (test.Host.Enter())
+        {
+            var eye = player.Transform.Position + new Vector3(0f, 1.6f, 0f);
+            var kneeling = spot + new Vector3(0f, 0.9f, 0f);
+            var chest = player.Transform.Position + new Vector3(0f, 1.2f, 0f);
+            var standing = spot + new Vector3(0f, 1.55f, 0f);
+            Assert.True(Physics.Raycast(eye, Vector3.Normalize(kneeling - eye), Vector3.Distance(eye, kneeling) - 0.1f, NpcLayers.Obstacles), "the player sees him kneeling");
+            Assert.False(Physics.Raycast(standing, Vector3.Normalize(chest - standing), Vector3.Distance(standing, chest) - 0.1f, NpcLayers.Obstacles), "standing, he cannot see the player");
+        }
+        // Cover does not end his fight: he rises (or moves) to fire again.
+        var shots = soldier.ShotsFired;
+        for (var i = 0; i < 60 * 15 && soldier.ShotsFired == shots; i++)
+            test.Frames(1);
+        Assert.True(soldier.ShotsFired > shots, $"he never fired again: {soldier.State}, at {soldier.Transform.Position}, in cover {soldier.InCover}");
+    }
+}
