@@ -27,6 +27,7 @@ internal sealed class GameSession : IDisposable
     readonly List<PosixSignalRegistration> signalHandlers = [];
     volatile string? stopSignal;
     int framesRun;
+    readonly StreamWriter? digest;
 
     public GameSession(LaunchOptions options, EngineOptions engineOptions, Script? script, int? frameLimit, double? realSecondsLimit)
     {
@@ -34,6 +35,11 @@ internal sealed class GameSession : IDisposable
         this.realSecondsLimit = realSecondsLimit;
         scriptPath = options.ScriptPath;
         Host = new EngineHost(engineOptions);
+        if (options.DigestPath is { } digestPath)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(digestPath)!);
+            digest = File.CreateText(digestPath);
+        }
         foreach (var signal in stopSignals)
             signalHandlers.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         // The autopilot is the kit's; scripts switch it with autoplay on and off.
@@ -70,6 +76,12 @@ internal sealed class GameSession : IDisposable
             return false;
         Host.RunFrame(realSeconds);
         framesRun++;
+        if (digest is not null)
+        {
+            digest.Write(framesRun.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            digest.Write(' ');
+            digest.WriteLine(Host.Physics.PoseDigest().ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+        }
         return true;
     }
 
@@ -108,6 +120,7 @@ internal sealed class GameSession : IDisposable
         foreach (var handler in signalHandlers)
             handler.Dispose();
         signalHandlers.Clear();
+        digest?.Dispose();
         Host.Dispose();
     }
 
