@@ -30,6 +30,8 @@ public sealed partial class PhysicsWorld
         // ordered by a hash seeded anew in every process: two runs of one seed would part at the first body that
         // touches two things at once. This mode solves each island's contacts sorted by the shapes' ids instead.
         world.SolveMode = SolveMode.Deterministic;
+        contactScratch = world.CreateRigidBody();
+        contactScratch.MotionType = Jitter2.Dynamics.MotionType.Static;
         rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner);
         rayPostFirst = static result => result.Lambda > 0f || result.Normal != JVector.Zero;
         rayPostCollect = CollectHit;
