@@ -145,13 +145,24 @@ internal static class GameCommandLine
             Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
         };
 
+        var digest = new Option<string>("--digest")
+        {
+            Description = "Write a line a frame to FILE: the frame number and a digest of every rigid body's pose, to compare two runs of one seed.",
+            HelpName = "FILE",
+        };
+        digest.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError("--digest needs the name of a file.");
+        });
+
         var mode = Selection("--mode", "Select game mode M (from 0) before the first scene loads, as the mode list does; without --scene, play its mission scene.", "M", "mode",
             m => scenes.Contains(GameScenes.FirstMission + m) ? null : $"There is no mode {m}; this build has missions for modes 0 to {MissionModes(scenes) - 1}.");
         var level = Selection("--level", "Select level L (from 0) of the mode before the first scene loads, as the level list does.", "L", "level");
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level, digest,
         };
         root.Validators.Add(result =>
         {
@@ -188,6 +199,7 @@ internal static class GameCommandLine
             Seed = parsed.GetValue(seed),
             Mode = parsed.GetValue(mode),
             Level = parsed.GetValue(level),
+            DigestPath = parsed.GetValue(digest) is { } file ? Path.GetFullPath(file) : null,
         }));
 
         var parseResult = root.Parse(args);

@@ -35,6 +35,7 @@ internal sealed class GameSession : IDisposable
     // When the first stop signal came, as a stopwatch timestamp; 0 until then.
     long firstSignalAt;
     int framesRun;
+    readonly StreamWriter? digest;
 
     public GameSession(LaunchOptions options, EngineOptions engineOptions, Script? script, int? frameLimit, double? realSecondsLimit)
     {
@@ -42,6 +43,11 @@ internal sealed class GameSession : IDisposable
         this.realSecondsLimit = realSecondsLimit;
         scriptPath = options.ScriptPath;
         Host = new EngineHost(engineOptions);
+        if (options.DigestPath is { } digestPath)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(digestPath)!);
+            digest = File.CreateText(digestPath);
+        }
         foreach (var signal in stopSignals)
             signalHandlers.Add(PosixSignalRegistration.Create(signal, OnStopSignal));
         // The autopilot is the kit's; scripts switch it with autoplay on and off.
@@ -78,6 +84,12 @@ internal sealed class GameSession : IDisposable
             return false;
         Host.RunFrame(realSeconds);
         framesRun++;
+        if (digest is not null)
+        {
+            digest.Write(framesRun.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            digest.Write(' ');
+            digest.WriteLine(Host.Physics.PoseDigest().ToString("x16", System.Globalization.CultureInfo.InvariantCulture));
+        }
         return true;
     }
 
@@ -115,6 +127,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        digest?.Dispose();
         // Once a stop signal has come, the process is on its way out: the handlers stay, so that a signal
         // arriving in its last moments does not end it by signal after all.
         if (stopSignal is not null)

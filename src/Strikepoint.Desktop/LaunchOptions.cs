@@ -41,4 +41,7 @@ internal sealed record LaunchOptions
 
     /// <summary>The selected level of the mode (zero-based) set before the first scene loads; null keeps the game's own.</summary>
     public int? Level { get; init; }
+
+    /// <summary>A file that gets one line a frame: the frame's number and the digest of every rigid body's pose.</summary>
+    public string? DigestPath { get; init; }
 }

@@ -1,5 +1,7 @@
 #pragma warning disable RS0030 // The log is the one place that writes to the console and stamps lines with the wall clock.
 
+using System.Runtime.CompilerServices;
+
 namespace Strikepoint.Engine;
 
 public enum LogLevel
@@ -20,7 +22,9 @@ public enum LogLevel
 public sealed class Logger : IDisposable
 {
     const int RecentCapacity = 512;
-    readonly Queue<string> recent = new();
+    const int LineCacheSize = 64;
+    readonly Queue<string> recent = new(RecentCapacity + 1);
+    readonly (string? Message, LogLevel Level, string Line)[] lineCache = new (string?, LogLevel, string)[LineCacheSize];
     readonly Lock gate = new();
     StreamWriter? file;
     string? filePath;
@@ -76,9 +80,9 @@ public sealed class Logger : IDisposable
     {
         if (level < MinimumLevel || level == LogLevel.None)
             return;
-        var line = $"[{Tag(level)}] {message}";
         lock (gate)
         {
+            var line = Line(level, message);
             recent.Enqueue(line);
             while (recent.Count > RecentCapacity)
                 recent.Dequeue();
@@ -98,6 +102,20 @@ public sealed class Logger : IDisposable
     }
 
     /// <summary>Gives up the log file after a failed write; the game goes on logging to the console and in memory.</summary>
+    /// <summary>
+    /// The line for a message: a message logged again and again from the same text (a soldier's "Dying") is
+    /// formatted once, so that logging it allocates nothing in the middle of a fight.
+    /// </summary>
+    string Line(LogLevel level, string message)
+    {
+        ref var cached = ref lineCache[(RuntimeHelpers.GetHashCode(message) ^ (int)level) & (LineCacheSize - 1)];
+        if (ReferenceEquals(cached.Message, message) && cached.Level == level)
+            return cached.Line;
+        var line = $"[{Tag(level)}] {message}";
+        cached = (message, level, line);
+        return line;
+    }
+
     void DropFile(Exception e)
     {
         var broken = file!;

@@ -64,6 +64,7 @@ public sealed partial class PhysicsWorld
             return;
         var t = rb.Transform;
         var j = world.CreateRigidBody();
+        MakeContactRoom(j, ContactsPerBody);
         var body = new PhysicsBody(j, t, rb);
         j.Tag = body;
         j.Position = t.Position.ToJ();
@@ -71,6 +72,7 @@ public sealed partial class PhysicsWorld
         body.Index = rigidBodies.Count;
         rigidBodies.Add(body);
         rb.Body = body;
+        ReserveContacts();
         j.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         j.AffectedByGravity = rb.UseGravity;
         j.AllowedMotion = rb.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
@@ -258,6 +260,8 @@ public sealed partial class PhysicsWorld
         }
         var j = world.CreateRigidBody();
         j.MotionType = MotionType.Static;
+        // A few bodies lying on one wall or crate at once; ground of many triangles gets more as its shapes come.
+        MakeContactRoom(j, StaticContacts);
         var body = new PhysicsBody(j, transform, null);
         j.Tag = body;
         return body;
@@ -285,6 +289,7 @@ public sealed partial class PhysicsWorld
         {
             c.CreateMeshShapes(scale, c.Shapes);
             body.Offset = Vector3.Zero;
+            MakeContactRoom(body.Jitter, Math.Min(c.Shapes.Count, MeshContacts));
         }
         else
         {
@@ -297,6 +302,7 @@ public sealed partial class PhysicsWorld
             j.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.SyncedVersion = t.Version;
         c.SyncedVersion = t.Version;
+        MakeQueryRoom();
     }
 
     static void SetStaticPose(PhysicsBody body)
@@ -321,6 +327,7 @@ public sealed partial class PhysicsWorld
         c.Shapes.Add(shape);
         body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.SyncedVersion = c.Transform.Version;
+        MakeQueryRoom();
     }
 
     /// <summary>Where a collider's centre and axes sit in its body's frame.</summary>

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             return;
         c.TriggerIndex = triggers.Count;
         triggers.Add(c);
+        MakeTriggerRoom();
     }
 
     void UntrackTrigger(Collider c)

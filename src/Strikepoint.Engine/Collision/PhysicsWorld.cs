@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld
         this.host = host;
         world = new World { BroadPhaseFilter = new TriggerPairFilter() };
         world.Gravity = new JVector(0f, -9.81f, 0f);
+        // The library's default solver takes contacts in the order its pair table lists them, and that table is
+        // ordered by a hash seeded anew in every process: two runs of one seed would part at the first body that
+        // touches two things at once. This mode solves each island's contacts sorted by the shapes' ids instead.
+        world.SolveMode = SolveMode.Deterministic;
+        contactScratch = world.CreateRigidBody();
+        contactScratch.MotionType = Jitter2.Dynamics.MotionType.Static;
         rayPre = proxy => proxy is IColliderShape s && Accepts(s.Owner);
         rayPostFirst = static result => result.Lambda > 0f || result.Normal != JVector.Zero;
         rayPostCollect = CollectHit;

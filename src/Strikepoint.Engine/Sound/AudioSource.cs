@@ -12,7 +12,8 @@ public sealed class AudioSource : Component
     public const float MinPitch = 0.01f;
     public const float MaxPitch = 4f;
 
-    internal readonly List<AudioVoice> Voices = [];
+    // Room for a few voices at once (a gun's overlapping shots), so that the first burst does not grow the list.
+    internal readonly List<AudioVoice> Voices = new(4);
     AudioVoice? main;
     float volume = 1f;
     float pitch = 1f;
@@ -132,6 +133,8 @@ public sealed class AudioSource : Component
     /// <summary>Lets paused voices go on from where they were held.</summary>
     public void UnPause() => SetPaused(false);
 
+    protected override void OnCreate() => Host.Audio.SourceCreated();
+
     protected override void OnEnable()
     {
         if (PlayOnCreate)
@@ -146,7 +149,7 @@ public sealed class AudioSource : Component
         if (main == voice)
             main = null;
         if (DestroyWhenDone && Voices.Count == 0 && !SceneObject.IsDestroyed)
-            SceneObject.Destroy();
+            Host.Audio.OneShotDone(this);
     }
 
     void SetPaused(bool paused)

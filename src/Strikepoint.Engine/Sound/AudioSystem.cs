@@ -22,6 +22,9 @@ public sealed class AudioSystem
     readonly IAudioOutput? output;
     readonly List<AudioVoice> voices = [];
     readonly Stack<AudioVoice> pool = new();
+    // Finished sources of PlayClipAtPoint, switched off and ready for the next one-shot in their scene.
+    readonly Stack<AudioSource> spareOneShots = new();
+    int sourcesCreated;
     readonly List<AudioListener> listeners = [];
     readonly Dictionary<string, AudioClip?> loaded = new(StringComparer.Ordinal);
     int nextVoiceId = 1;
@@ -59,18 +62,58 @@ public sealed class AudioSystem
 
     /// <summary>
     /// Plays <paramref name="clip"/> once at <paramref name="position"/> from a temporary 3D source, which is
-    /// destroyed when the clip ends (or with the scene). Returns that source, so that its pitch or distances
-    /// can be set in the same frame; null when there is no clip.
+    /// switched off when the clip ends and taken again by a later one-shot in the same scene (it goes with the
+    /// scene). Returns that source, so that its pitch or distances can be set in the same frame; null when there
+    /// is no clip. Keep no hold on it past its clip: the next one-shot may be playing from it.
     /// </summary>
     public AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f)
     {
         if (clip is null)
             return null;
-        var obj = host.Scenes.Target.CreateObject("One shot audio");
+        var scene = host.Scenes.Target;
+        while (spareOneShots.TryPop(out var spare))
+        {
+            // Spares of a scene that has gone went with it.
+            if (spare.IsDestroyed || spare.SceneObject.IsDestroyed || spare.SceneObject.Scene != scene)
+                continue;
+            var o = spare.SceneObject;
+            o.Transform.Position = position;
+            spare.Clip = clip;
+            spare.Volume = volume;
+            spare.Pitch = 1f;
+            spare.MinDistance = 1f;
+            spare.MaxDistance = 500f;
+            spare.Rolloff = AudioRolloff.Logarithmic;
+            spare.OutputGroup = null;
+            spare.PausesWithTimeScale = false;
+            o.SetActive(true);
+            return spare;
+        }
+        var obj = scene.CreateObject("One shot audio");
         obj.Transform.Position = position;
         var source = new AudioSource { Clip = clip, Volume = volume, SpatialBlend = 1f, PlayOnCreate = true, DestroyWhenDone = true };
         obj.AddComponent(source);
         return source;
+    }
+
+    /// <summary>A one-shot's clip has ended: its object is switched off and kept for the next one, rather than destroyed.</summary>
+    internal void OneShotDone(AudioSource source)
+    {
+        source.SceneObject.SetActive(false);
+        spareOneShots.Push(source);
+    }
+
+    /// <summary>
+    /// Every source made keeps room for two more voices: the pool and the list of voices are sized while a scene is
+    /// built and its templates are copied, so that a fight's loudest moment finds them ready instead of growing them.
+    /// </summary>
+    internal void SourceCreated()
+    {
+        sourcesCreated++;
+        var room = 2 * sourcesCreated + 16;
+        voices.EnsureCapacity(room);
+        while (pool.Count + voices.Count < room)
+            pool.Push(new AudioVoice());
     }
 
     /// <summary>
