@@ -48,8 +48,10 @@ public sealed class ReplayTests(ITestOutputHelper output) : IDisposable
     string[] InAnotherProcess(string script, string name)
     {
         var digest = game.PathOf(name + ".digest");
-        var result = game.Run(["--headless", "--mode", Mode.ToString(CultureInfo.InvariantCulture), "--level", Level.ToString(CultureInfo.InvariantCulture),
-            "--autoplay", "--seed", Seed, "--script", script, "--digest", digest]);
+        // Each run starts from a fresh store, as the in-process ones do: a run that spent health kits or grenades
+        // leaves fewer to the next, which is another game.
+        var result = game.RunWithoutDataDirectory(["--headless", "--mode", Mode.ToString(CultureInfo.InvariantCulture), "--level", Level.ToString(CultureInfo.InvariantCulture),
+            "--autoplay", "--seed", Seed, "--script", script, "--digest", digest, "--data-dir", game.PathOf(name)]);
         Assert.True(result.ExitCode == 0, result.ToString());
         return Frames(digest);
     }
