@@ -98,6 +98,9 @@ internal sealed class MissionBenchmark : IBenchmark
             var game = GameManager.instance!;
             game.SkipBtn();
             game.killObjective = int.MaxValue;
+            // The counter shows kills against the level's objective; one out of reach but within its table of
+            // texts, so that the count past a real level's objective does not make a text a kill.
+            game.currentLevelStats.EnemiesCount = 980;
             game._fp.MaxHitPoints = game._fp.HitPoints = 1e9f;
             game.currentLevelStats.enemySpawner.GetComponent<EnemySpawner>()!.totalEnemies = int.MaxValue;
         }

@@ -41,6 +41,9 @@ public abstract class Component
 
     internal bool IsCreated { get; set; }
 
+    /// <summary>Runs once, just before <see cref="OnCreate"/>, for the engine's own bookkeeping of a kind of component.</summary>
+    internal virtual void BeforeCreate() { }
+
     internal bool IsLive { get; set; }
 
     internal bool HasStarted { get; set; }

@@ -8,6 +8,9 @@ internal sealed class ComponentWorld(EngineHost host)
     readonly DispatchList physicsStep = new();
     readonly DispatchList appPause = new();
     readonly List<Component> firstFrame = [];
+
+    // Components made and not started yet: the most the first-frame list can hold at once.
+    int unstarted;
     readonly List<SceneObject> destroyAtEndOfFrame = [];
     readonly List<(SceneObject Obj, float Due)> destroyLater = [];
 
@@ -49,6 +52,8 @@ internal sealed class ComponentWorld(EngineHost host)
         if (!c.IsCreated)
         {
             c.IsCreated = true;
+            Reserve(c);
+            c.BeforeCreate();
             Guard(c, static c => c.CallCreate(), "OnCreate");
         }
         if (c.Enabled && !c.IsLive && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
@@ -137,6 +142,21 @@ internal sealed class ComponentWorld(EngineHost host)
 
     public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.CallPhysicsStep(), "OnPhysicsStep");
 
+    /// <summary>
+    /// Room in the lists a component will join when it is first enabled (a pool's copies are made inactive at load
+    /// and switched on in the thick of a fight): there is then nothing to grow at that moment.
+    /// </summary>
+    void Reserve(Component c)
+    {
+        var flags = c.Callbacks;
+        if ((flags & ComponentCallbacks.Frame) != 0) frame.Reserve();
+        if ((flags & ComponentCallbacks.AfterFrame) != 0) afterFrame.Reserve();
+        if ((flags & ComponentCallbacks.PhysicsStep) != 0) physicsStep.Reserve();
+        if ((flags & ComponentCallbacks.AppPause) != 0) appPause.Reserve();
+        if (++unstarted > firstFrame.Capacity)
+            firstFrame.Capacity = Math.Max(unstarted, 2 * firstFrame.Capacity);
+    }
+
     public void RunFramePass()
     {
         // First frames run before any frame of this pass, for components enabled since the last one;
@@ -148,6 +168,7 @@ internal sealed class ComponentWorld(EngineHost host)
             if (c.IsLive && !c.HasStarted)
             {
                 c.HasStarted = true;
+                unstarted--;
                 if ((c.Callbacks & ComponentCallbacks.FirstFrame) != 0)
                     Guard(c, static c => c.CallFirstFrame(), "OnFirstFrame");
             }

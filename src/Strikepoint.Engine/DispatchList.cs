@@ -10,10 +10,18 @@ internal sealed class DispatchList
     Component?[] items = new Component?[64];
     int holes;
     int passes;
+    int reserved;
 
     public int Count { get; private set; }
 
     public Component? this[int index] => items[index];
+
+    /// <summary>Makes room for one more member than were ever reserved, so that its first enabling grows nothing.</summary>
+    public void Reserve()
+    {
+        if (++reserved > items.Length)
+            Array.Resize(ref items, Math.Max(reserved, items.Length * 2));
+    }
 
     public void Add(Component component)
     {

@@ -31,6 +31,8 @@ public sealed class Billboard : RenderComponent
 
     public Vector3 WorldPosition => Transform.Position + Offset;
 
+    private protected override void Reserve(RenderRegistry registry) => registry.Billboards.Reserve();
+
     private protected override void Register(RenderRegistry registry) => registry.Billboards.Add(this);
 
     private protected override void Unregister(RenderRegistry registry) => registry.Billboards.Remove(this);

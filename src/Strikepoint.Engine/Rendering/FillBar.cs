@@ -57,6 +57,8 @@ public sealed class FillBar : RenderComponent
         return (centre - halfWidth * (1f - fillAmount), halfWidth * fillAmount, halfHeight);
     }
 
+    private protected override void Reserve(RenderRegistry registry) => registry.FillBars.Reserve();
+
     private protected override void Register(RenderRegistry registry) => registry.FillBars.Add(this);
 
     private protected override void Unregister(RenderRegistry registry) => registry.FillBars.Remove(this);

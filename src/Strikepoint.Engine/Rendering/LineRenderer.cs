@@ -77,6 +77,8 @@ public sealed class LineRenderer : RenderComponent
             Array.Resize(ref points, Math.Max(count, points.Length * 2));
     }
 
+    private protected override void Reserve(RenderRegistry registry) => registry.Lines.Reserve();
+
     private protected override void Register(RenderRegistry registry) => registry.Lines.Add(this);
 
     private protected override void Unregister(RenderRegistry registry) => registry.Lines.Remove(this);

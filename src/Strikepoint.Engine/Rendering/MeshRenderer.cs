@@ -25,6 +25,8 @@ public sealed class MeshRenderer : RenderComponent
     /// <summary>Its place among the static geometry's renderers; -1 when it is not there.</summary>
     internal int StaticSlot { get; set; } = -1;
 
+    private protected override void Reserve(RenderRegistry registry) => registry.MeshRenderers.Reserve();
+
     private protected override void Register(RenderRegistry registry)
     {
         registry.Changed();

@@ -212,6 +212,8 @@ public sealed class ParticleSystem : RenderComponent
         return axis * cos + (tangent * MathF.Cos(phi) + bitangent * MathF.Sin(phi)) * sin;
     }
 
+    private protected override void Reserve(RenderRegistry registry) => registry.ParticleSystems.Reserve();
+
     private protected override void Register(RenderRegistry registry)
     {
         registry.ParticleSystems.Add(this);

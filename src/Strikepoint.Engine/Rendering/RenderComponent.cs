@@ -19,6 +19,12 @@ public abstract class RenderComponent : Component
 
     protected sealed override void OnDisable() => Unregister(Registry);
 
+    // Room in the registry's list for every component of a kind that exists, enabled or not (a pool's tracers and
+    // flashes made at load), so that the busiest moment of a fight enables them without growing the list.
+    internal sealed override void BeforeCreate() => Reserve(Registry);
+
+    private protected virtual void Reserve(RenderRegistry registry) { }
+
     private protected abstract void Register(RenderRegistry registry);
 
     private protected abstract void Unregister(RenderRegistry registry);

@@ -7,10 +7,19 @@ namespace Strikepoint.Engine.Rendering;
 public sealed class RenderList<T> where T : RenderComponent
 {
     readonly List<T> items = [];
+    int reserved;
 
     public int Count => items.Count;
 
     public T this[int index] => items[index];
+
+    /// <summary>Makes room for one more member than were ever reserved, doubling the room when it runs out.</summary>
+    internal void Reserve()
+    {
+        reserved++;
+        if (reserved > items.Capacity)
+            items.Capacity = Math.Max(reserved, 2 * items.Capacity);
+    }
 
     internal void Add(T item)
     {

@@ -118,7 +118,7 @@ public sealed class UiManager : Component
     /// </summary>
     static string[] CounterTexts(int objective)
     {
-        var texts = new string[Math.Clamp(objective + 17, 0, 1000)];
+        var texts = new string[(int)Math.Clamp(objective + 17L, 0L, 1000L)];
         var of = " / " + objective.ToString(CultureInfo.InvariantCulture);
         for (var i = 0; i < texts.Length; i++)
             texts[i] = i.ToString(CultureInfo.InvariantCulture) + of;

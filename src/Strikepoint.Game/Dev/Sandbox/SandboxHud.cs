@@ -140,13 +140,28 @@ public sealed class SandboxHud : Component
         if (Heals is { } heals && heals.Count != shownHeals && HealText is not null)
         {
             shownHeals = heals.Count;
-            HealText.Text = string.Create(CultureInfo.InvariantCulture, $"x{heals.Count}");
+            HealText.Text = Counted(healTexts, heals.Count, "x", "");
             if (HealText.SceneObject.GetComponentInParent<UiButton>() is { } button)
                 button.Interactable = heals.Count > 0;
         }
         if (Waves is { } waves)
             ShowFight(waves);
     }
+
+    // The counts' texts are made once, so that a heal or a kill makes no garbage; a count past a table is made anew.
+    static readonly string[] healTexts = Texts(32, "x", "");
+    static readonly string[] remainingTexts = Texts(256, "", " LEFT");
+
+    static string[] Texts(int count, string before, string after)
+    {
+        var texts = new string[count];
+        for (var i = 0; i < count; i++)
+            texts[i] = before + ScreenKit.Number(i) + after;
+        return texts;
+    }
+
+    static string Counted(string[] texts, int count, string before, string after) =>
+        (uint)count < (uint)texts.Length ? texts[count] : before + ScreenKit.Number(count) + after;
 
     // The weapon's name and rounds are the AmmoReadout's.
     void ShowGrenades(FpsPlayer player)
@@ -169,7 +184,7 @@ public sealed class SandboxHud : Component
         if (waves.Remaining != shownRemaining && RemainingText is not null)
         {
             shownRemaining = waves.Remaining;
-            RemainingText.Text = waves.Remaining == 1 ? "1 LEFT" : string.Create(CultureInfo.InvariantCulture, $"{waves.Remaining} LEFT");
+            RemainingText.Text = Counted(remainingTexts, waves.Remaining, "", " LEFT");
         }
         if (Banner is null)
             return;
