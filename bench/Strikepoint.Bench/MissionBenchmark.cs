@@ -9,6 +9,7 @@ using Strikepoint.Game.Mission;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Bench;
 
@@ -109,12 +110,21 @@ internal sealed class MissionBenchmark : IBenchmark
 
     static void Frame(EngineHost host)
     {
-        if (GameManager.instance?._fp.Weapons is { AmmoReserve: 0, AmmoInMagazine: 0 } weapons)
+        TopUp(host, GameManager.instance?._fp);
+        host.RunFrame(1f / 60f);
+    }
+
+    /// <summary>
+    /// Refills the gun in hand once its reserve is spent, before its magazine runs dry too, so the autopilot never
+    /// finds it empty and changes weapon: the fight measured is one gun's, as long as it lasts.
+    /// </summary>
+    public static void TopUp(EngineHost host, FpsPlayer? player)
+    {
+        if (player?.Weapons is { AmmoReserve: 0 } weapons)
         {
             using (host.Enter())
                 weapons.Refill(weapons.CurrentNumber);
         }
-        host.RunFrame(1f / 60f);
     }
 
     static void MeasureWindow(BenchReport report, string dataDirectory)

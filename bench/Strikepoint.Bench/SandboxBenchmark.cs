@@ -2,6 +2,7 @@ using Strikepoint.Engine;
 using Strikepoint.Game;
 using Strikepoint.Game.Dev.Sandbox;
 using Strikepoint.Kit.Autopilot;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Bench;
 
@@ -10,6 +11,7 @@ namespace Strikepoint.Bench;
 /// the player have hit points far beyond a minute of fire), so the frames measured are all of a full fight:
 /// thirty minds, agents, animators and guns against a player who moves, aims and shoots. Over the whole run it
 /// counts the share of the fighting soldiers' time spent kneeling behind cover (a walk through a list of thirty).
+/// The player's gun is topped up as in the mission benchmark.
 /// </summary>
 internal sealed class SandboxBenchmark : IBenchmark
 {
@@ -36,8 +38,12 @@ internal sealed class SandboxBenchmark : IBenchmark
             host.Scenes.Load(0);
             // All thirty come in within 20 s; the fight is then in full swing and its pools have grown.
             var cover = new MissionBenchmark.CoverTally();
+            FpsPlayer? player;
+            using (host.Enter())
+                player = host.Scenes.Current.FindObjectOfType<FpsPlayer>();
             FrameLoop.Measure(report, Name, () =>
             {
+                MissionBenchmark.TopUp(host, player);
                 host.RunFrame(1f / 60f);
                 cover.Count();
             }, warmupFrames: 60 * 40, frames: 60 * 30);
