@@ -63,10 +63,25 @@ public sealed partial class PhysicsWorld
         if (rb.Body is not null)
             return;
         var t = rb.Transform;
-        var j = world.CreateRigidBody();
-        MakeContactRoom(j, ContactsPerBody);
-        var body = new PhysicsBody(j, t, rb);
-        j.Tag = body;
+        PhysicsBody body;
+        if (rb.SpareBody is { } spare)
+        {
+            // The body it had before it was switched off (a pooled grenade thrown again): nothing new to make.
+            rb.SpareBody = null;
+            body = spare;
+            body.ChildColliders = 0;
+            body.SyncedVersion = 0;
+            body.WriteStamp = 0;
+            body.HasMovePosition = false;
+        }
+        else
+        {
+            var made = world.CreateRigidBody();
+            MakeContactRoom(made, ContactsPerBody);
+            body = new PhysicsBody(made, t, rb);
+            made.Tag = body;
+        }
+        var j = body.Jitter;
         j.Position = t.Position.ToJ();
         j.Orientation = t.Rotation.ToJ();
         body.Index = rigidBodies.Count;
@@ -96,6 +111,8 @@ public sealed partial class PhysicsWorld
             j.Velocity = rb.PendingVelocity.ToJ();
             j.AngularVelocity = rb.PendingAngularVelocity.ToJ();
         }
+        // A body taken up again may have been put to sleep while it lay static and empty.
+        j.SetActivationState(true);
         body.SyncedVersion = t.Version;
     }
 
@@ -107,14 +124,24 @@ public sealed partial class PhysicsWorld
         rb.Body = null;
         colliderScratch.Clear();
         colliderScratch.AddRange(body.Colliders);
+        var j = body.Jitter;
         foreach (var c in colliderScratch)
         {
             UntrackTrigger(c);
+            foreach (var shape in c.Shapes)
+                j.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // A plain shape is kept for the collider's next body; one placed in its body's frame is made anew.
+            c.SpareShape = c.Shapes.Count == 1 && c.Shapes[0] is not OwnedTransformedShape ? c.Shapes[0] : null;
             c.Shapes.Clear();
             c.Body = null;
         }
         body.Colliders.Clear();
-        world.Remove(body.Jitter);
+        // The emptied body stays in the world, still and static, for this rigid body to take up again when it is
+        // switched on; a destroyed one gives it back.
+        j.Velocity = JVector.Zero;
+        j.AngularVelocity = JVector.Zero;
+        j.MotionType = MotionType.Static;
+        rb.SpareBody = body;
         RemoveFrom(rigidBodies, body);
         // Colliders that stay in the world become static where they are, or join a rigid body further up.
         for (var i = 0; i < colliderScratch.Count; i++)
@@ -124,6 +151,15 @@ public sealed partial class PhysicsWorld
                 AddCollider(c);
         }
         colliderScratch.Clear();
+    }
+
+    /// <summary>Takes the emptied body a destroyed rigid body kept out of the world.</summary>
+    internal void ReleaseSpareBody(RigidBody rb)
+    {
+        if (rb.SpareBody is not { } spare)
+            return;
+        rb.SpareBody = null;
+        world.Remove(spare.Jitter);
     }
 
     internal void RebuildShapes(Collider c)
@@ -317,10 +353,12 @@ public sealed partial class PhysicsWorld
     {
         var scale = JitterMath.Abs(c.Transform.LossyScale);
         Frame(c, body, scale, out var offset, out var rotation);
+        var kept = c.SpareShape is { } spare && c.BuiltScale == scale ? spare : null;
+        c.SpareShape = null;
         c.BuiltScale = scale;
         c.BuiltOffset = offset;
         c.BuiltRotation = rotation;
-        var primitive = c.CreatePrimitive(scale);
+        var primitive = kept ?? c.CreatePrimitive(scale);
         RigidBodyShape shape = offset.LengthSquared() < 1e-12f && JitterMath.NearlyIdentity(rotation)
             ? primitive
             : new OwnedTransformedShape(c, primitive, offset.ToJ(), JitterMath.RotationScale(rotation, Vector3.One));

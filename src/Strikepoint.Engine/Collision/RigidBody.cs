@@ -284,7 +284,12 @@ public sealed class RigidBody : Component
 
     internal Vector3 PendingAngularVelocity => angularVelocity;
 
+    /// <summary>The emptied physics body this rigid body had when it was last switched off, taken up again when it comes back.</summary>
+    internal PhysicsBody? SpareBody { get; set; }
+
     protected override void OnEnable() => Host.Physics.AddRigidBody(this);
+
+    protected override void OnDestroy() => Host.Physics.ReleaseSpareBody(this);
 
     protected override void OnDisable()
     {

@@ -14,6 +14,28 @@ public sealed class PeakAllocationTests
 {
     const int Bodies = 30;
 
+    // A pooled grenade: switched off when it goes off, on again for the next throw.
+    [Fact]
+    public void A_body_switched_off_and_on_again_falls_and_rests_as_before_each_time()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
+        t.Scene.Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        var body = t.Scene.Box("grenade", new Vector3(0f, 5f, 0f), new Vector3(0.2f, 0.2f, 0.2f)).Body(0.4f);
+        t.Seconds(2f);
+        Assert.InRange(body.Transform.Position.Y, 0f, 0.3f);
+
+        for (var throwNumber = 0; throwNumber < 3; throwNumber++)
+        {
+            body.SceneObject.SetActive(false);
+            body.Transform.Position = new Vector3(throwNumber, 5f, 0f);
+            body.SceneObject.SetActive(true);
+            t.Seconds(2f);
+            Assert.InRange(body.Transform.Position.Y, 0f, 0.3f);
+            Assert.InRange(body.Transform.Position.X, throwNumber - 0.2f, throwNumber + 0.2f);
+        }
+    }
+
     [Fact]
     public void Thirty_bodies_landing_at_once_on_new_crates_in_a_trigger_under_one_big_blast_allocate_nothing()
     {
