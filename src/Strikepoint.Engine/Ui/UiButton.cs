@@ -11,6 +11,7 @@ public sealed class UiButton : UiControl
     Color pressedColor = new(0.7f, 0.7f, 0.7f);
     Color disabledColor = new(0.6f, 0.6f, 0.6f, 0.5f);
     UiImage? targetImage;
+    SceneObject? focusMark;
 
     /// <summary>Raised on every click, by pointer, by <see cref="Click"/> or by name from a script.</summary>
     public event Action? OnClick;
@@ -22,6 +23,20 @@ public sealed class UiButton : UiControl
         set
         {
             targetImage = value;
+            OnStateChanged();
+        }
+    }
+
+    /// <summary>
+    /// An object shown exactly while the keyboard or a gamepad has the focus on this button (a ring round it), so
+    /// that a player who moves with Tab or the arrows sees where Enter lands; a mouse click shows none.
+    /// </summary>
+    public SceneObject? FocusMark
+    {
+        get => focusMark;
+        set
+        {
+            focusMark = value;
             OnStateChanged();
         }
     }
@@ -70,8 +85,13 @@ public sealed class UiButton : UiControl
 
     protected override void OnStateChanged()
     {
-        if (SceneObject is not null && TargetImage is { } image)
+        if (SceneObject is null)
+            return;
+        if (TargetImage is { } image)
             image.Color = CurrentColor;
+        var marked = IsFocusVisible && IsActiveAndEnabled;
+        if (focusMark is not null && focusMark.ActiveSelf != marked)
+            focusMark.SetActive(marked);
     }
 
     protected override void OnRelease(bool inside)

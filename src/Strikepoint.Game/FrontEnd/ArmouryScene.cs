@@ -127,6 +127,7 @@ public static class ArmouryScene
         face.Sprite = ScreenSprites.Panel;
         face.SliceBorder = 10f;
         var button = obj.AddComponent<UiButton>();
+        ScreenKit.AddFocusRing(button);
         button.NormalColor = RowFace;
         button.HoverColor = RowHover;
         button.PressedColor = RowPressed;

@@ -146,6 +146,7 @@ public static class ModeSelectionScene
             face.Sprite = ScreenSprites.Panel;
             face.SliceBorder = 10f;
             var button = card.AddComponent<UiButton>();
+            ScreenKit.AddFocusRing(button);
             button.NormalColor = CardFace;
             button.HoverColor = new Color(0.16f, 0.18f, 0.21f, 0.96f);
             button.PressedColor = new Color(0.07f, 0.08f, 0.09f, 0.96f);
@@ -223,6 +224,7 @@ public static class ModeSelectionScene
         face.Sprite = ScreenSprites.Panel;
         face.SliceBorder = 10f;
         var button = obj.AddComponent<UiButton>();
+        ScreenKit.AddFocusRing(button);
         button.NormalColor = new Color(0.2f, 0.22f, 0.25f, 1f);
         button.HoverColor = new Color(0.29f, 0.32f, 0.36f, 1f);
         button.PressedColor = new Color(0.14f, 0.15f, 0.17f, 1f);

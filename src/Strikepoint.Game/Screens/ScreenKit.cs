@@ -171,16 +171,14 @@ public static class ScreenKit
         return button;
     }
 
-    /// <summary>Gives <paramref name="control"/> the ring that shows the keyboard's focus on it.</summary>
-    public static void AddFocusRing(UiControl control)
+    /// <summary>Gives <paramref name="button"/> the ring that shows the keyboard's focus on it.</summary>
+    public static void AddFocusRing(UiButton button)
     {
-        var ring = control.SceneObject.CreateChild("Focus Ring");
+        var ring = button.SceneObject.CreateChild("Focus Ring");
         ring.AddComponent<UiRect>().Stretch(-4f);
         Image(ring, Accent, ScreenSprites.Outline, 12f);
         ring.SetActive(false);
-        var watch = control.SceneObject.AddComponent<FocusRing>();
-        watch.Control = control;
-        watch.Ring = ring;
+        button.FocusMark = ring;
     }
 
     public static void Colour(UiButton button, Weight weight)

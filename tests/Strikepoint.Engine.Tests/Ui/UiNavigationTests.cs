@@ -95,6 +95,34 @@ public class UiNavigationTests
         Assert.True(g.Buttons["r0c2"].IsFocusVisible);
     }
 
+    [Fact]
+    public void A_buttons_focus_mark_shows_while_the_keyboard_has_it_there_and_not_after_a_click()
+    {
+        var marks = new Dictionary<string, SceneObject>();
+        using var g = new Grid();
+        using (g.Host.Host.Enter())
+        {
+            foreach (var (name, button) in g.Buttons)
+            {
+                var mark = button.SceneObject.CreateChild("Mark");
+                mark.SetActive(false);
+                button.FocusMark = marks[name] = mark;
+            }
+        }
+        g.Tap(Key.Tab);
+        Assert.Equal(["r0c0"], marks.Where(m => m.Value.ActiveSelf).Select(m => m.Key));
+        g.Tap(Key.Right);
+        Assert.Equal(["r0c1"], marks.Where(m => m.Value.ActiveSelf).Select(m => m.Key));
+        g.Host.Click(550, 300);
+        Assert.Equal("r1c2", g.Focus);
+        Assert.DoesNotContain(marks, m => m.Value.ActiveSelf);
+        g.Tap(Key.Down);
+        Assert.True(marks["r2c2"].ActiveSelf);
+        g.Buttons["r2c2"].SceneObject.SetActive(false);
+        g.Host.Frames(1);
+        Assert.False(marks["r2c2"].ActiveSelf);
+    }
+
     [Theory]
     [InlineData("r1c1", Key.Left, "r1c0")]
     [InlineData("r1c1", Key.Right, "r1c2")]
