@@ -8,7 +8,6 @@ using Strikepoint.Game.Mission;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit;
-using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 using Strikepoint.Kit.World;
@@ -163,19 +162,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
         var seed = int.Parse(parts[2], CultureInfo.InvariantCulture);
         var limit = float.Parse(parts[3], CultureInfo.InvariantCulture);
         using var data = new BenchDataDirectory($"difficulty-{mode}-{level}-{seed}");
-        GameState.Reset();
-        using var host = new EngineHost(new EngineOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = data.Path,
-            LogToConsole = false,
-            Seed = seed,
-        });
-        AppController.SelectedMode = mode;
-        AppController.LevelId = level;
-        Autopilot.Engaged = true;
-        host.Scenes.Load(AppController.MissionScene);
-        host.RunFrames(2);
+        using var host = BenchGame.Mission(data.Path, seed, mode, level);
 
         GameManager game;
         using (host.Enter())

@@ -7,7 +7,6 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game;
 using Strikepoint.Game.FrontEnd;
-using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Bench;
 
@@ -51,21 +50,7 @@ internal sealed class FrontEndBenchmark(string name, int sceneIndex, string what
         GameState.Reset();
     }
 
-    EngineHost Start(string dataDirectory, IRenderOutput? renderer)
-    {
-        GameState.Reset();
-        var host = new EngineHost(new EngineOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = dataDirectory,
-            LogToConsole = false,
-            Seed = 5,
-            Renderer = renderer,
-        });
-        host.Scenes.Load(sceneIndex);
-        host.RunFrames(2);
-        return host;
-    }
+    EngineHost Start(string dataDirectory, IRenderOutput? renderer) => BenchGame.Start(dataDirectory, seed: 5, sceneIndex, renderer);
 
     Func<int, Vector2> PointerOf(EngineHost host)
     {

@@ -6,8 +6,6 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Game;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Mission;
-using Strikepoint.Game.Shell;
-using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 
@@ -80,20 +78,7 @@ internal sealed class MissionBenchmark : IBenchmark
 
     static EngineHost Start(string dataDirectory, IRenderOutput? renderer, int mode = Mode)
     {
-        GameState.Reset();
-        var host = new EngineHost(new EngineOptions
-        {
-            Scenes = GameScenes.CreateCatalog(),
-            DataDirectory = dataDirectory,
-            LogToConsole = false,
-            Seed = 10,
-            Renderer = renderer,
-        });
-        AppController.SelectedMode = mode;
-        AppController.LevelId = Level;
-        Autopilot.Engaged = true;
-        host.Scenes.Load(AppController.MissionScene);
-        host.RunFrames(2);
+        var host = BenchGame.Mission(dataDirectory, seed: 10, mode, Level, renderer);
         using (host.Enter())
         {
             var game = GameManager.instance!;
