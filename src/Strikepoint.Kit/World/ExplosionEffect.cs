@@ -102,9 +102,11 @@ public sealed class ExplosionEffect : Component
         column.EmissionRate = 16f;
         column.BurstOnEnable = 6;
         // The dust ring: thrown out flat along the ground, fast, then hanging low.
-        var dust = Burst(root, "Dust Ring", 48, additive: false, life: (1.6f, 2.8f), speed: (8f, 14f), spread: 90f, radius: 0.4f,
+        var dust = Burst(root, "Dust Ring", 48, additive: false, life: (1.6f, 2.8f), speed: (8f, 14f), spread: 90f, radius: 0.3f,
             size: (1.4f, 4.6f), from: new Color(0.45f, 0.37f, 0.28f, 0.85f), to: new Color(0.62f, 0.56f, 0.47f, 0f), gravity: 0.25f, drag: 2.2f);
         dust.InnerSpreadAngle = 82f;
+        // The ball the puffs start in sits on the ground, so none starts under it.
+        dust.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         var glow = root.CreateChild("Ground Glow");
         var glowRenderer = glow.AddComponent<MeshRenderer>();
         glowRenderer.Mesh = glowQuad;

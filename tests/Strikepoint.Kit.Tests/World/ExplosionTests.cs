@@ -187,6 +187,21 @@ public class ExplosionTests
         using var entered = t.Host.Enter();
         t.Scene.Floor();
         t.Frames(1);
+        // The dust races out flat along the ground, never under it, whatever the blast's random draw.
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            t.Host.Random.Reseed(seed);
+            var burst = ExplosionEffect.ShowStandard(new Vector3(0f, 0.06f, 0f));
+            t.Seconds(0.6f);
+            var ring = burst.Transform.Find("Dust Ring")!.SceneObject.GetComponent<ParticleSystem>()!.Particles;
+            Assert.True(ring.Length > 20);
+            foreach (var p in ring)
+            {
+                Assert.InRange(p.Position.Y, 0f, 1.6f);
+                Assert.True(new Vector2(p.Position.X, p.Position.Z).Length() > 2f, $"a dust puff at {p.Position} (seed {seed})");
+            }
+        }
+
         var root = ExplosionEffect.ShowStandard(new Vector3(0f, 0.06f, 0f));
         var effect = root.GetComponent<ExplosionEffect>()!;
         ParticleSystem Part(string name) => root.Transform.Find(name)!.SceneObject.GetComponent<ParticleSystem>()!;
@@ -196,14 +211,6 @@ public class ExplosionTests
         Assert.True(Part("Fireball").AliveCount > 20 && Part("Debris").AliveCount > 20);
         t.Seconds(0.5f);
         Assert.False(effect.GlowShowing);
-        // The dust races out flat along the ground.
-        var ring = Part("Dust Ring").Particles;
-        Assert.True(ring.Length > 20);
-        foreach (var p in ring)
-        {
-            Assert.InRange(p.Position.Y, 0f, 1.6f);
-            Assert.True(new Vector2(p.Position.X, p.Position.Z).Length() > 2f, $"a dust puff at {p.Position}");
-        }
 
         t.Seconds(2.4f);
         Assert.True(effect.ColumnRising);
