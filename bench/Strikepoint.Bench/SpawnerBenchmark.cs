@@ -44,7 +44,7 @@ internal sealed class SpawnerBenchmark : IBenchmark
                     crate.AddComponent<BoxCollider>().Size = Vector3.One;
                 }
                 var stone = scene.CreateObject("stone");
-                stone.Tag = EnemySpawner.StoneTag;
+                stone.Tag = KitTags.Stone;
                 var blocker = stone.AddComponent<BoxCollider>();
                 blocker.Size = new Vector3(100f, 4f, 100f);
                 blocker.IsTrigger = true;

@@ -97,7 +97,7 @@ public class MissionSceneTests
             Assert.True(NavMesh.SamplePosition(start, 1f, out _), $"{level}: the start is off the mesh");
             Assert.True(NavMesh.SamplePosition(spawner, 1f, out _), $"{level}: the spawner is off the mesh");
             Assert.True(NavMesh.CalculatePath(start, spawner, path), $"{level}: no way from the start to the spawner ({path.Status})");
-            Assert.DoesNotContain(Blockers(spawner, colliders), c => c.SceneObject.CompareTag(MapPieces.NotSpawnArea));
+            Assert.DoesNotContain(Blockers(spawner, colliders), c => c.SceneObject.CompareTag(KitTags.NotSpawnArea));
             foreach (var group in row.Groups)
             {
                 // The guards stand on open ground.
@@ -148,13 +148,13 @@ public class MissionSceneTests
 
         var scene = game.Scene;
         var blockers = new List<SceneObject>();
-        scene.FindAllWithTag(MapPieces.NotSpawnArea, blockers);
+        scene.FindAllWithTag(KitTags.NotSpawnArea, blockers);
         var setup = MissionMode.All[mode];
         var roofs = setup.Map.Buildings.Length;
         var starts = setup.Levels.Select(l => l.Start).Distinct().Count();
         Assert.Equal(roofs + starts, blockers.Count);
-        Assert.NotNull(scene.FindWithTag(MapPieces.Dirt));
-        Assert.NotNull(scene.FindWithTag(MapPieces.Stone));
+        Assert.NotNull(scene.FindWithTag(KitTags.Dirt));
+        Assert.NotNull(scene.FindWithTag(KitTags.Stone));
         Assert.NotNull(scene.FindObjectOfType<Strikepoint.Kit.World.LedgeClimbZone>());
     }
 
@@ -248,7 +248,7 @@ public class MissionSceneTests
     static IEnumerable<Collider> Blockers(Vector3 point, List<Collider> colliders)
     {
         Physics.OverlapSphere(point, 2f, colliders);
-        return colliders.Where(c => c.SceneObject.CompareTag(MapPieces.NotSpawnArea) || c.SceneObject.CompareTag(MapPieces.Stone));
+        return colliders.Where(c => c.SceneObject.CompareTag(KitTags.NotSpawnArea) || c.SceneObject.CompareTag(KitTags.Stone));
     }
 
     static Vector3 RandomInBall(Random random)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Kit;
 using static Strikepoint.Game.Maps.MapPlan;
 
 namespace Strikepoint.Game.Maps;
@@ -182,7 +183,7 @@ public static class DesertCompound
         // Gate piers either side of the main gate, taller than the wall.
         foreach (var x in new[] { -4.5f, 4.5f })
         {
-            b.Block(new Vector3(x, 2f, -36f), new Vector3(1.2f, 4f, 1.2f), Color.FromHex("#c9ad84"), MapPieces.Stone);
+            b.Block(new Vector3(x, 2f, -36f), new Vector3(1.2f, 4f, 1.2f), Color.FromHex("#c9ad84"), KitTags.Stone);
             b.Look(cube, new Vector3(x, 4.1f, -36f), new Vector3(1.4f, 0.2f, 1.4f), Color.FromHex("#9c7e58"));
         }
         // A flag pole on the parade ground.
@@ -193,7 +194,7 @@ public static class DesertCompound
         for (var i = 0; i < 6; i++)
             b.Look(cube, new Vector3(18f + i * 3.1f, 0.006f, -26f + MathF.Sin(i) * 3f), new Vector3(2.2f, 0.01f, 1.6f), Color.FromHex("#8f7e63"), i * 25f);
         // The checkpoint: a booth by the road and its barrier arm, raised.
-        b.Block(new Vector3(5.6f, 1.25f, -62f), new Vector3(1.8f, 2.5f, 1.8f), Color.FromHex("#e6dac2"), MapPieces.Stone);
+        b.Block(new Vector3(5.6f, 1.25f, -62f), new Vector3(1.8f, 2.5f, 1.8f), Color.FromHex("#e6dac2"), KitTags.Stone);
         b.Look(cube, new Vector3(5.6f, 2.6f, -62f), new Vector3(2.2f, 0.2f, 2.2f), Color.FromHex("#3f7a80"));
         b.Glow(cube, new Vector3(4.69f, 1.6f, -62f), new Vector3(0.02f, 0.7f, 1.1f), Color.FromHex("#ffe2a0"));
         var raised = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.2f);

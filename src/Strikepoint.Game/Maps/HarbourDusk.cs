@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit;
 using static Strikepoint.Game.Maps.MapPlan;
 
 namespace Strikepoint.Game.Maps;
@@ -189,7 +190,7 @@ public static class HarbourDusk
     {
         var cube = MeshFactory.Cube();
         // The quay's top over the last metres before its face, level with the yard.
-        b.Block(new Vector3(0f, -2.5f, (48f + QuayEdge + 0.6f) / 2f), new Vector3(142f, 5f, QuayEdge + 0.6f - 48f), QuayConcrete, MapPieces.Stone);
+        b.Block(new Vector3(0f, -2.5f, (48f + QuayEdge + 0.6f) / 2f), new Vector3(142f, 5f, QuayEdge + 0.6f - 48f), QuayConcrete, KitTags.Stone);
         // Still water at dusk, with a glint of the low sun in long streaks.
         b.Look(cube, new Vector3(0f, -1.3f, QuayEdge + 90f), new Vector3(420f, 0.2f, 180f), Color.FromHex("#2e4a5c"));
         for (var i = 0; i < 14; i++)

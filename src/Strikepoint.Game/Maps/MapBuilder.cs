@@ -46,7 +46,7 @@ public static class MapBuilder
         {
             var place = plan[name];
             // Flush with the ground: the player walks over it, and the spawner finds it within reach of any point near the start.
-            scenery.Solid(new Vector3(place.X, -0.24f, place.Z), new Vector3(StartPadSize, 0.52f, StartPadSize), MapPieces.NotSpawnArea, place.Yaw);
+            scenery.Solid(new Vector3(place.X, -0.24f, place.Z), new Vector3(StartPadSize, 0.52f, StartPadSize), KitTags.NotSpawnArea, place.Yaw);
         }
         scenery.Finish();
 
@@ -124,7 +124,7 @@ public static class MapBuilder
         var cells = (int)MathF.Ceiling((plan.HalfSize + Beyond) * 2f / GroundCell / PieceCells) * PieceCells;
         var field = HeightField.FromFunction(cells, cells, GroundCell, plan.Height);
         var ground = scene.CreateObject("Ground");
-        ground.Tag = MapPieces.Dirt;
+        ground.Tag = KitTags.Dirt;
         ground.AddComponent<TerrainCollider>().SetHeights(field);
 
         var material = Material.Lit(Color.White);
@@ -154,7 +154,7 @@ public static class MapBuilder
     {
         var f = new MapPieces.Frame(new Vector3(ledge.X, 0f, ledge.Z), ledge.Yaw);
         // The front faces along the yaw: local +z.
-        b.Block(f.At(0f, ledge.Height / 2f, 0f), new Vector3(ledge.Width, ledge.Height, ledge.Depth), color * 0.95f, MapPieces.Stone, ledge.Yaw);
+        b.Block(f.At(0f, ledge.Height / 2f, 0f), new Vector3(ledge.Width, ledge.Height, ledge.Depth), color * 0.95f, KitTags.Stone, ledge.Yaw);
         b.Look(MeshFactory.Cube(), f.At(0f, ledge.Height - 0.1f, ledge.Depth / 2f + 0.01f), new Vector3(ledge.Width, 0.2f, 0.04f), Color.FromHex("#e0b12a"), ledge.Yaw);
         b.Look(MeshFactory.Cube(), f.At(0f, ledge.Height + 0.02f, 0f), new Vector3(ledge.Width, 0.04f, ledge.Depth), color * 0.8f, ledge.Yaw);
         for (var x = -ledge.Width / 2f + 1f; x < ledge.Width / 2f; x += 1.8f)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit;
 
 namespace Strikepoint.Game.Maps;
 
@@ -12,10 +13,6 @@ namespace Strikepoint.Game.Maps;
 /// </summary>
 public static class MapPieces
 {
-    public const string Stone = "Stone";
-    public const string Dirt = "Dirt";
-    public const string NotSpawnArea = "NotSpawnArea";
-
     public const float WallThickness = 0.3f;
     public const float DoorWidth = 1.8f;
     public const float DoorTop = 2.4f;
@@ -70,21 +67,21 @@ public static class MapPieces
         switch (kind)
         {
             case MapPlan.WallKind.Brick:
-                b.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.5f), wall, Stone, yaw);
+                b.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.5f), wall, KitTags.Stone, yaw);
                 b.Look(Cube, centre + new Vector3(0f, height + 0.08f, 0f), new Vector3(length + 0.1f, 0.16f, 0.66f), trim, yaw);
                 b.Look(Cube, centre + new Vector3(0f, 0.25f, 0f), new Vector3(length + 0.02f, 0.5f, 0.56f), wall * 0.88f, yaw);
                 for (var x = -length / 2f; x <= length / 2f + 0.01f; x += 8f)
                     b.Look(Cube, f.At(x, height / 2f + 0.15f, 0f), new Vector3(0.8f, height + 0.3f, 0.7f), trim, yaw);
                 break;
             case MapPlan.WallKind.Concrete:
-                b.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.45f), wall, Stone, yaw);
+                b.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.45f), wall, KitTags.Stone, yaw);
                 b.Look(Cube, centre + new Vector3(0f, 0.3f, 0f), new Vector3(length, 0.6f, 0.52f), trim, yaw);
                 b.Look(Cube, centre + new Vector3(0f, height + 0.07f, 0f), new Vector3(length + 0.2f, 0.14f, 0.6f), trim, yaw);
                 for (var x = -length / 2f; x <= length / 2f + 0.01f; x += 6f)
                     b.Look(Cube, f.At(x, height / 2f + 0.1f, 0f), new Vector3(0.5f, height + 0.2f, 0.75f), trim, yaw);
                 break;
             case MapPlan.WallKind.Fence:
-                b.Solid(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.12f), Stone, yaw);
+                b.Solid(centre + new Vector3(0f, height / 2f, 0f), new Vector3(length, height, 0.12f), KitTags.Stone, yaw);
                 var mesh = wall * 0.7f;
                 for (var x = -length / 2f; x <= length / 2f + 0.01f; x += 3f)
                     b.Look(Post, f.At(x, height / 2f, 0f), new Vector3(0.09f, height, 0.09f), Steel, yaw);
@@ -101,7 +98,7 @@ public static class MapPieces
                 break;
             case MapPlan.WallKind.Hesco:
                 var rows = Math.Max(1, (int)MathF.Round(height / 1.05f));
-                b.Solid(centre + new Vector3(0f, rows * 1.05f / 2f, 0f), new Vector3(length, rows * 1.05f, 1.05f), Dirt, yaw);
+                b.Solid(centre + new Vector3(0f, rows * 1.05f / 2f, 0f), new Vector3(length, rows * 1.05f, 1.05f), KitTags.Dirt, yaw);
                 for (var x = -length / 2f + 0.525f; x < length / 2f; x += 1.05f)
                 {
                     for (var r = 0; r < rows; r++)
@@ -113,7 +110,7 @@ public static class MapPieces
                 }
                 break;
             case MapPlan.WallKind.Bound:
-                b.Solid(centre + new Vector3(0f, 4f, 0f), new Vector3(length, 8f, 0.4f), Stone, yaw);
+                b.Solid(centre + new Vector3(0f, 4f, 0f), new Vector3(length, 8f, 0.4f), KitTags.Stone, yaw);
                 break;
         }
     }
@@ -153,7 +150,7 @@ public static class MapPieces
         // Floor, plinth and roof; no enemy is ever set down on the roof.
         b.Look(Cube, f.At(0f, 0.015f, 0f), new Vector3(row.Width - 2f * t, 0.03f, row.Depth - 2f * t), row.Trim * 0.75f, row.Yaw);
         b.Look(Cube, f.At(0f, 0.2f, 0f), new Vector3(row.Width + 0.08f, 0.4f, row.Depth + 0.08f), row.Walls * 0.8f, row.Yaw);
-        b.Block(f.At(0f, h + 0.1f, 0f), new Vector3(row.Width + 0.2f, 0.2f, row.Depth + 0.2f), roof, NotSpawnArea, row.Yaw);
+        b.Block(f.At(0f, h + 0.1f, 0f), new Vector3(row.Width + 0.2f, 0.2f, row.Depth + 0.2f), roof, KitTags.NotSpawnArea, row.Yaw);
         b.Look(Cube, f.At(0f, h - 0.12f, 0f), new Vector3(row.Width + 0.06f, 0.24f, row.Depth + 0.06f), row.Trim, row.Yaw);
         var top = h + 0.2f;
         Parapet(b, f, new Vector3(0f, top, hz), row.Width + 0.2f, true, row.Walls);
@@ -182,8 +179,8 @@ public static class MapPieces
         // A table and a shelf inside, as cover for whoever holds the room.
         if (row.Width > 5f && row.Depth > 5f)
         {
-            b.Block(f.At(-hx * 0.35f, 0.55f, hz * 0.35f), new Vector3(1.6f, 1.1f, 0.9f), WoodDark, Stone, row.Yaw);
-            b.Block(f.At(hx - t - 0.35f, 1.1f, hz * 0.5f), new Vector3(0.5f, 2.2f, Math.Min(2.4f, row.Depth * 0.3f)), Steel, Stone, row.Yaw);
+            b.Block(f.At(-hx * 0.35f, 0.55f, hz * 0.35f), new Vector3(1.6f, 1.1f, 0.9f), WoodDark, KitTags.Stone, row.Yaw);
+            b.Block(f.At(hx - t - 0.35f, 1.1f, hz * 0.5f), new Vector3(0.5f, 2.2f, Math.Min(2.4f, row.Depth * 0.3f)), Steel, KitTags.Stone, row.Yaw);
         }
     }
 
@@ -192,7 +189,7 @@ public static class MapPieces
         if (length <= 0.05f)
             return;
         var size = alongX ? new Vector3(length, 0.7f, 0.25f) : new Vector3(0.25f, 0.7f, length);
-        b.Block(f.At(local + new Vector3(0f, 0.35f, 0f)), size, color, Stone, f.Yaw);
+        b.Block(f.At(local + new Vector3(0f, 0.35f, 0f)), size, color, KitTags.Stone, f.Yaw);
     }
 
     /// <summary>One outer wall of a building, cut by a central doorway and windows every few metres.</summary>
@@ -241,7 +238,7 @@ public static class MapPieces
             if (to - from < 0.02f || top - bottom < 0.02f)
                 return;
             var mid = (from + to) / 2f;
-            b.Block(f.At(Local(mid, (bottom + top) / 2f, 0f)), Size(to - from, top - bottom, t), wall, Stone, f.Yaw);
+            b.Block(f.At(Local(mid, (bottom + top) / 2f, 0f)), Size(to - from, top - bottom, t), wall, KitTags.Stone, f.Yaw);
         }
 
         Vector3 Local(float along, float y, float outward) =>
@@ -267,7 +264,7 @@ public static class MapPieces
             var height = rise * (i + 1);
             var depth = i == steps - 1 ? 1.3f : StepRun;
             var z = foot.Z + i * StepRun + depth / 2f;
-            b.Block(f.At(foot.X, height / 2f, z), new Vector3(1.2f, height, depth), i % 2 == 0 ? color : color * 0.92f, Stone, f.Yaw);
+            b.Block(f.At(foot.X, height / 2f, z), new Vector3(1.2f, height, depth), i % 2 == 0 ? color : color * 0.92f, KitTags.Stone, f.Yaw);
         }
         var runLength = steps * StepRun;
         var railRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.Atan2(top, runLength)), MapBatch.Yaw(f.Yaw));
@@ -314,7 +311,7 @@ public static class MapPieces
             case MapPlan.PropKind.Bollard:
                 b.Look(Drum, at + new Vector3(0f, 0.3f, 0f), new Vector3(0.45f, 0.6f, 0.45f), SteelDark);
                 b.Look(Drum, at + new Vector3(0f, 0.62f, 0f), new Vector3(0.6f, 0.08f, 0.6f), SteelDark);
-                b.Solid(at + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), Stone);
+                b.Solid(at + new Vector3(0f, 0.35f, 0f), new Vector3(0.5f, 0.7f, 0.5f), KitTags.Stone);
                 break;
             case MapPlan.PropKind.Helipad: Helipad(b, at, 7f * s); break;
         }
@@ -323,7 +320,7 @@ public static class MapPieces
     /// <summary>A concrete road barrier about 1.1 m high: crouching cover.</summary>
     static void Barrier(MapBatch b, Frame f)
     {
-        b.Solid(f.At(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.7f), Stone, f.Yaw);
+        b.Solid(f.At(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.7f), KitTags.Stone, f.Yaw);
         b.Look(Cube, f.At(0f, 0.2f, 0f), new Vector3(3f, 0.4f, 0.75f), Concrete, f.Yaw);
         b.Look(Cube, f.At(0f, 0.72f, 0f), new Vector3(3f, 0.76f, 0.4f), Concrete, f.Yaw);
         b.Look(Cube, f.At(-1.15f, 0.75f, 0f), new Vector3(0.3f, 0.5f, 0.42f), Hazard, f.Yaw);
@@ -333,7 +330,7 @@ public static class MapPieces
     /// <summary>A wall of sandbags three rows high (just over a metre).</summary>
     static void Sandbags(MapBatch b, Frame f, float width, Color sacking)
     {
-        b.Solid(f.At(0f, 0.53f, 0f), new Vector3(width, 1.06f, 0.8f), Dirt, f.Yaw);
+        b.Solid(f.At(0f, 0.53f, 0f), new Vector3(width, 1.06f, 0.8f), KitTags.Dirt, f.Yaw);
         var perRow = (int)(width / 0.62f);
         for (var row = 0; row < 3; row++)
         {
@@ -359,7 +356,7 @@ public static class MapPieces
     {
         var body = wooden ? Wood : Olive;
         var frame = wooden ? WoodDark : OliveDark;
-        b.Block(centre, new Vector3(1.2f), body, Dirt, yaw);
+        b.Block(centre, new Vector3(1.2f), body, KitTags.Dirt, yaw);
         var f = new Frame(centre, yaw);
         for (var i = -1; i <= 1; i += 2)
         {
@@ -374,7 +371,7 @@ public static class MapPieces
     static void Container(MapBatch b, Frame f, float floor, Color paint)
     {
         const float l = 6.06f, h = 2.6f, w = 2.44f;
-        b.Block(f.At(0f, floor + h / 2f, 0f), new Vector3(l, h, w), paint, Stone, f.Yaw);
+        b.Block(f.At(0f, floor + h / 2f, 0f), new Vector3(l, h, w), paint, KitTags.Stone, f.Yaw);
         var rib = paint * 0.82f;
         for (var x = -l / 2f + 0.35f; x < l / 2f - 0.2f; x += 0.48f)
         {
@@ -402,7 +399,7 @@ public static class MapPieces
         b.Look(Stone5, f.At(0f, scale.Y * 0.38f, 0f), scale, color, f.Yaw);
         b.Look(Stone5, f.At(scale.X * 0.3f, scale.Y * 0.2f, scale.Z * 0.25f), scale * 0.55f, color * 0.9f, f.Yaw + 40f);
         var solid = new Vector3(scale.X * 0.8f, MathF.Max(scale.Y * 0.85f, 1.1f), scale.Z * 0.8f);
-        b.Solid(f.At(0f, solid.Y / 2f, 0f), solid, Stone, f.Yaw);
+        b.Solid(f.At(0f, solid.Y / 2f, 0f), solid, KitTags.Stone, f.Yaw);
     }
 
     /// <summary>A pine of three tiers of needles on a trunk; <paramref name="snow"/> dusts its tiers.</summary>
@@ -420,7 +417,7 @@ public static class MapPieces
             if (snow is { } white)
                 b.Look(Needles, foot + new Vector3(0f, y + height * 0.23f, 0f), new Vector3(width * 0.7f, height * 0.24f, width * 0.7f), white, yaw + 20f);
         }
-        b.Solid(foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), Dirt);
+        b.Solid(foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), KitTags.Dirt);
     }
 
     /// <summary>A palm: a leaning trunk of rings and a crown of drooping fronds.</summary>
@@ -445,7 +442,7 @@ public static class MapPieces
             b.Look(Cube, top + dir * 1.3f - new Vector3(0f, 0.35f, 0f), new Vector3(0.7f, 0.06f, 2.8f), frond * (0.9f + 0.1f * (i % 3)), rotation);
         }
         b.Look(Bush, top, new Vector3(0.7f, 0.5f, 0.7f), Color.FromHex("#6b5a32"));
-        b.Solid(f.At(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), Dirt);
+        b.Solid(f.At(0f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), KitTags.Dirt);
     }
 
     /// <summary>A canvas tent on a frame: walls and a ridged roof.</summary>
@@ -453,7 +450,7 @@ public static class MapPieces
     {
         b.Look(Cube, f.At(0f, 0.8f, 0f), new Vector3(5f, 1.6f, 4f), canvas, f.Yaw);
         // Solid up to the ridge, so that nobody stands on the canvas.
-        b.Solid(f.At(0f, 1.4f, 0f), new Vector3(5f, 2.8f, 4f), Dirt, f.Yaw);
+        b.Solid(f.At(0f, 1.4f, 0f), new Vector3(5f, 2.8f, 4f), KitTags.Dirt, f.Yaw);
         // Each slope lifts its inner edge to the ridge: a negative turn about x raises a panel's +z edge, so the
         // back slope (at −z) turns by −0.62 rad and the front one by +0.62.
         var back = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.62f), MapBatch.Yaw(f.Yaw));
@@ -470,7 +467,7 @@ public static class MapPieces
         foreach (var (dx, dz) in new[] { (-1.3f, -1.3f), (1.3f, -1.3f), (-1.3f, 1.3f), (1.3f, 1.3f) })
         {
             b.Look(Post, f.At(dx, 3.5f, dz), new Vector3(0.26f, 7f, 0.26f), wood, f.Yaw);
-            b.Solid(f.At(dx, 3.5f, dz), new Vector3(0.3f, 7f, 0.3f), Dirt, f.Yaw);
+            b.Solid(f.At(dx, 3.5f, dz), new Vector3(0.3f, 7f, 0.3f), KitTags.Dirt, f.Yaw);
         }
         b.Look(Cube, f.At(0f, 6f, 0f), new Vector3(3.6f, 0.2f, 3.6f), wood, f.Yaw);
         foreach (var (x, z, alongX) in new[] { (0f, 1.75f, true), (0f, -1.75f, true), (1.75f, 0f, false), (-1.75f, 0f, false) })
@@ -489,8 +486,8 @@ public static class MapPieces
         b.Look(Rounded, foot + new Vector3(0f, height + 0.45f, 0f), new Vector3(radius * 2f - 0.3f, 0.15f, radius * 2f - 0.3f), paint * 0.9f);
         b.Look(Rounded, foot + new Vector3(0f, height * 0.35f, 0f), new Vector3(radius * 2f + 0.04f, 0.5f, radius * 2f + 0.04f), Color.FromHex("#b8412f"));
         b.Look(Cube, foot + new Vector3(radius + 0.1f, height / 2f + 0.4f, 0f), new Vector3(0.1f, height, 0.5f), Steel);
-        b.Solid(foot + new Vector3(0f, (height + 0.4f) / 2f, 0f), new Vector3(radius * 1.6f, height + 0.4f, radius * 1.6f), Stone);
-        b.Solid(foot + new Vector3(0f, (height + 0.4f) / 2f, 0f), new Vector3(radius * 1.6f, height + 0.4f, radius * 1.6f), Stone, 45f);
+        b.Solid(foot + new Vector3(0f, (height + 0.4f) / 2f, 0f), new Vector3(radius * 1.6f, height + 0.4f, radius * 1.6f), KitTags.Stone);
+        b.Solid(foot + new Vector3(0f, (height + 0.4f) / 2f, 0f), new Vector3(radius * 1.6f, height + 0.4f, radius * 1.6f), KitTags.Stone, 45f);
     }
 
     /// <summary>A street lamp whose head glows.</summary>
@@ -500,13 +497,13 @@ public static class MapPieces
         b.Look(Cube, f.At(0f, 5.95f, 0.6f), new Vector3(0.1f, 0.1f, 1.3f), SteelDark, f.Yaw);
         b.Look(Cube, f.At(0f, 5.9f, 1.2f), new Vector3(0.45f, 0.16f, 0.6f), SteelDark, f.Yaw);
         b.Glow(Cube, f.At(0f, 5.8f, 1.2f), new Vector3(0.36f, 0.06f, 0.5f), light, f.Yaw);
-        b.Solid(f.At(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f), Stone, f.Yaw);
+        b.Solid(f.At(0f, 3f, 0f), new Vector3(0.2f, 6f, 0.2f), KitTags.Stone, f.Yaw);
     }
 
     /// <summary>A burnt-out car: a sooty body, a caved-in cab, wheels gone to rims.</summary>
     static void Wreck(MapBatch b, Frame f, Color burnt)
     {
-        b.Block(f.At(0f, 0.75f, 0f), new Vector3(1.9f, 0.8f, 4.3f), burnt, Stone, f.Yaw);
+        b.Block(f.At(0f, 0.75f, 0f), new Vector3(1.9f, 0.8f, 4.3f), burnt, KitTags.Stone, f.Yaw);
         b.Look(Cube, f.At(0f, 1.35f, -0.3f), new Vector3(1.7f, 0.55f, 2f), burnt * 0.8f, f.Yaw);
         b.Look(Cube, f.At(0f, 1.36f, 0.75f), new Vector3(1.5f, 0.5f, 0.05f), Glass, f.Yaw);
         foreach (var (x, z) in new[] { (-0.95f, -1.4f), (0.95f, -1.4f), (-0.95f, 1.4f), (0.95f, 1.4f) })
@@ -523,7 +520,7 @@ public static class MapPieces
             foreach (var z in new[] { -4f, 4f })
             {
                 b.Look(Cube, f.At(x, height / 2f, z), new Vector3(0.7f, height, 0.7f), paint, f.Yaw);
-                b.Solid(f.At(x, height / 2f, z), new Vector3(0.8f, height, 0.8f), Stone, f.Yaw);
+                b.Solid(f.At(x, height / 2f, z), new Vector3(0.8f, height, 0.8f), KitTags.Stone, f.Yaw);
                 b.Look(Cube, f.At(x, 0.5f, z), new Vector3(1.4f, 1f, 1.6f), SteelDark, f.Yaw);
             }
             b.Look(Cube, f.At(x, 5f, 0f), new Vector3(0.5f, 0.5f, 8.6f), paint * 0.9f, f.Yaw);
@@ -550,7 +547,7 @@ public static class MapPieces
             b.Look(Drum, f.At(x, 0.8f, z), new Vector3(0.64f, 0.05f, 0.64f), paint * 0.7f, f.Yaw);
             b.Look(Drum, f.At(x, 0.4f, z), new Vector3(0.64f, 0.05f, 0.64f), paint * 0.7f, f.Yaw);
         }
-        b.Solid(f.At(0f, 0.6f, 0.3f), new Vector3(1.4f, 1.2f, 1.3f), Stone, f.Yaw);
+        b.Solid(f.At(0f, 0.6f, 0.3f), new Vector3(1.4f, 1.2f, 1.3f), KitTags.Stone, f.Yaw);
     }
 
     /// <summary>Pallets stacked with sacks, chest high.</summary>
@@ -559,7 +556,7 @@ public static class MapPieces
         for (var i = 0; i < 3; i++)
             b.Look(Cube, f.At(0f, 0.07f + i * 0.15f, 0f), new Vector3(1.2f, 0.12f, 1f), Wood * (0.9f + 0.05f * i), f.Yaw + i * 3f);
         b.Look(Cube, f.At(0f, 0.8f, 0f), new Vector3(1.1f, 0.6f, 0.95f), Sacking, f.Yaw);
-        b.Solid(f.At(0f, 0.55f, 0f), new Vector3(1.2f, 1.1f, 1f), Dirt, f.Yaw);
+        b.Solid(f.At(0f, 0.55f, 0f), new Vector3(1.2f, 1.1f, 1f), KitTags.Dirt, f.Yaw);
     }
 
     /// <summary>A radar dome on a round concrete base.</summary>
@@ -567,8 +564,8 @@ public static class MapPieces
     {
         b.Look(Rounded, foot + new Vector3(0f, 1.5f, 0f), new Vector3(radius * 2f, 3f, radius * 2f), Concrete);
         b.Look(Ball, foot + new Vector3(0f, 3f + radius * 0.7f, 0f), new Vector3(radius * 2.2f), Color.FromHex("#e9ecef"));
-        b.Solid(foot + new Vector3(0f, 2f, 0f), new Vector3(radius * 1.5f, 4f, radius * 1.5f), Stone);
-        b.Solid(foot + new Vector3(0f, 2f, 0f), new Vector3(radius * 1.5f, 4f, radius * 1.5f), Stone, 45f);
+        b.Solid(foot + new Vector3(0f, 2f, 0f), new Vector3(radius * 1.5f, 4f, radius * 1.5f), KitTags.Stone);
+        b.Solid(foot + new Vector3(0f, 2f, 0f), new Vector3(radius * 1.5f, 4f, radius * 1.5f), KitTags.Stone, 45f);
     }
 
     /// <summary>A lattice radio mast with a blinking red light on top.</summary>
@@ -579,7 +576,7 @@ public static class MapPieces
         for (var y = 2f; y < height; y += 3f)
             b.Look(Cube, foot + new Vector3(0f, y, 0f), new Vector3(0.9f, 0.08f, 0.9f), Color.FromHex("#e8e4dc"), y * 20f);
         b.Glow(Cube, foot + new Vector3(0f, height + 0.2f, 0f), new Vector3(0.3f), Color.FromHex("#ff3b2f"));
-        b.Solid(foot + new Vector3(0f, height / 2f, 0f), new Vector3(0.9f, height, 0.9f), Stone);
+        b.Solid(foot + new Vector3(0f, height / 2f, 0f), new Vector3(0.9f, height, 0.9f), KitTags.Stone);
     }
 
     /// <summary>A helicopter pad painted on the ground: a ring and an H.</summary>

@@ -1,13 +1,13 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Collision;
+using Strikepoint.Kit;
 
 namespace Strikepoint.Game.Mission;
 
 /// <summary>A boss soldier dropped from a helicopter: he falls when switched on and rolls once when he lands on dirt.</summary>
 public sealed class Boss : Component
 {
-    public const string DirtTag = "Dirt";
     public const string RollTrigger = "RollAgain";
 
     public RigidBody? rb;
@@ -23,7 +23,7 @@ public sealed class Boss : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!Enabled || other.SceneObject.Tag != DirtTag || rb is null || rb.IsDestroyed)
+        if (!Enabled || other.SceneObject.Tag != KitTags.Dirt || rb is null || rb.IsDestroyed)
             return;
         GetComponent<Animator>()?.SetTrigger(RollTrigger);
         rb.Velocity = System.Numerics.Vector3.Zero;

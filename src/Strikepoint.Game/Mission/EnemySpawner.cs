@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
 
@@ -30,8 +31,6 @@ public sealed class EnemySpawner : Component
     /// <summary>A body still in view after this many scaled seconds goes all the same.</summary>
     public const float MaxBodySeconds = 30f;
 
-    public const string NotSpawnAreaTag = "NotSpawnArea";
-    public const string StoneTag = "Stone";
 
     public int maxEnemies = 2;
     public int totalEnemies;
@@ -105,7 +104,7 @@ public sealed class EnemySpawner : Component
         for (var i = 0; i < overlaps.Count; i++)
         {
             var tag = overlaps[i].SceneObject.Tag;
-            if (tag == NotSpawnAreaTag || tag == StoneTag)
+            if (tag == KitTags.NotSpawnArea || tag == KitTags.Stone)
                 return Fail();
         }
         overlaps.Clear();

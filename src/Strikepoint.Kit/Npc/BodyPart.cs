@@ -12,7 +12,6 @@ namespace Strikepoint.Kit.Npc;
 /// </summary>
 public sealed class BodyPart : Component
 {
-    public const string FleshTag = "Flesh";
 
     /// <summary>A headshot counts only nearer than this to the attacker.</summary>
     public const float HeadshotRange = 15f;

@@ -91,7 +91,7 @@ public static class SoldierBuilder
     /// <summary>A collider on a bone with the body part that takes its hits.</summary>
     internal static BodyPart AddPart(SceneObject bone, Vector3 size, Vector3 centre, float multiplier, bool head)
     {
-        bone.Tag = BodyPart.FleshTag;
+        bone.Tag = KitTags.Flesh;
         bone.Layer = CombatLayers.Npc;
         var collider = bone.AddComponent<BoxCollider>();
         collider.Size = size;

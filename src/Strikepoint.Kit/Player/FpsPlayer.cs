@@ -21,11 +21,7 @@ public sealed class FpsPlayer : Component
 {
     public const string PlayerTag = "Player";
 
-    /// <summary>The tag of the player's pick-up collider, which the game's pickups wait for.</summary>
-    public const string AutoPickupTag = "autoPickup";
 
-    /// <summary>The tag of the game's supply crates, a target for the crosshair and auto-fire like flesh.</summary>
-    const string DropBoxTag = "DropBox";
     const float AimRayLength = 500f;
     const float PitchLimit = 88f;
     const float DeathSeconds = 1.1f;
@@ -396,7 +392,7 @@ public sealed class FpsPlayer : Component
         var from = Camera?.Transform ?? Head ?? Transform;
         var along = (Camera.Main?.Transform ?? from).Forward;
         if (Physics.Raycast(from.Position, along, out var hit, AimRayLength, WeaponHits.AimLayers)
-            && (hit.Collider.CompareTag(BodyPart.FleshTag) || hit.Collider.CompareTag(DropBoxTag)))
+            && (hit.Collider.CompareTag(KitTags.Flesh) || hit.Collider.CompareTag(KitTags.DropBox)))
         {
             AimOnTarget = true;
             if (KitHooks.Current.AutoFireOn)

@@ -37,7 +37,7 @@ public static class PlayerRig
         thrower.Ammo = grenades;
         player.Grenades = thrower;
 
-        player.PickupTrigger = Trigger(scene, root, "Pickup Trigger", FpsPlayer.AutoPickupTag, 0.55f);
+        player.PickupTrigger = Trigger(scene, root, "Pickup Trigger", KitTags.AutoPickup, 0.55f);
         player.AutoPickupTrigger = Trigger(scene, root, "Auto Pick-Up", "Untagged", 0.75f);
 
         var head = scene.CreateObject("Head", root);

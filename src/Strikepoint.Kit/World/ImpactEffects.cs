@@ -12,9 +12,6 @@ namespace Strikepoint.Kit.World;
 /// </summary>
 public static class ImpactEffects
 {
-    public const string FleshTag = "Flesh";
-    public const string DirtTag = "Dirt";
-    public const string StoneTag = "Stone";
 
     /// <summary>Seconds a bullet mark stays, its fade included.</summary>
     public const float MarkSeconds = 14f;
@@ -76,15 +73,15 @@ public static class ImpactEffects
         var facing = FromUp(normal);
         switch (tag)
         {
-            case FleshTag:
+            case KitTags.Flesh:
                 blood.Get(point + normal * 0.02f, facing);
                 return;
-            case DirtTag:
+            case KitTags.Dirt:
                 dust.Get(point + normal * 0.02f, facing);
                 if (leavesMark)
                     Mark(point, normal, dirtMark, Rng.Range(0.18f, 0.28f), MarkSeconds);
                 return;
-            case StoneTag:
+            case KitTags.Stone:
                 sparks.Get(point + normal * 0.02f, facing);
                 if (leavesMark)
                     Mark(point, normal, chip, Rng.Range(0.1f, 0.15f), MarkSeconds);

@@ -4,6 +4,7 @@ using Strikepoint.Engine.Animation;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Mission;
+using Strikepoint.Kit;
 
 namespace Strikepoint.Game.Tests.Mission;
 
@@ -139,10 +140,10 @@ public class StagedEnemyTests
         using var test = MissionArena.With(scene =>
         {
             var dirt = scene.CreateObject("Dirt Patch");
-            dirt.Tag = Boss.DirtTag;
+            dirt.Tag = KitTags.Dirt;
             dirt.Transform.Position = new Vector3(0f, 0.1f, 0f);
             dirt.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.2f, 6f);
-            mound = MissionArena.Marker(scene, Boss.DirtTag, new Vector3(20f, 0.5f, 0f), size: 1f);
+            mound = MissionArena.Marker(scene, KitTags.Dirt, new Vector3(20f, 0.5f, 0f), size: 1f);
 
             var obj = scene.CreateObject("Boss");
             obj.Transform.Position = new Vector3(0f, 6f, 0f);
@@ -180,7 +181,7 @@ public class StagedEnemyTests
 
         protected override void OnTriggerEnter(Collider other)
         {
-            if (other.SceneObject.Tag == Boss.DirtTag)
+            if (other.SceneObject.Tag == KitTags.Dirt)
                 Count++;
         }
     }

@@ -30,7 +30,7 @@ public class AutopilotTests
     static void Part(SceneObject root, string name, Vector3 at, Vector3 size, bool head)
     {
         var obj = root.CreateChild(name);
-        obj.Tag = BodyPart.FleshTag;
+        obj.Tag = KitTags.Flesh;
         obj.Layer = CombatLayers.Npc;
         obj.Transform.LocalPosition = at;
         obj.AddComponent<BoxCollider>().Size = size;

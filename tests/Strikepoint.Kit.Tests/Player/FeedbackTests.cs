@@ -15,7 +15,7 @@ public class FeedbackTests
         {
             var target = scene.CreateObject("Soldier");
             target.Layer = CombatLayers.Npc;
-            target.Tag = BodyPart.FleshTag;
+            target.Tag = KitTags.Flesh;
             target.Transform.Position = new Vector3(0f, 1.2f, 8f);
             target.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 0.5f);
             soldier = target.AddComponent<NpcDamage>();

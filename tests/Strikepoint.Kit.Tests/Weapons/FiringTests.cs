@@ -33,7 +33,7 @@ public class FiringTests
             if (npc)
             {
                 target.Layer = CombatLayers.Npc;
-                target.Tag = BodyPart.FleshTag;
+                target.Tag = KitTags.Flesh;
                 soldier = target.AddComponent<NpcDamage>();
                 soldier.HitPoints = 10_000f;
                 target.AddComponent<BodyPart>().Owner = soldier;

@@ -39,7 +39,7 @@ internal static class WorldScene
         {
             var part = obj.CreateChild($"part {i}");
             part.Layer = CombatLayers.Npc;
-            part.Tag = BodyPart.FleshTag;
+            part.Tag = KitTags.Flesh;
             part.Transform.LocalPosition = new Vector3(0f, 0.3f + i * 0.6f, 0f);
             part.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
             part.AddComponent<BodyPart>().Owner = npc;

@@ -15,8 +15,6 @@ namespace Strikepoint.Game.Dev.Sandbox;
 /// </summary>
 public static class SandboxArena
 {
-    public const string StoneTag = "Stone";
-    public const string DirtTag = "Dirt";
 
     const int Cells = 56;
     const float CellSize = 4f;
@@ -94,7 +92,7 @@ public static class SandboxArena
     {
         var field = HeightField.FromFunction(Cells, Cells, CellSize, Hills);
         var ground = scene.CreateObject("Ground");
-        ground.Tag = DirtTag;
+        ground.Tag = KitTags.Dirt;
         ground.IsStatic = true;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshFactory.Terrain(field, GroundColor);
@@ -149,15 +147,15 @@ public static class SandboxArena
         Wall(batch, new Vector3(-s, 0f, -s), new Vector3(-s, 0f, 3f), h, t);
         Wall(batch, new Vector3(-s, 0f, 9f), new Vector3(-s, 0f, s), h, t);
         // The gates are closed behind their openings by steel doors a little outside the wall.
-        batch.Block(new Vector3(0f, h / 2f, -s - 1.4f), new Vector3(6.4f, h, 0.3f), Metal, StoneTag);
-        batch.Block(new Vector3(s + 1.4f, h / 2f, 6f), new Vector3(0.3f, h, 6.4f), Metal, StoneTag);
-        batch.Block(new Vector3(-s - 1.4f, h / 2f, 6f), new Vector3(0.3f, h, 6.4f), Metal, StoneTag);
+        batch.Block(new Vector3(0f, h / 2f, -s - 1.4f), new Vector3(6.4f, h, 0.3f), Metal, KitTags.Stone);
+        batch.Block(new Vector3(s + 1.4f, h / 2f, 6f), new Vector3(0.3f, h, 6.4f), Metal, KitTags.Stone);
+        batch.Block(new Vector3(-s - 1.4f, h / 2f, 6f), new Vector3(0.3f, h, 6.4f), Metal, KitTags.Stone);
 
         // Floodlight masts in the corners.
         foreach (var (x, z) in new[] { (-s + 1.5f, -s + 1.5f), (s - 1.5f, -s + 1.5f), (-s + 1.5f, s - 1.5f), (s - 1.5f, s - 1.5f) })
         {
             batch.Look(Post, new Vector3(x, 4.5f, z), new Vector3(0.3f, 9f, 0.3f), Metal);
-            batch.Solid(new Vector3(x, 4.5f, z), new Vector3(0.3f, 9f, 0.3f), StoneTag);
+            batch.Solid(new Vector3(x, 4.5f, z), new Vector3(0.3f, 9f, 0.3f), KitTags.Stone);
             batch.Look(Cube, new Vector3(x, 9.1f, z), new Vector3(1.4f, 0.5f, 0.4f), Metal, 45f);
             batch.Look(Cube, new Vector3(x, 9.1f, z) + Vector3.Normalize(new Vector3(-x, 0f, -z)) * 0.2f, new Vector3(1.2f, 0.35f, 0.1f), Color.FromHex("#fff4c8"), 45f);
         }
@@ -170,7 +168,7 @@ public static class SandboxArena
         var length = along.Length();
         var centre = (from + to) / 2f;
         var yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-        batch.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(thickness, height, length), Concrete, StoneTag, yaw);
+        batch.Block(centre + new Vector3(0f, height / 2f, 0f), new Vector3(thickness, height, length), Concrete, KitTags.Stone, yaw);
         batch.Look(Cube, centre + new Vector3(0f, 0.3f, 0f), new Vector3(thickness + 0.08f, 0.6f, length), ConcreteDark, yaw);
         batch.Look(Cube, centre + new Vector3(0f, height + 0.08f, 0f), new Vector3(thickness + 0.2f, 0.16f, length + 0.2f), ConcreteDark, yaw);
         var pillars = (int)(length / 6f);
@@ -210,7 +208,7 @@ public static class SandboxArena
     static void Barrier(MapBatch batch, Vector3 foot, float yaw)
     {
         var q = MapBatch.Yaw(yaw);
-        batch.Solid(foot + new Vector3(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.7f), StoneTag, yaw);
+        batch.Solid(foot + new Vector3(0f, 0.55f, 0f), new Vector3(3f, 1.1f, 0.7f), KitTags.Stone, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.2f, 0f), new Vector3(3f, 0.4f, 0.75f), Concrete, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.7f, 0f), new Vector3(3f, 0.8f, 0.4f), Concrete, yaw);
         // Painted hazard bands near the ends.
@@ -220,7 +218,7 @@ public static class SandboxArena
 
     static void TallWall(MapBatch batch, Vector3 foot, float length, float yaw)
     {
-        batch.Block(foot + new Vector3(0f, 1.3f, 0f), new Vector3(length, 2.6f, 0.45f), Concrete, StoneTag, yaw);
+        batch.Block(foot + new Vector3(0f, 1.3f, 0f), new Vector3(length, 2.6f, 0.45f), Concrete, KitTags.Stone, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 0.25f, 0f), new Vector3(length + 0.06f, 0.5f, 0.5f), ConcreteDark, yaw);
         batch.Look(Cube, foot + new Vector3(0f, 2.65f, 0f), new Vector3(length + 0.1f, 0.12f, 0.55f), ConcreteDark, yaw);
     }
@@ -238,7 +236,7 @@ public static class SandboxArena
     {
         var body = olive ? CrateOlive : CrateWood;
         var frame = olive ? CrateOliveFrame : CrateFrame;
-        batch.Block(centre, new Vector3(1.2f), body, DirtTag, yaw);
+        batch.Block(centre, new Vector3(1.2f), body, KitTags.Dirt, yaw);
         var q = MapBatch.Yaw(yaw);
         // Frame boards on the edges, slightly proud of the faces.
         for (var i = -1; i <= 1; i += 2)
@@ -258,7 +256,7 @@ public static class SandboxArena
     static void Sandbags(MapBatch batch, Vector3 centre, float width, float yaw)
     {
         var q = MapBatch.Yaw(yaw);
-        batch.Solid(centre + new Vector3(0f, 0.45f, 0f), new Vector3(width, 0.9f, 0.8f), DirtTag, yaw);
+        batch.Solid(centre + new Vector3(0f, 0.45f, 0f), new Vector3(width, 0.9f, 0.8f), KitTags.Dirt, yaw);
         var perRow = (int)(width / 0.62f);
         for (var row = 0; row < 3; row++)
         {
@@ -283,11 +281,11 @@ public static class SandboxArena
         // North and south walls with a window each, east wall whole.
         WallWithOpening(batch, centre + new Vector3(0f, 0f, hz), size.X, h, t, 0f, 2.2f, 1.1f, 2.1f);
         WallWithOpening(batch, centre + new Vector3(0f, 0f, -hz), size.X, h, t, 0f, 2.2f, 1.1f, 2.1f);
-        batch.Block(centre + new Vector3(hx, h / 2f, 0f), new Vector3(t, h, size.Z), Plaster, StoneTag);
+        batch.Block(centre + new Vector3(hx, h / 2f, 0f), new Vector3(t, h, size.Z), Plaster, KitTags.Stone);
         // West wall: a doorway in the middle.
         WallAlongZ(batch, centre + new Vector3(-hx, 0f, 0f), size.Z, h, t, 1.8f, 0f, 2.3f);
 
-        batch.Block(centre + new Vector3(0f, h + 0.1f, 0f), new Vector3(size.X + 0.2f, 0.2f, size.Z + 0.2f), Concrete, StoneTag);
+        batch.Block(centre + new Vector3(0f, h + 0.1f, 0f), new Vector3(size.X + 0.2f, 0.2f, size.Z + 0.2f), Concrete, KitTags.Stone);
         batch.Look(Cube, centre + new Vector3(0f, h + 0.4f, hz), new Vector3(size.X + 0.2f, 0.4f, 0.2f), ConcreteDark);
         batch.Look(Cube, centre + new Vector3(0f, h + 0.4f, -hz), new Vector3(size.X + 0.2f, 0.4f, 0.2f), ConcreteDark);
         batch.Look(Cube, centre + new Vector3(hx, h + 0.4f, 0f), new Vector3(0.2f, 0.4f, size.Z + 0.2f), ConcreteDark);
@@ -308,12 +306,12 @@ public static class SandboxArena
         var right = length / 2f;
         var a = openingCentre - openingWidth / 2f;
         var b = openingCentre + openingWidth / 2f;
-        batch.Block(foot + new Vector3((left + a) / 2f, height / 2f, 0f), new Vector3(a - left, height, thickness), Plaster, StoneTag);
-        batch.Block(foot + new Vector3((b + right) / 2f, height / 2f, 0f), new Vector3(right - b, height, thickness), Plaster, StoneTag);
-        batch.Block(foot + new Vector3(openingCentre, (top + height) / 2f, 0f), new Vector3(openingWidth, height - top, thickness), Plaster, StoneTag);
+        batch.Block(foot + new Vector3((left + a) / 2f, height / 2f, 0f), new Vector3(a - left, height, thickness), Plaster, KitTags.Stone);
+        batch.Block(foot + new Vector3((b + right) / 2f, height / 2f, 0f), new Vector3(right - b, height, thickness), Plaster, KitTags.Stone);
+        batch.Block(foot + new Vector3(openingCentre, (top + height) / 2f, 0f), new Vector3(openingWidth, height - top, thickness), Plaster, KitTags.Stone);
         if (sill > 0f)
         {
-            batch.Block(foot + new Vector3(openingCentre, sill / 2f, 0f), new Vector3(openingWidth, sill, thickness), Plaster, StoneTag);
+            batch.Block(foot + new Vector3(openingCentre, sill / 2f, 0f), new Vector3(openingWidth, sill, thickness), Plaster, KitTags.Stone);
             // Glassless window: a dark frame, with shutters to either side.
             batch.Look(Cube, foot + new Vector3(openingCentre, sill - 0.05f, 0f), new Vector3(openingWidth + 0.2f, 0.1f, thickness + 0.12f), Trim);
             batch.Look(Cube, foot + new Vector3(a - 0.35f, (sill + top) / 2f, 0f), new Vector3(0.6f, top - sill, thickness + 0.08f), Trim);
@@ -329,9 +327,9 @@ public static class SandboxArena
         var b = doorCentre + doorWidth / 2f;
         var front = -length / 2f;
         var back = length / 2f;
-        batch.Block(foot + new Vector3(0f, height / 2f, (front + a) / 2f), new Vector3(thickness, height, a - front), Plaster, StoneTag);
-        batch.Block(foot + new Vector3(0f, height / 2f, (b + back) / 2f), new Vector3(thickness, height, back - b), Plaster, StoneTag);
-        batch.Block(foot + new Vector3(0f, (doorTop + height) / 2f, doorCentre), new Vector3(thickness, height - doorTop, doorWidth), Plaster, StoneTag);
+        batch.Block(foot + new Vector3(0f, height / 2f, (front + a) / 2f), new Vector3(thickness, height, a - front), Plaster, KitTags.Stone);
+        batch.Block(foot + new Vector3(0f, height / 2f, (b + back) / 2f), new Vector3(thickness, height, back - b), Plaster, KitTags.Stone);
+        batch.Block(foot + new Vector3(0f, (doorTop + height) / 2f, doorCentre), new Vector3(thickness, height - doorTop, doorWidth), Plaster, KitTags.Stone);
         batch.Look(Cube, foot + new Vector3(0f, doorTop + 0.06f, doorCentre), new Vector3(thickness + 0.1f, 0.12f, doorWidth + 0.2f), Trim);
         batch.Look(Cube, foot + new Vector3(0f, doorTop / 2f, a - 0.06f), new Vector3(thickness + 0.1f, doorTop, 0.12f), Trim);
         batch.Look(Cube, foot + new Vector3(0f, doorTop / 2f, b + 0.06f), new Vector3(thickness + 0.1f, doorTop, 0.12f), Trim);
@@ -343,7 +341,7 @@ public static class SandboxArena
     /// <summary>A concrete loading dock with a hazard-painted edge, steps at its back, and pallets on top.</summary>
     static void BuildDock(MapBatch batch, Vector3 centre, Vector3 size)
     {
-        batch.Block(centre + new Vector3(0f, size.Y / 2f, 0f), size, Concrete, StoneTag);
+        batch.Block(centre + new Vector3(0f, size.Y / 2f, 0f), size, Concrete, KitTags.Stone);
         batch.Look(Cube, centre + new Vector3(size.X / 2f + 0.01f, size.Y - 0.1f, 0f), new Vector3(0.04f, 0.2f, size.Z), Hazard);
         batch.Look(Cube, centre + new Vector3(0f, size.Y + 0.02f, 0f), new Vector3(size.X, 0.04f, size.Z), ConcreteDark);
         // Rubber bumpers on the face the player climbs.
@@ -353,10 +351,10 @@ public static class SandboxArena
         for (var i = 0; i < 4; i++)
         {
             var stepHeight = size.Y * (i + 1) / 5f;
-            batch.Block(centre + new Vector3(-size.X / 2f + 0.6f, stepHeight / 2f, -size.Z / 2f - 0.45f - (3 - i) * 0.45f), new Vector3(1.2f, stepHeight, 0.45f), ConcreteDark, StoneTag);
+            batch.Block(centre + new Vector3(-size.X / 2f + 0.6f, stepHeight / 2f, -size.Z / 2f - 0.45f - (3 - i) * 0.45f), new Vector3(1.2f, stepHeight, 0.45f), ConcreteDark, KitTags.Stone);
         }
         var pallet = Color.FromHex("#9b7443");
-        batch.Block(centre + new Vector3(-1.5f, size.Y + 0.55f, 1f), new Vector3(1.1f, 1.1f, 1.1f), CrateOlive, DirtTag, 8f);
+        batch.Block(centre + new Vector3(-1.5f, size.Y + 0.55f, 1f), new Vector3(1.1f, 1.1f, 1.1f), CrateOlive, KitTags.Dirt, 8f);
         batch.Look(Cube, centre + new Vector3(-1.5f, size.Y + 0.06f, 1f), new Vector3(1.3f, 0.12f, 1.3f), pallet, 8f);
     }
 }

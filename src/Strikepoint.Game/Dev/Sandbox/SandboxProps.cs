@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit;
 using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.Dev.Sandbox;
@@ -88,7 +89,7 @@ public static class SandboxProps
     static void BuildPlanks(Scene scene, Vector3 foot)
     {
         var obj = scene.CreateObject("Plank Stack");
-        obj.Tag = SandboxArena.DirtTag;
+        obj.Tag = KitTags.Dirt;
         obj.Transform.Position = foot;
         obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
         var wood = Color.FromHex("#b88a52");
