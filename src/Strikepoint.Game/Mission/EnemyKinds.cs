@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.MissionUi;
+using Strikepoint.Game.Scripted;
 using Strikepoint.Kit.Npc;
 
 namespace Strikepoint.Game.Mission;
@@ -64,6 +65,18 @@ public static class EnemyKinds
         Soldier(soldier, mode, variant);
         soldier.GetComponent<SoldierAi>()!.HuntOnActivate = false;
         soldier.SetActive(false);
+        return soldier;
+    }
+
+    /// <summary>
+    /// A staged soldier driven by the game's scripts before the kit's AI takes him: he rides in a vehicle, slides
+    /// down a rope or patrols, starting in <paramref name="pose"/>.
+    /// </summary>
+    public static SceneObject Scripted(Scene scene, SceneObject parent, MissionMode mode, int variant, Vector3 at, float yaw, AnimType pose)
+    {
+        var soldier = Staged(scene, parent, mode, variant, at, yaw);
+        var dummy = soldier.AddComponent<DummyPatrol>();
+        dummy._animType = pose;
         return soldier;
     }
 
