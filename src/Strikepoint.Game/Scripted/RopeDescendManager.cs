@@ -1,3 +1,4 @@
+using System.Numerics;
 using Strikepoint.Engine;
 
 namespace Strikepoint.Game.Scripted;
@@ -28,4 +29,27 @@ public sealed class RopeDescendManager : Component
 
     /// <summary>The landing has begun.</summary>
     public bool isStopped;
+
+    /// <summary>
+    /// A rope hanging from <paramref name="top"/> (under <paramref name="parent"/>, a helicopter) down to
+    /// <paramref name="landing"/>: its object starts inactive and its descent disabled, as a helicopter expects.
+    /// </summary>
+    public static RopeDescendManager Build(Scene scene, SceneObject parent, Vector3 top, Vector3 landing)
+    {
+        var rope = scene.CreateObject("Rope", parent);
+        rope.Transform.Position = top;
+        var manager = rope.AddComponent<RopeDescendManager>();
+        manager.Dummy = scene.CreateObject("Carrier", rope);
+        manager.Dummy.Transform.Position = top;
+        manager.Dummy.SetActive(false);
+        var hang = scene.CreateObject("Rope Top", rope);
+        hang.Transform.Position = top;
+        manager.RopePos = hang.Transform;
+        var bottom = scene.CreateObject("Landing", rope);
+        bottom.Transform.Position = landing;
+        manager.target = bottom.Transform;
+        manager.Enabled = false;
+        rope.SetActive(false);
+        return manager;
+    }
 }
