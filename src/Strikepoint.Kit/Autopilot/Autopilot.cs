@@ -14,7 +14,8 @@ namespace Strikepoint.Kit.Autopilot;
 /// Plays as the player through the same named actions and look input a person gives: it turns to the
 /// nearest enemy in sight, walks the navigation mesh toward the enemy or into cover, fires in bursts,
 /// reloads, throws a grenade at a group, heals below a third of its hit points when the game offers a heal,
-/// presses the weapon switch when its gun has no rounds left, and takes weapons that lie near. It sits beside
+/// presses the weapon switch when its gun has no rounds left, takes weapons that lie near, walks into the
+/// pickups and shoots the crates the game marks with an <see cref="AutopilotHint"/>. It sits beside
 /// the <see cref="FpsPlayer"/> and acts only while <see cref="Engaged"/> and the player is on stage (not
 /// <see cref="FpsPlayer.Offstage"/>); the actions it holds go into the next frame's input, so the player's own
 /// code cannot tell it from a person.
@@ -40,6 +41,7 @@ public sealed class Autopilot : Component
     readonly List<NpcDamage> roster = [];
     readonly List<WeaponPickup> pickups = [];
     readonly List<ExplosiveObject> barrels = [];
+    readonly List<AutopilotHint> hints = [];
     readonly List<Sighting> sightings = [];
     readonly List<BodyPart> parts = [];
     readonly NavPath path = new();
@@ -99,6 +101,9 @@ public sealed class Autopilot : Component
 
     /// <summary>How far from itself it goes to take a weapon lying on the ground, in world units.</summary>
     public float PickupRange { get; set; } = 14f;
+
+    /// <summary>How far from itself it goes to walk into a pickup the game hints at, in world units.</summary>
+    public float HintedPickupRange { get; set; } = 40f;
 
     /// <summary>How near a weapon must be for the use action to take it.</summary>
     public float UseReach { get; set; } = 1.6f;
@@ -178,6 +183,7 @@ public sealed class Autopilot : Component
         FindObjectsOfType(roster);
         FindObjectsOfType(pickups);
         FindObjectsOfType(barrels);
+        FindObjectsOfType(hints);
         // Sightings follow the roster: enemies that left it go, new ones come in unseen.
         for (var i = sightings.Count - 1; i >= 0; i--)
         {
@@ -370,7 +376,7 @@ public sealed class Autopilot : Component
             var distance = Vector3.Distance(position, target.Transform.Position);
             var aimPoint = AimPoint(target, distance);
             // A barrel at the enemy's feet, far enough from us, is the better shot.
-            if (BarrelBeside(target, position) is { } barrel)
+            if (BlastBeside(target, position) is { } barrel)
                 aimPoint = barrel;
             lookAt = aimPoint;
             aiming = distance > AimDistance && !grenade;
@@ -451,7 +457,13 @@ public sealed class Autopilot : Component
             hasCover = false;
             if (weapon.MagazineLow && !weapon.Reloading)
                 TapReload(now);
-            if (NearestPickup(position) is { } pickup)
+            if (NearestHintedPickup(position) is { } hinted)
+            {
+                // Walking through it takes it.
+                moveTo = hinted;
+                sprint = Vector3.Distance(position, hinted) > 15f;
+            }
+            else if (NearestPickup(position) is { } pickup)
             {
                 moveTo = pickup.Transform.Position;
                 if (Vector3.Distance(Flat(position), Flat(moveTo)) <= UseReach)
@@ -525,10 +537,10 @@ public sealed class Autopilot : Component
     const float GroupRadius = 5f;
 
     /// <summary>
-    /// The middle of an explosive barrel within 3 m of <paramref name="enemy"/> that is in sight and at least 9 m from
+    /// The middle of an explosive barrel within 3 m of <paramref name="enemy"/> (or of a hinted blast within its reach) that is in sight and at least 9 m from
     /// <paramref name="position"/>, so its blast takes the enemy and spares us; null when there is none.
     /// </summary>
-    Vector3? BarrelBeside(NpcDamage enemy, Vector3 position)
+    Vector3? BlastBeside(NpcDamage enemy, Vector3 position)
     {
         var at = enemy.Transform.Position;
         foreach (var barrel in barrels)
@@ -544,7 +556,39 @@ public sealed class Autopilot : Component
             if (Physics.Raycast(from, to / length, out var hit, length + 0.5f, AutopilotSight.Mask) && hit.Collider.GetComponentInParent<ExplosiveObject>() == barrel)
                 return centre;
         }
+        foreach (var hint in hints)
+        {
+            if (hint.Kind != AutopilotHint.HintKind.Blast || hint.IsDestroyed || !hint.IsActiveAndEnabled)
+                continue;
+            var centre = hint.Transform.Position + new Vector3(0f, 0.4f, 0f);
+            if (Vector3.DistanceSquared(Flat(centre), Flat(at)) > hint.Reach * hint.Reach || Vector3.DistanceSquared(centre, position) < 81f)
+                continue;
+            var from = EyePosition;
+            var to = centre - from;
+            var length = to.Length();
+            if (Physics.Raycast(from, to / length, out var hit, length + 0.5f, AutopilotSight.Mask) && hit.Collider.GetComponentInParent<AutopilotHint>() == hint)
+                return centre;
+        }
         return null;
+    }
+
+    /// <summary>The nearest pickup the game hints at within <see cref="HintedPickupRange"/>; null when there is none.</summary>
+    Vector3? NearestHintedPickup(Vector3 position)
+    {
+        Vector3? best = null;
+        var bestDistance = HintedPickupRange;
+        foreach (var hint in hints)
+        {
+            if (hint.Kind != AutopilotHint.HintKind.Pickup || hint.IsDestroyed || !hint.IsActiveAndEnabled)
+                continue;
+            var d = Vector3.Distance(position, hint.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = hint.Transform.Position;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     /// <summary>Enemies standing within <see cref="GroupRadius"/> of <paramref name="enemy"/>, itself counted.</summary>

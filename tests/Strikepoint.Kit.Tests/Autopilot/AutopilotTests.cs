@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Tests.Player;
 using AutopilotPlayer = Strikepoint.Kit.Autopilot.Autopilot;
@@ -170,5 +171,85 @@ public class AutopilotTests
         s.Test.Seconds(3f);
 
         Assert.True(weapons.AmmoInMagazine < 12, "The pistol never fired.");
+    }
+
+    [Fact]
+    public void It_shoots_a_hinted_crate_beside_an_enemy_rather_than_the_enemy()
+    {
+        SceneObject? crate = null;
+        using var s = PlayerScene.With(15, scene =>
+        {
+            Dummy(scene, new Vector3(0f, 0f, 16f));
+            crate = scene.CreateObject("Explosive Crate");
+            crate.Transform.Position = new Vector3(1.6f, 0.5f, 15f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+            crate.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Blast;
+        });
+        var hits = new HitsOnObjects();
+        KitHooks.Install(hits);
+        s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+
+        s.Test.Seconds(3f);
+
+        Assert.Contains(crate!, hits.Hit);
+    }
+
+    [Fact]
+    public void With_no_enemy_in_sight_it_walks_into_a_hinted_pickup()
+    {
+        SceneObject? pickup = null;
+        using var s = PlayerScene.With(15, scene =>
+        {
+            pickup = scene.CreateObject("Health Kit");
+            pickup.Transform.Position = new Vector3(-6f, 0.4f, 12f);
+            pickup.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Pickup;
+        });
+        s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+
+        s.Test.Seconds(6f);
+
+        var flat = s.Player.Transform.Position - pickup!.Transform.Position;
+        flat.Y = 0f;
+        Assert.True(flat.Length() < 1f, $"It stopped {flat.Length():0.0} m from the pickup.");
+    }
+
+    /// <summary>Hooks that note what the player's shots hit on the default layer.</summary>
+    sealed class HitsOnObjects : IKitHooks
+    {
+        public readonly List<SceneObject> Hit = [];
+
+        public bool AutoFireOn => false;
+
+        public bool WeaponHitObject(SceneObject target, float damage)
+        {
+            Hit.Add(target);
+            return true;
+        }
+
+        public void NpcDied(NpcDamage npc)
+        {
+        }
+
+        public void PlayerHit(Strikepoint.Kit.Player.FpsPlayer player)
+        {
+        }
+
+        public void PlayerUpdated(Strikepoint.Kit.Player.FpsPlayer player)
+        {
+        }
+
+        public void ReloadStarted(Strikepoint.Kit.Player.FpsPlayer player)
+        {
+        }
+
+        public void HeadshotKill(NpcDamage npc)
+        {
+        }
+
+        public void WeaponPickupStarting(Strikepoint.Kit.World.WeaponPickup pickup)
+        {
+        }
     }
 }
