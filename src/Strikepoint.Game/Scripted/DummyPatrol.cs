@@ -71,6 +71,7 @@ public sealed class DummyPatrol : Component
     DrivingIk? drivingIk;
     FootIk? footIk;
     WeaponIk? weaponIk;
+    float pauseEnds;
 
     /// <summary>True while a pose holds the soldier away from the kit's AI.</summary>
     public bool Holding => ai is { Scripted: true };
@@ -154,6 +155,13 @@ public sealed class DummyPatrol : Component
             OnMove();
     }
 
+    protected override void OnAfterFrame()
+    {
+        // A pause once begun completes, whatever the pose is by then.
+        if (picking && Clock.Time >= pauseEnds)
+            EndPause();
+    }
+
     void OnMove()
     {
         if (Waypoints.Length == 0 || _agent is not { IsActiveAndEnabled: true } agent)
@@ -168,16 +176,22 @@ public sealed class DummyPatrol : Component
         var at = checkpoint.Transform.Position;
         agent.SetDestination(at);
         if (System.Numerics.Vector3.Distance(at, Transform.Position) < minDistance)
-            StartSequence(NextCheckPoint());
+            NextCheckPoint();
     }
 
-    IEnumerator<Wait?> NextCheckPoint()
+    /// <summary>The pause at a reached checkpoint: stops at once, walks on to the next one after a moment of scaled time.</summary>
+    void NextCheckPoint()
     {
         anim?.SetBool(WalkController.WalkParameter, false);
         if (_agent is { IsActiveAndEnabled: true } agent)
             agent.IsStopped = true;
         picking = true;
-        yield return Wait.Seconds(Rng.Range(PauseMin, PauseMax));
+        // A timer rather than a sequence: a patrol pauses all mission long and must not allocate for it.
+        pauseEnds = Clock.Time + Rng.Range(PauseMin, PauseMax);
+    }
+
+    void EndPause()
+    {
         currentWapypoint++;
         if (currentWapypoint >= Waypoints.Length)
             currentWapypoint = 0;
