@@ -70,11 +70,34 @@ public static class EnemyKinds
 
     /// <summary>
     /// A staged soldier driven by the game's scripts before the kit's AI takes him: he rides in a vehicle, slides
-    /// down a rope or patrols, starting in <paramref name="pose"/>.
+    /// down a rope or patrols, starting in <paramref name="pose"/>. He can hold his variant's gun or the next
+    /// variant's (drawn at each change of pose), his hands and feet are held by IK on points of his own until a
+    /// vehicle gives him its own (<see cref="DrivingDummy.SetTargets"/>), and a change to <see cref="AnimType.idle"/>
+    /// after a held pose hands him to the kit's AI, which comes for the player.
     /// </summary>
     public static SceneObject Scripted(Scene scene, SceneObject parent, MissionMode mode, int variant, Vector3 at, float yaw, AnimType pose)
     {
         var soldier = Staged(scene, parent, mode, variant, at, yaw);
+        var ai = soldier.GetComponent<SoldierAi>()!;
+        var own = ai.Gun!;
+        var other = NpcWeapon.ForNumber(Gun(mode.Number, (variant + 1) % Variants));
+        var guns = ReferenceEquals(other, own.Weapon) ? [own] : new[] { own, SoldierBuilder.BuildGun(soldier, other) };
+        var changer = soldier.AddComponent<NPCWeaponChanger>();
+        changer.guns = new SceneObject[guns.Length];
+        changer.gunsIkPos = new Transform[guns.Length];
+        for (var i = 0; i < guns.Length; i++)
+        {
+            changer.guns[i] = guns[i].SceneObject;
+            var grip = guns[i].SceneObject.CreateChild("Left Hand Point");
+            grip.Transform.LocalPosition = guns[i].Foregrip;
+            // The left hand comes up under the fore-end, palm up.
+            grip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+            changer.gunsIkPos[i] = grip.Transform;
+        }
+        DrivingDummy.AddTo(soldier);
+        soldier.AddComponent<DrivingIk>();
+        soldier.AddComponent<FootIk>();
+        soldier.AddComponent<WeaponIk>();
         var dummy = soldier.AddComponent<DummyPatrol>();
         dummy._animType = pose;
         return soldier;

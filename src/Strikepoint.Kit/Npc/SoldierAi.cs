@@ -107,6 +107,12 @@ public sealed class SoldierAi : NpcAi
     /// <summary>The gun in hand; none leaves the soldier unarmed.</summary>
     public NpcGun? Gun { get; set; }
 
+    /// <summary>
+    /// A scripted pose holds his hands: he still carries the gun where he aims and keeps his right hand on its grip,
+    /// but leaves the left hand to the pose (on the gun's fore-end, on a wheel, on a rope).
+    /// </summary>
+    public bool HandsHeld { get; set; }
+
     public float WalkSpeed { get; set; } = 1.7f;
 
     public float RunSpeed { get; set; } = 4.6f;
@@ -179,6 +185,39 @@ public sealed class SoldierAi : NpcAi
         var moving = 1f / (1f + 0.18f * MathF.Max(0f, playerSpeed));
         var settled = Math.Clamp(0.2f + 0.8f * aimedSeconds / 1.5f, 0.2f, 1f);
         return Math.Clamp(accuracy * far * moving * settled, 0f, 0.95f);
+    }
+
+    /// <summary>
+    /// Puts <paramref name="gun"/> (one of the guns under him) in his hands, shown, with a full magazine; the gun he
+    /// held is put away. The burst he was firing ends.
+    /// </summary>
+    public void ChangeGun(NpcGun gun)
+    {
+        if (ReferenceEquals(Gun, gun))
+        {
+            if (!gunLaid && !gun.IsDestroyed)
+                gun.SceneObject.SetActive(true);
+            return;
+        }
+        EndBurst();
+        IsReloading = false;
+        if (Gun is { IsDestroyed: false } old)
+            old.SceneObject.SetActive(false);
+        Gun = gun;
+        gunLaid = false;
+        Ammo = gun.Weapon.Magazine;
+        gun.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Puts the gun of kit weapon <paramref name="weaponNumber"/> in his hands, made if he has none of that kind yet.</summary>
+    public NpcGun ChangeGun(int weaponNumber)
+    {
+        var weapon = NpcWeapon.ForNumber(weaponNumber);
+        var held = new List<NpcGun>();
+        SceneObject.GetComponentsInChildren(held, includeInactive: true);
+        var gun = held.Find(g => ReferenceEquals(g.Weapon, weapon)) ?? SoldierBuilder.BuildGun(SceneObject, weapon);
+        ChangeGun(gun);
+        return gun;
     }
 
     protected override void OnCreate()
@@ -973,6 +1012,8 @@ public sealed class SoldierAi : NpcAi
 
         Animator.SetIkPosition(IkGoal.RightHand, Gun.Transform.TransformPoint(Gun.Grip));
         Animator.SetIkPositionWeight(IkGoal.RightHand, 1f);
+        if (HandsHeld)
+            return;
         var left = winding
             ? chest.Position + Vector3.Transform(new Vector3(-0.1f, 0.35f, -0.2f), root)
             : Gun.Transform.TransformPoint(Gun.Foregrip);

@@ -5,6 +5,7 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Scripted;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Animation;
 
@@ -13,7 +14,8 @@ namespace Strikepoint.Game.Dev.Showcase;
 /// <summary>
 /// The moving half of the showcase: a crate falling onto the terrain, a sweeping ray, a trigger pad the
 /// walking camera crosses, two soldiers patrolling round a wall, and a soldier and a dog going through
-/// every pose, the soldier's hands held on two moving balls by IK. The patrols carry health bars.
+/// every pose, the soldier's hands held on two moving balls by IK, and a soldier sliding down a rope from a
+/// gantry. The patrols carry health bars.
 /// </summary>
 public static class ShowcaseMotion
 {
@@ -36,6 +38,7 @@ public static class ShowcaseMotion
         BuildWalk(scene, field, camera);
         BuildPatrol(scene, field);
         BuildPoses(scene, field);
+        BuildRope(scene, field);
     }
 
     static Vector3 Ground(HeightField field, float x, float z) => new(x, field.HeightAt(x, z), z);
@@ -157,19 +160,52 @@ public static class ShowcaseMotion
         var soldier = scene.CreateObject(name);
         soldier.Layer = CombatLayers.Npc;
         soldier.Transform.Position = start;
-        var agent = soldier.AddComponent<NavAgent>();
-        agent.Speed = 1.6f;
+        soldier.AddComponent<NavAgent>();
         var animator = soldier.AddComponent<Animator>();
         animator.Rig = HumanoidRig.Build(soldier, Decorate(uniform));
-        animator.Controller = new WalkController();
-        var patrol = soldier.AddComponent<Patrol>();
-        patrol.PointA = start;
-        patrol.PointB = end;
+        var patrol = soldier.AddComponent<DummyPatrol>();
+        patrol.Waypoints = [Checkpoint(scene, name + " Start", start), Checkpoint(scene, name + " End", end)];
+        patrol._animType = AnimType.walk;
         var bar = soldier.AddComponent<FillBar>();
         bar.Offset = new Vector3(0f, 2.15f, 0f);
         bar.Size = new Vector2(1f, 0.14f);
         bar.FillAmount = health;
         bar.FillColor = HealthColor;
+    }
+
+    static SceneObject Checkpoint(Scene scene, string name, Vector3 at)
+    {
+        var point = scene.CreateObject(name);
+        point.Transform.Position = at;
+        return point;
+    }
+
+    /// <summary>A gantry with a rope down which a soldier slides, slowly enough to watch, and lands.</summary>
+    static void BuildRope(Scene scene, HeightField field)
+    {
+        var foot = Ground(field, 2.5f, 1.5f);
+        var steel = Color.FromHex("#4a5560");
+        const float height = 8f;
+        Block(scene, "Gantry Post", foot + new Vector3(0f, height / 2f, 0f), new Vector3(0.35f, height, 0.35f), steel).IsStatic = true;
+        Block(scene, "Gantry Arm", foot + new Vector3(-1.2f, height - 0.15f, 0f), new Vector3(2.8f, 0.3f, 0.35f), steel).IsStatic = true;
+        // The rope hangs from an unscaled holder at the arm's middle, facing the post.
+        var holder = scene.CreateObject("Gantry");
+        holder.Transform.Position = foot + new Vector3(-0.6f, height, 0f);
+        var landing = Ground(field, 0.1f, 1.5f);
+        var rope = RopeDescendManager.Build(scene, holder, new Vector3(landing.X, foot.Y + height - 0.3f, landing.Z), landing);
+        rope.speed = 1.2f;
+
+        var soldier = scene.CreateObject("Rope Soldier");
+        soldier.SetActive(false);
+        soldier.Transform.Position = rope.RopePos!.Position;
+        var animator = soldier.AddComponent<Animator>();
+        animator.Rig = HumanoidRig.Build(soldier, Decorate(Color.FromHex("#6b5a45")));
+        DrivingDummy.AddTo(soldier);
+        soldier.AddComponent<DrivingIk>();
+        soldier.AddComponent<DummyPatrol>()._animType = AnimType.Descend;
+        rope.RealEnemy = soldier;
+        rope.SceneObject.SetActive(true);
+        rope.Enabled = true;
     }
 
     static void BuildPoses(Scene scene, HeightField field)
