@@ -10,7 +10,7 @@ internal sealed class MissionsBenchmark : IBenchmark
 {
     public string Name => "missions";
 
-    public string Description => "each mode's mission scene headless: load (map, navigation bake, fifty levels) and an idle frame";
+    public string Description => "each mode's mission scene headless: load (map, navigation bake, fifty levels), its object count and an idle frame";
 
     public void Run(BenchReport report)
     {
@@ -34,8 +34,26 @@ internal sealed class MissionsBenchmark : IBenchmark
             }
             loads.Sort();
             report.Print($"missions mode {mode} load median", loads[1], "ms");
+            report.Print($"missions mode {mode} objects", CountObjects(host.Scenes.Current), "objects");
             FrameLoop.Measure(report, $"missions mode {mode} idle", () => host.RunFrame(1f / 60f), warmupFrames: 120, frames: 600);
         }
         host.Dispose();
+    }
+
+    /// <summary>Every object of the scene, inactive ones included: what a load builds and the scene carries.</summary>
+    static int CountObjects(Scene scene)
+    {
+        var count = 0;
+        foreach (var root in scene.Roots)
+            count += CountTree(root.Transform);
+        return count;
+    }
+
+    static int CountTree(Transform t)
+    {
+        var count = 1;
+        for (var i = 0; i < t.ChildCount; i++)
+            count += CountTree(t.GetChild(i));
+        return count;
     }
 }

@@ -31,7 +31,7 @@ public class MissionLevelTableTests
             Assert.InRange(row.Wait, 3f, 12f);
             Assert.Equal(i % 10 == 9, row.Bonus);
             if (row.Bonus)
-                Assert.True(row.Extras.Pickups == row.Kills, $"{level}: a bonus level is won by its {row.Extras.Pickups} pickups, not {row.Kills} kills");
+                Assert.True(row.Extras.CountedPickups >= row.Kills, $"{level}: a bonus level is won by its pickups, and its {row.Extras.CountedPickups} counted ones are short of {row.Kills}");
 
             // The spawner must not fire into the player's face, and the staged groups stand off from the start.
             var start = map[row.Start].Position;

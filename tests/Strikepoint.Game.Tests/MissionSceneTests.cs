@@ -23,7 +23,7 @@ public class MissionSceneTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void The_scene_wires_the_player_the_controllers_and_fifty_inactive_levels(int mode)
+    public void The_scene_wires_the_player_the_controllers_and_fifty_inactive_levels_with_guards_for_the_one_played(int mode)
     {
         using var game = TestHost.Game(GameScenes.FirstMission + mode);
         var scene = game.Scene;
@@ -64,8 +64,12 @@ public class MissionSceneTests
             Assert.Equal(row.Dogs ? EnemyKinds.Variants + 1 : EnemyKinds.Variants, spawner.Enemies.Length);
 
             Assert.False(stats.CamAnim.ActiveSelf);
+            Assert.Same(setup, stats.Mode);
+            Assert.Equal(i, stats.RowIndex);
+            // Only the level played (the first, as none was chosen) has its guards built.
             var cutscene = stats.CamAnim.GetComponent<CutsceneManager>()!;
-            Assert.Equal(row.Groups.Length, cutscene._eG.Length);
+            Assert.Equal(i == 0, stats.ContentsBuilt);
+            Assert.Equal(i == 0 ? row.Groups.Length : 0, cutscene._eG.Length);
             Assert.All(cutscene._eG, g =>
             {
                 Assert.Equal(EnemyKinds.Variants, g._Enemies.Length);
@@ -73,6 +77,10 @@ public class MissionSceneTests
                 Assert.All(g._Enemies, s => Assert.False(s.GetComponent<SoldierAi>()!.HuntOnActivate));
             });
         }
+        // Nothing else in the scene holds guards of the other levels.
+        var groups = new List<EnemyGroup>();
+        scene.FindObjectsOfType(groups, includeInactive: true);
+        Assert.Equal(setup.Levels[0].Groups.Length, groups.Count);
     }
 
     [Theory]
@@ -169,6 +177,10 @@ public class MissionSceneTests
         var flyover = intro.GetComponentInChildren<CameraFlyover>(includeInactive: true)!;
         game.Frames(2);
         var guards = intro.GetComponent<CutsceneManager>()!._eG.Select(g => g._enemytoUse!).ToList();
+        // The chosen level's guards were built when the controller picked it, and only its.
+        Assert.Equal(MissionMode.All[0].Levels[3].Groups.Length, guards.Count);
+        Assert.All(guards, g => Assert.True(g.ActiveInHierarchy));
+        Assert.Empty(manager._Levels[0].GetComponent<LevelStats>()!.CamAnim.GetComponent<CutsceneManager>()!._eG);
         var posts = guards.Select(g => g.Transform.Position).ToList();
         var from = flyover.Transform.Position;
         Assert.True(intro.ActiveInHierarchy);

@@ -149,6 +149,75 @@ public static class DesertCompound
             new("North Dunes",  -28f,   60f, 135f),
             new("South Rocks",  -21f,  -54f,  45f),
         ],
+        CrateSpots =
+        [
+            //  name                  x      z
+            new("Parade Crates",      -9f,   -6f),
+            new("Motor Pool Gate",    18f,  -19f),
+            new("Armoury Corner",    -22f,  -19f),
+            new("Clinic Corner",      20f,  -13f),
+            new("Mess Hall Barrels",  17f,   22f),
+            new("Command Post Side", -11f,   18f),
+            new("Barracks Tent",     -26f,    9f),
+            new("Village Well",      -51f,  -22f),
+            new("Oasis Palms",        47f,   30f),
+            new("Tent Camp Fire",     53f,  -46f),
+            new("North Gate",          6f,   40f),
+            new("East Gate Sandbags", 40f,   10f),
+            new("Dune Wreck",         14f,  -55f),
+            new("Gate Sandbags",      11f,  -31f),
+        ],
+        PickupSpots =
+        [
+            //  name                  x      z
+            new("Gate Inside",         3f,  -30f),
+            new("Guard House Door",   -4f,  -26f),
+            new("Parade North",        4f,    2f),
+            new("Parade West",       -14f,   -6f),
+            new("Parade East",        15f,   -2f),
+            new("Clinic Steps",       21f,   -1f),
+            new("Radio Hut",           8f,    1f),
+            new("Mess Yard",          30f,   18f),
+            new("Command Post Door",   3f,   16f),
+            new("Barracks Door",     -18f,   20f),
+            new("Armoury Yard",      -15f,  -14f),
+            new("Loading Dock",      -18f,  -24f),
+            new("Motor Pool",         24f,  -32f),
+            new("Tower Corner",      -35f,  -27f),
+            new("North Wall",        -20f,   38f),
+            new("Village Square",    -49f,    8f),
+            new("Village Store",     -53f,    1f),
+            new("Oasis Shade",        56f,   24f),
+            new("Tent Camp",          44f,  -52f),
+            new("South Rocks",       -20f,  -46f),
+            new("Checkpoint Road",    -4f,  -56f),
+            new("East Approach",      52f,   -6f),
+        ],
+        Routes =
+        [
+            //  name           from          road                          to            facing  drop-offs
+            new("South Road", (0f, -67f),   [(0f, -50f), (0f, -38f)],      (0f, -24f),     0f,  [(-3f, -23f), (3f, -23f), (-3f, -26.5f)]),
+            new("East Road",  (67f, 3f),    [(52f, 2.5f), (42f, 2.5f)],    (33f, 2f),    270f,  [(32f, -1.5f), (35.5f, -1.5f), (29.5f, 4.5f)]),
+            new("North Road", (13f, 67f),   [(13f, 52f), (13f, 45f)],      (13f, 37f),   180f,  [(10.5f, 37.5f), (15.5f, 37.5f), (16f, 33.5f)]),
+        ],
+        Hovers =
+        [
+            //  name                   x      z    height  from             from height  rope landings
+            new("Parade Ground Hover", -4f,  -15f, 10f,   (-70f, -110f),   40f,         [(-5.5f, -15f), (-2.5f, -15f), (-4f, -17f)]),
+            new("Barracks Hover",     -24f,    4f, 11f,   (-110f, 60f),    42f,         [(-25.5f, 4f), (-22.5f, 4f), (-24f, 6f)]),
+            new("Tent Camp Hover",     48f,  -34f, 10f,   (120f, -110f),   40f,         [(46.5f, -34f), (49.5f, -34f), (48f, -32f)]),
+            new("Oasis Hover",         50f,   18f, 12f,   (140f, 80f),     45f,         [(48.5f, 18f), (51.5f, 18f), (50f, 20f), (50f, 16f)]),
+            new("North Dunes Hover",  -24f,   54f,  9f,   (-70f, 160f),    40f,         [(-25.5f, 54f), (-22.5f, 54f)]),
+        ],
+        Patrols =
+        [
+            //  name               checkpoints
+            new("Gate Walk",       [(-9f, -40f), (9f, -40f)]),
+            new("Parade Round",    [(-6f, -14f), (6f, -14f), (3f, 4f)]),
+            new("Barracks Walk",   [(-36f, 19f), (-18f, 20f), (-26f, 4f)]),
+            new("Village Round",   [(-47f, 20f), (-53f, 10f), (-47f, -16f)]),
+            new("Tent Camp Round", [(42f, -40f), (64f, -38f), (52f, -64f)]),
+        ],
         Climb = new Ledge(-24f, -28.5f, 0f, 8f, 4f, 1.6f),
         Shot = [new(-60f, 26f, -70f), new(-20f, 22f, -62f), new(25f, 20f, -58f), new(62f, 24f, -40f)],
         ShotTarget = new Vector3(0f, 2f, 6f),

@@ -154,6 +154,73 @@ public static class HarbourDusk
             new("South Lot",      34f,  -55f, 315f),
             new("Crew Mess",     -48f,    2f,  90f),
         ],
+        CrateSpots =
+        [
+            //  name               x      z
+            new("Quay Crates",     -12f,   40f),
+            new("Quay Stack",       32f,   38.5f),
+            new("Yard Centre",       2f,    6f),
+            new("Aisle West",      -34f,   11f),
+            new("Aisle East",       28f,   21.5f),
+            new("Customs Corner",   47f,   11f),
+            new("Office Yard",      28f,  -36f),
+            new("Depot Tanks",      50f,  -30f),
+            new("Truck Park",      -40f,  -52f),
+            new("Warehouse Door",  -18f,  -20f),
+            new("Warehouse Stock", -43f,  -31f),
+            new("South Lot",        30f,  -50f),
+            new("Mess Corner",     -52f,   -8f),
+            new("Gate Barrier",     -8f,  -56f),
+        ],
+        PickupSpots =
+        [
+            //  name                x      z
+            new("Gate Road",          2f,  -46f),
+            new("Gate Lamp",         -8f,  -44f),
+            new("Office Steps",      32f,  -20f),
+            new("Depot Gate",        44f,  -24f),
+            new("Lane West",        -40f,  -12f),
+            new("Lane Centre",       10f,   -9f),
+            new("Lane East",         38f,  -10f),
+            new("Yard Crossing",      4f,   16f),
+            new("Yard North",       -20f,   21.5f),
+            new("Yard Far East",     48f,   28f),
+            new("Quay Bollards",     -2f,   46f),
+            new("Quay Far West",    -60f,   36f),
+            new("Quay Far East",     56f,   36f),
+            new("Crew Mess Door",   -58f,    7f),
+            new("Rail Sidings",     -60f,  -42f),
+            new("Warehouse Floor",  -12f,  -34f),
+            new("Truck Park Wall",  -30f,  -52f),
+            new("South Lot Corner",  46f,  -50f),
+            new("Pump House",        62f,  -14f),
+            new("Yard South",       -26f,   -6f),
+            new("Aisle Centre",       0f,   21.5f),
+            new("Customs Yard",      40f,   12f),
+        ],
+        Routes =
+        [
+            //  name          from           road                         to             facing  drop-offs
+            new("Town Road",  (0f, -68f),    [(0f, -50f), (1f, -30f)],    (1f, -17f),      0f,  [(-2.5f, -15f), (4.5f, -15f), (4.5f, -19f)]),
+            new("Quay Road",  (-67f, 33f),   [(-40f, 33f)],               (-20f, 33f),    90f,  [(-22f, 29.5f), (-18f, 29.5f), (-20f, 36.5f)]),
+            new("Rail Gap",   (-68f, -45f),  [(-56f, -44f)],              (-41f, -41.5f), 90f,  [(-41f, -44.5f), (-44f, -44.5f), (-38f, -38.5f)]),
+        ],
+        Hovers =
+        [
+            //  name             x      z    height  from            from height  rope landings
+            new("Lane Hover",      2f,  -13f, 10f,   (20f, -130f),   45f,         [(0.5f, -14f), (3.5f, -14f), (2f, -15.5f)]),
+            new("Quay Hover",      0f,   40f, 12f,   (0f, 160f),     40f,         [(-1.5f, 40f), (1.5f, 40f), (0f, 38f)]),
+            new("Office Hover",   16f,  -42f, 10f,   (80f, -140f),   45f,         [(14.5f, -42f), (17.5f, -42f), (16f, -40f)]),
+            new("Mess Hover",    -46f,  -10f, 11f,   (-150f, -60f),  45f,         [(-47.5f, -10f), (-44.5f, -10f), (-46f, -12f)]),
+        ],
+        Patrols =
+        [
+            //  name              checkpoints
+            new("Quay Walk",      [(-44f, 35f), (30f, 35f)]),
+            new("Yard Aisle",     [(-40f, 21.5f), (30f, 21.5f)]),
+            new("Warehouse Walk", [(-48f, -16f), (-6f, -16f)]),
+            new("Gate Round",     [(-12f, -52f), (8f, -48f), (20f, -50f)]),
+        ],
         Climb = new Ledge(-14f, -40f, 180f, 10f, 5f, 1.4f),
         Shot = [new(-70f, 30f, -30f), new(-38f, 27f, -48f), new(12f, 26f, -52f), new(60f, 30f, -36f)],
         ShotTarget = new Vector3(0f, 4f, 30f),

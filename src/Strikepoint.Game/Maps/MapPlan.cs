@@ -6,7 +6,8 @@ namespace Strikepoint.Game.Maps;
 /// <summary>
 /// One mission map as tables: its ground, sky and light, and rows of buildings, walls, props and roads with
 /// their places, sizes and colours, the named places the level tables point at, the ledge to climb and the
-/// path of the establishing shot. <see cref="MapBuilder"/> turns it into scenery.
+/// path of the establishing shot; and the spots, routes and hover points the levels' set pieces use.
+/// <see cref="MapBuilder"/> turns it into scenery.
 /// </summary>
 public sealed class MapPlan
 {
@@ -48,6 +49,21 @@ public sealed class MapPlan
 
     public required Vector3 ShotTarget { get; init; }
 
+    /// <summary>Where explosive crates and supply crates stand: open ground near cover, never inside a wall.</summary>
+    public Spot[] CrateSpots { get; init; } = [];
+
+    /// <summary>Where pickups (health kits, grenades, coins, guns) lie on open ground.</summary>
+    public Spot[] PickupSpots { get; init; } = [];
+
+    /// <summary>The roads cars bring soldiers in by.</summary>
+    public RoadRoute[] Routes { get; init; } = [];
+
+    /// <summary>Where helicopters hover to let soldiers down ropes, drop a boss or drop supply boxes.</summary>
+    public HoverPoint[] Hovers { get; init; } = [];
+
+    /// <summary>The rounds scripted soldiers walk.</summary>
+    public PatrolRoute[] Patrols { get; init; } = [];
+
     /// <summary>What the map has beyond its tables (water, ships, mountains' dressing), drawn into the scenery.</summary>
     public Action<MapBatch>? Dressing { get; init; }
 
@@ -73,6 +89,27 @@ public sealed class MapPlan
                 return true;
         }
         return false;
+    }
+
+    public Spot CrateSpot(string name) => Named(CrateSpots, name, static s => s.Name, "crate spot");
+
+    public Spot PickupSpot(string name) => Named(PickupSpots, name, static s => s.Name, "pickup spot");
+
+    public RoadRoute Route(string name) => Named(Routes, name, static r => r.Name, "road route");
+
+    public HoverPoint Hover(string name) => Named(Hovers, name, static h => h.Name, "hover point");
+
+    public PatrolRoute Patrol(string name) => Named(Patrols, name, static p => p.Name, "patrol route");
+
+    /// <summary>The entry called <paramref name="name"/>; throws, saying what is missing, for a name the map does not have.</summary>
+    T Named<T>(T[] entries, string name, Func<T, string> nameOf, string what)
+    {
+        foreach (var entry in entries)
+        {
+            if (nameOf(entry) == name)
+                return entry;
+        }
+        throw new KeyNotFoundException($"The map {Name} has no {what} called '{name}'.");
     }
 
     /// <summary>The light and air: sky colours, fog, ambient light and the sun's direction, colour and strength.</summary>
@@ -102,6 +139,48 @@ public sealed class MapPlan
     {
         public Vector3 Position => new(X, 0f, Z);
     }
+
+    /// <summary>A point on the ground, written in the tables as <c>(x, z)</c>.</summary>
+    public readonly record struct Point(float X, float Z)
+    {
+        public Vector3 Position => new(X, 0f, Z);
+
+        public static implicit operator Point((float X, float Z) p) => new(p.X, p.Z);
+    }
+
+    /// <summary>A named spot on open ground where a crate or a pickup stands.</summary>
+    public sealed record Spot(string Name, float X, float Z)
+    {
+        public Vector3 Position => new(X, 0f, Z);
+    }
+
+    /// <summary>
+    /// A road for a car: it appears at <c>From</c>, near the edge of the map and out of the fight, drives through
+    /// the <c>Road</c> points in order, stops at <c>To</c> facing <c>Facing</c> (degrees clockwise from north), and
+    /// sets its riders down at the <c>DropOffs</c> beside it, one rider a drop-off.
+    /// </summary>
+    public sealed record RoadRoute(string Name, Point From, Point[] Road, Point To, float Facing, Point[] DropOffs)
+    {
+        /// <summary>Every point the car passes, from its start to its stop.</summary>
+        public Point[] Drive => [From, .. Road, To];
+    }
+
+    /// <summary>
+    /// A point a helicopter hovers over, <c>Height</c> metres up; it comes in from <c>From</c>, far off and
+    /// <c>FromHeight</c> up, and its ropes reach the ground at <c>Ropes</c>, open ground right under it.
+    /// </summary>
+    public sealed record HoverPoint(string Name, float X, float Z, float Height, Point From, float FromHeight, Point[] Ropes)
+    {
+        public Vector3 Position => new(X, Height, Z);
+
+        public Vector3 Entry => new(From.X, FromHeight, From.Z);
+
+        /// <summary>Under the hover point, on the ground: where a boss lands.</summary>
+        public Vector3 Ground => new(X, 0f, Z);
+    }
+
+    /// <summary>A round of checkpoints on walkable ground that a scripted soldier patrols, back to the first after the last.</summary>
+    public sealed record PatrolRoute(string Name, Point[] Checkpoints);
 
     /// <summary>
     /// A raised platform (a loading dock, a rock shelf) whose front, the side it faces by <c>Yaw</c>, is a ledge the

@@ -130,6 +130,74 @@ public static class MountainBase
             new("Fuel Dump",     -56f,  -62f,  45f),
             new("North Woods",    10f,   64f, 180f),
         ],
+        CrateSpots =
+        [
+            //  name               x      z
+            new("Gate Sandbags",   -10f,  -16f),
+            new("Command Door",      5f,   -5f),
+            new("Tent Row",        -10f,   18f),
+            new("North Sandbags",  -26f,   26f),
+            new("Helipad Edge",     14f,   22f),
+            new("Garage Door",      20f,  -24f),
+            new("Barrel Yard",      34f,  -16f),
+            new("Hut Crates",      -30f,  -20f),
+            new("Mess Hut",        -16f,  -24f),
+            new("East Bunker",      32f,   12f),
+            new("Lake Cabin",       35f,  -45f),
+            new("Radar Dome",       30f,   44f),
+            new("Wreck",            14f,  -40f),
+            new("Fuel Dump",       -48f,  -62f),
+        ],
+        PickupSpots =
+        [
+            //  name               x      z
+            new("South Gate Road",   3f,  -40f),
+            new("Guard Hut",        14f,  -48f),
+            new("Sandbag Gap",       0f,  -16f),
+            new("Command Yard",    -10f,    6f),
+            new("Bunker Steps",     12f,   14f),
+            new("Tent Gap",        -18f,   18f),
+            new("North Bunker Door", -22f, 34f),
+            new("Barrier Corner",  -28f,   10f),
+            new("Helipad",          22f,   20f),
+            new("Hesco Line",       14f,   30f),
+            new("Dome Path",        36f,   30f),
+            new("East Bunker Door", 32f,    5f),
+            new("East Gate",        50f,   -6f),
+            new("Garage Yard",      28f,  -20f),
+            new("Garage Floor",     30f,  -30f),
+            new("Wreck Side",       24f,  -44f),
+            new("Lake Shore",       52f,  -30f),
+            new("Hut Lane",        -32f,  -26f),
+            new("Mess Door",       -10f,  -30f),
+            new("Pallet Corner",   -24f,  -42f),
+            new("West Gate",       -48f,   -6f),
+            new("Mast Corner",     -40f,   44f),
+            new("Pine Yard",        -4f,   46f),
+        ],
+        Routes =
+        [
+            //  name           from           road                      to              facing  drop-offs
+            new("South Road",  (0f, -68f),    [(-0.3f, -52f), (-0.3f, -49.5f), (1.2f, -45.5f)], (0f, -26f),       0f,  [(-3f, -24f), (3f, -24f), (-3f, -28f)]),
+            new("West Road",   (-67f, -3.9f), [(-50f, -3.4f)],          (-34f, -3f),     90f,  [(-34f, -6.5f), (-31f, -6.5f), (-37f, -6.5f)]),
+            new("East Road",   (67f, -0.2f),  [(50f, -0.6f)],           (30f, -1.2f),   270f,  [(30f, -4.5f), (27f, -4.5f), (33f, -4.5f)]),
+        ],
+        Hovers =
+        [
+            //  name            x      z    height  from            from height  rope landings
+            new("Helipad Hover",  22f,   26f, 10f,   (80f, 128f),    70f,         [(20.5f, 26f), (23.5f, 26f), (22f, 24f)]),
+            new("Gate Yard Hover", -8f, -28f, 10f,   (-60f, -135f),  70f,         [(-9.5f, -28f), (-6.5f, -28f), (-8f, -30f)]),
+            new("North Hover",    -4f,   42f, 11f,   (-40f, 155f),   75f,         [(-5.5f, 42f), (-2.5f, 42f), (-4f, 40f)]),
+            new("Garage Hover",   14f,  -30f, 10f,   (100f, -110f),  70f,         [(12.5f, -30f), (15.5f, -30f), (14f, -28f)]),
+        ],
+        Patrols =
+        [
+            //  name            checkpoints
+            new("Fence Walk",   [(-24f, -50f), (24f, -46f)]),
+            new("Hut Row",      [(-32f, -14f), (-32f, -36f)]),
+            new("Bunker Round", [(-12f, 2f), (14f, 0f), (12f, 22f)]),
+            new("Dome Walk",    [(24f, 42f), (44f, 28f)]),
+        ],
         Climb = new Ledge(-36f, 8f, 90f, 8f, 4f, 1.6f),
         Shot = [new(-66f, 24f, -66f), new(-30f, 20f, -70f), new(20f, 22f, -68f), new(64f, 26f, -50f)],
         ShotTarget = new Vector3(0f, 2f, 4f),

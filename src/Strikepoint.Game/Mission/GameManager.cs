@@ -158,6 +158,9 @@ public sealed class GameManager : Component
             return false;
         }
         currentLevelStats = stats;
+        // Only the level played gets its guards and set pieces, before its introduction shows them.
+        if (stats.Mode is { } mode && (uint)stats.RowIndex < (uint)mode.Levels.Length)
+            LevelContents.Build(SceneObject.Scene, mode, stats.RowIndex, stats);
         return true;
     }
 

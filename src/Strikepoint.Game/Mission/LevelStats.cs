@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.Maps;
 
 namespace Strikepoint.Game.Mission;
 
@@ -15,6 +16,15 @@ public sealed class LevelStats : Component
     public int type1;
     public int type2;
     public bool Randomize;
+
+    /// <summary>The mode whose table row this level is, so that its guards and set pieces can be built when it is played; null for a level set up by hand.</summary>
+    public MissionMode? Mode;
+
+    /// <summary>The level's row in <see cref="Mode"/>'s table.</summary>
+    public int RowIndex = -1;
+
+    /// <summary>True once <see cref="LevelContents.Build"/> has built the level's guards and set pieces.</summary>
+    public bool ContentsBuilt;
 
     protected override void OnCreate()
     {

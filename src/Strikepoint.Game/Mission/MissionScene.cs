@@ -14,7 +14,8 @@ namespace Strikepoint.Game.Mission;
 /// <summary>
 /// The mission scene of a mode (scene index 4 + mode): the mode's map, the player, the mission controller, the
 /// screen controller and the clock, and all fifty levels of the mode, each with its start, its spawner, and an
-/// introduction that flies over its staged groups; then the mission's screen.
+/// introduction that flies over the places of its staged groups; then the mission's screen. The guards and the
+/// set pieces of a level are built only for the level played (<see cref="LevelContents"/>).
 /// </summary>
 public static class MissionScene
 {
@@ -122,7 +123,7 @@ public static class MissionScene
         return ui;
     }
 
-    /// <summary>A level: its object (inactive) with the level's settings, its start, its spawner, and its introduction.</summary>
+    /// <summary>A level: its object (inactive) with the level's settings, its start, its spawner, and its introduction, still without its guards.</summary>
     static SceneObject BuildLevel(Scene scene, MissionMode setup, int index, SceneObject levels, SceneObject introductions, Camera playerCamera)
     {
         var row = setup.Levels[index];
@@ -173,21 +174,9 @@ public static class MissionScene
         cutscene.type1 = row.Type1;
         cutscene.type2 = row.Type2;
         cutscene.Randomize = row.Randomize;
-        cutscene._eG = new EnemyGroup[row.Groups.Length];
-        for (var g = 0; g < row.Groups.Length; g++)
-        {
-            var place = map[row.Groups[g]];
-            var groupObject = scene.CreateObject("Group at " + place.Name, intro);
-            groupObject.Transform.Position = place.Position;
-            var group = groupObject.AddComponent<EnemyGroup>();
-            // The guard faces the way the player comes from.
-            var facing = Flat(start.Position - place.Position);
-            var yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
-            group._Enemies = new SceneObject[EnemyKinds.Variants];
-            for (var v = 0; v < EnemyKinds.Variants; v++)
-                group._Enemies[v] = EnemyKinds.Staged(scene, groupObject, setup, v, place.Position, yaw);
-            cutscene._eG[g] = group;
-        }
+        // Its guards are built with the rest of the level's contents, when the controller picks the level.
+        stats.Mode = setup;
+        stats.RowIndex = index;
         stats.CamAnim = intro;
         level.SetActive(false);
         return level;

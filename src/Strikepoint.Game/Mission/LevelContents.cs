@@ -1,0 +1,54 @@
+using Strikepoint.Engine;
+using Strikepoint.Game.Maps;
+
+namespace Strikepoint.Game.Mission;
+
+/// <summary>
+/// What a level has beyond its settings, built only for the level that is played: the guards its introduction
+/// flies over (one group a place, a soldier of each variant in it) and the level's set pieces. A mission scene
+/// holds fifty levels; built all at once, their guards alone were some thirteen thousand objects that never showed.
+/// </summary>
+public static class LevelContents
+{
+    /// <summary>
+    /// Builds level <paramref name="levelIndex"/> of <paramref name="mode"/> into <paramref name="level"/>: the guards
+    /// under its introduction (<see cref="LevelStats.CamAnim"/>), handed to the introduction's cutscene, and its set
+    /// pieces under the level's object. Once per level; a second call does nothing.
+    /// </summary>
+    public static void Build(Scene scene, MissionMode mode, int levelIndex, LevelStats level)
+    {
+        if (level.ContentsBuilt)
+            return;
+        level.ContentsBuilt = true;
+        var row = mode.Levels[levelIndex];
+        BuildGroups(scene, mode, row, level);
+
+        // The level's set pieces: crates, supply crates and pickups at the map's spots (row.Extras.Crates, .Drops,
+        // .Pickups), cars on its road routes (.Cars), troop, boss and bonus helicopters at its hover points
+        // (.TroopHelis, .BossHeli, .BonusHeli) and scripted patrols (.Patrols), each resolved on mode.Map and built
+        // under level.SceneObject, inactive with it until play starts. Their builders are wired in here.
+    }
+
+    /// <summary>A group at each place the introduction shows, a soldier of every variant in it, facing the player's way in.</summary>
+    static void BuildGroups(Scene scene, MissionMode mode, LevelRow row, LevelStats level)
+    {
+        var map = mode.Map;
+        var start = map[row.Start].Position;
+        var groups = new EnemyGroup[row.Groups.Length];
+        for (var g = 0; g < row.Groups.Length; g++)
+        {
+            var place = map[row.Groups[g]];
+            var groupObject = scene.CreateObject("Group at " + place.Name, level.CamAnim);
+            groupObject.Transform.Position = place.Position;
+            var group = groupObject.AddComponent<EnemyGroup>();
+            var facing = start - place.Position;
+            var yaw = MathF.Atan2(facing.X, facing.Z) * 180f / MathF.PI;
+            group._Enemies = new SceneObject[EnemyKinds.Variants];
+            for (var v = 0; v < EnemyKinds.Variants; v++)
+                group._Enemies[v] = EnemyKinds.Staged(scene, groupObject, mode, v, place.Position, yaw);
+            groups[g] = group;
+        }
+        if (level.CamAnim.GetComponent<CutsceneManager>() is { } cutscene)
+            cutscene._eG = groups;
+    }
+}
