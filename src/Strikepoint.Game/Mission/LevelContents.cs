@@ -1,5 +1,6 @@
 using Strikepoint.Engine;
 using Strikepoint.Game.Maps;
+using Strikepoint.Game.Scripted;
 
 namespace Strikepoint.Game.Mission;
 
@@ -23,10 +24,31 @@ public static class LevelContents
         var row = mode.Levels[levelIndex];
         BuildGroups(scene, mode, row, level);
 
-        // The level's set pieces: crates, supply crates and pickups at the map's spots (row.Extras.Crates, .Drops,
-        // .Pickups), cars on its road routes (.Cars), troop, boss and bonus helicopters at its hover points
-        // (.TroopHelis, .BossHeli, .BonusHeli) and scripted patrols (.Patrols), each resolved on mode.Map and built
-        // under level.SceneObject, inactive with it until play starts. Their builders are wired in here.
+        // The set pieces go under the level's object, inactive with it until play starts.
+        BuildPatrols(scene, mode, row, level.SceneObject);
+    }
+
+    /// <summary>A scripted soldier walking each patrol route's checkpoints, of the level's soldier types in turn.</summary>
+    static void BuildPatrols(Scene scene, MissionMode mode, LevelRow row, SceneObject level)
+    {
+        var patrols = row.Extras.Patrols;
+        for (var p = 0; p < patrols.Length; p++)
+        {
+            var route = mode.Map.Patrol(patrols[p]);
+            var holder = scene.CreateObject("Patrol " + route.Name, level);
+            var checkpoints = new SceneObject[route.Checkpoints.Length];
+            for (var c = 0; c < checkpoints.Length; c++)
+            {
+                checkpoints[c] = scene.CreateObject("Checkpoint " + (c + 1), holder);
+                checkpoints[c].Transform.Position = route.Checkpoints[c].Position;
+            }
+            var first = route.Checkpoints[0].Position;
+            var next = route.Checkpoints[Math.Min(1, route.Checkpoints.Length - 1)].Position - first;
+            var yaw = MathF.Atan2(next.X, next.Z) * 180f / MathF.PI;
+            var soldier = EnemyKinds.Scripted(scene, holder, mode, p % 2 == 0 ? row.Type1 : row.Type2, first, yaw, AnimType.walk);
+            soldier.GetComponent<DummyPatrol>()!.Waypoints = checkpoints;
+            soldier.SetActive(true);
+        }
     }
 
     /// <summary>A group at each place the introduction shows, a soldier of every variant in it, facing the player's way in.</summary>
