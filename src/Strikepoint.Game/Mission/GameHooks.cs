@@ -1,4 +1,5 @@
 using Strikepoint.Engine;
+using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Kit;
 using Strikepoint.Kit.Npc;
@@ -52,11 +53,19 @@ public sealed class GameHooks : IKitHooks
 
     public void HeadshotKill(NpcDamage npc) => UiManager.instance?.ShowHeadShot();
 
-    // No object of the game's takes weapon damage yet.
-    public bool WeaponHitObject(SceneObject target, float damage) => false;
+    /// <summary>A crate takes the shot; the kit tries its mine only when no crate did.</summary>
+    public bool WeaponHitObject(SceneObject target, float damage)
+    {
+        if (target.GetComponentInParent<BoxExplode>() is not { IsActiveAndEnabled: true } crate)
+            return false;
+        crate.ApplyDamage(damage);
+        return true;
+    }
 
-    // No pickup of the game's reacts yet.
+    /// <summary>A weapon lying about shows its marker only while the game's pickup on it is switched on; one without that pickup keeps it.</summary>
     public void WeaponPickupStarting(WeaponPickup pickup)
     {
+        if (pickup.GetComponent<BonusPickup>() is { Enabled: false })
+            pickup.HideMarker();
     }
 }

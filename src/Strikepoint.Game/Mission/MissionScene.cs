@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Game.Sequences;
@@ -45,6 +46,8 @@ public static class MissionScene
         // The controller shows the weapon when play starts.
         player.WeaponCamera!.Enabled = false;
         var pilot = player.SceneObject.AddComponent<Autopilot>();
+        player.Effects!.ExplosionTemplate = CombatObjectBuilder.ExplosionTemplate;
+        AutoPickUp.Attach(player);
 
         var sounds = MissionSounds.Load();
         var game = BuildGameManager(scene, setup, player, sounds);

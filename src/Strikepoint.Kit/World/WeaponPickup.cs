@@ -1,9 +1,11 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Kit.Controls;
 using Strikepoint.Kit.Player;
+using Strikepoint.Kit.Weapons;
 
 namespace Strikepoint.Kit.World;
 
@@ -80,6 +82,74 @@ public sealed class WeaponPickup : Component
     public static WeaponPickup? InReachOfPlayer => nearest is { IsActiveAndEnabled: true, IsTaken: false } ? nearest : null;
 
     public event Action<WeaponPickup, FpsPlayer>? Taken;
+
+    static readonly Lazy<Sprite> markerSprite = new(PaintMarker);
+
+    /// <summary>
+    /// A template of weapon <paramref name="weaponNumber"/> lying in the world: a trigger the player walks into, the
+    /// weapon's own model floating a hand's breadth off the ground (turning and bobbing), an amber chevron over it
+    /// (its <see cref="Marker"/>) and the pickup itself. <paramref name="addTo"/> runs on each copy's root after it is
+    /// built, for the game's own components. <paramref name="modelScale"/> enlarges the model so it reads from afar.
+    /// </summary>
+    public static Template MakeTemplate(int weaponNumber, Action<SceneObject>? addTo = null, float modelScale = 1.3f)
+    {
+        var weapon = WeaponTable.Get(weaponNumber) ?? throw new ArgumentOutOfRangeException(nameof(weaponNumber), weaponNumber, "No weapon has that number.");
+        return new Template("Weapon Pickup " + weapon.Name, root =>
+        {
+            var reach = root.AddComponent<BoxCollider>();
+            reach.Size = new Vector3(0.9f, 0.7f, 0.9f);
+            reach.Center = new Vector3(0f, 0.35f, 0f);
+            reach.IsTrigger = true;
+
+            var model = root.CreateChild("Model");
+            model.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
+            var gun = model.CreateChild("Weapon");
+            gun.Transform.LocalScale = new Vector3(modelScale);
+            var look = WeaponShowpiece.For(weapon);
+            // The showpiece's origin is the grip: centre the gun over the pickup instead.
+            gun.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f * look.Muzzle.Z * modelScale);
+            var body = gun.AddComponent<MeshRenderer>();
+            body.Mesh = look.Body;
+            body.Material = Material.Lit(Color.White);
+            if (look.Moving is { } moving)
+            {
+                var part = gun.CreateChild("Moving Part");
+                part.Transform.LocalPosition = look.MovingAt;
+                var renderer = part.AddComponent<MeshRenderer>();
+                renderer.Mesh = moving;
+                renderer.Material = Material.Lit(Color.White);
+            }
+
+            var marker = root.CreateChild("Marker");
+            marker.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+            var board = marker.AddComponent<Billboard>();
+            board.Sprite = markerSprite.Value;
+            board.Size = 0.32f;
+
+            var pickup = root.AddComponent<WeaponPickup>();
+            pickup.WeaponNumber = weaponNumber;
+            pickup.WeaponName = weapon.Name;
+            pickup.Model = model.Transform;
+            addTo?.Invoke(root);
+        });
+    }
+
+    /// <summary>A down-pointing chevron in the HUD's amber, with a dark edge.</summary>
+    static Sprite PaintMarker()
+    {
+        var image = new PixelImage(32, 32, "pickup marker");
+        image.Fill(Color.Clear);
+        var edge = Color.FromHex("#3a2a10");
+        var amber = Color.FromHex("#f2b134");
+        for (var y = 4; y < 28; y++)
+        {
+            var half = (28 - y) * 0.55f;
+            image.FillRect((int)MathF.Round(16f - half - 1.5f), y, (int)MathF.Round(half * 2f + 3f), 1, edge);
+            if (y > 5 && y < 26)
+                image.FillRect((int)MathF.Round(16f - half + 0.5f), y, Math.Max(1, (int)MathF.Round(half * 2f - 1f)), 1, amber);
+        }
+        return new Sprite(image);
+    }
 
     /// <summary>Hides the sprite marker, if there is one.</summary>
     public void HideMarker() => Marker?.SceneObject.SetActive(false);

@@ -46,6 +46,15 @@ public static class SandboxLayout
     /// <summary>A weapon lying near the start, to show pickups: the player walks past it.</summary>
     public static readonly Vector3 WeaponPickup = new(-3.5f, 0f, -19.5f);
 
+    /// <summary>Explosive crates ahead and to the left of the start, two side by side and one on top, with their yaw.</summary>
+    public static readonly (Vector3 At, float Yaw)[] Crates = [(new(-3.4f, 0f, -12.5f), 8f), (new(-2.4f, 0f, -12.3f), -6f), (new(-2.9f, 0.9f, -12.4f), 27f)];
+
+    /// <summary>A supply crate ahead and to the right of the start.</summary>
+    public static readonly Vector3 SupplyCrate = new(2.8f, 0f, -12.8f);
+
+    /// <summary>Pickups in a row just ahead of the start: a health kit, grenades and coins.</summary>
+    public static readonly Vector3[] Pickups = [new(-2f, 0f, -18.2f), new(-0.6f, 0f, -18.2f), new(0.8f, 0f, -18.2f)];
+
     /// <summary>A stack of planks that breaks when shot.</summary>
     public static readonly Vector3 Breakable = new(-6.5f, 0f, 7.5f);
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.CombatObjects;
 using Strikepoint.Kit;
 using Strikepoint.Kit.World;
 
@@ -10,7 +11,7 @@ namespace Strikepoint.Game.Dev.Sandbox;
 /// <summary>
 /// What in the sandbox reacts to a fight: explosive barrels by the soldiers' cover, a mine in the middle of the
 /// yard, a stack of planks that breaks, a lamp over the building's door that drops when shot, and a weapon
-/// lying near the start.
+/// lying near the start; beside it the game's explosive crates, a supply crate and a row of pickups.
 /// </summary>
 public static class SandboxProps
 {
@@ -32,6 +33,19 @@ public static class SandboxProps
         BuildLamp(scene, SandboxLayout.HouseCentre + new Vector3(-SandboxLayout.HouseSize.X / 2f - 0.45f, 2.55f, 1.4f));
         BuildPickup(scene, SandboxLayout.WeaponPickup);
         BuildLedge(scene, SandboxLayout.DockCentre, SandboxLayout.DockSize);
+        BuildCombatObjects(scene);
+    }
+
+    /// <summary>The game's crates and pickups, to see and judge them beside the kit's props.</summary>
+    static void BuildCombatObjects(Scene scene)
+    {
+        var holder = scene.CreateObject("Crates and Pickups");
+        foreach (var (at, yaw) in SandboxLayout.Crates)
+            CombatObjectBuilder.Crate(scene, holder, at, yaw);
+        CombatObjectBuilder.SupplyCrate(scene, holder, SandboxLayout.SupplyCrate, 20f);
+        CombatObjectBuilder.Pickup(scene, holder, SandboxLayout.Pickups[0], BonusPickup.PickUpType.HealthKit);
+        CombatObjectBuilder.Pickup(scene, holder, SandboxLayout.Pickups[1], BonusPickup.PickUpType.Gernades, 2);
+        CombatObjectBuilder.Pickup(scene, holder, SandboxLayout.Pickups[2], BonusPickup.PickUpType.Coins);
     }
 
     static void BuildBarrel(Scene scene, Vector3 foot)
@@ -132,56 +146,7 @@ public static class SandboxProps
         obj.AddComponent<DropOnHit>();
     }
 
-    static void BuildPickup(Scene scene, Vector3 foot)
-    {
-        var obj = scene.CreateObject("Weapon Pickup");
-        obj.Transform.Position = foot;
-        var reach = obj.AddComponent<BoxCollider>();
-        reach.Size = new Vector3(0.8f, 0.6f, 0.8f);
-        reach.Center = new Vector3(0f, 0.3f, 0f);
-        reach.IsTrigger = true;
-
-        // The rifle floats a hand's breadth off the ground, turning, under a marker.
-        var model = scene.CreateObject("Model", obj);
-        model.Transform.LocalPosition = new Vector3(0f, 0.45f, 0f);
-        var rifle = scene.CreateObject("Rifle", model);
-        var renderer = rifle.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshFactory.Merge("rifle pickup",
-            MeshPart.At(MeshFactory.Box(new Vector3(0.07f, 0.09f, 0.72f)), Vector3.Zero, Color.FromHex("#2f3235")),
-            MeshPart.At(MeshFactory.Box(new Vector3(0.06f, 0.16f, 0.08f)), new Vector3(0f, -0.09f, 0.05f), Color.FromHex("#26282a")),
-            MeshPart.At(MeshFactory.Box(new Vector3(0.07f, 0.12f, 0.22f)), new Vector3(0f, -0.02f, -0.42f), Color.FromHex("#5a4a36")),
-            MeshPart.At(MeshFactory.Box(new Vector3(0.04f, 0.05f, 0.2f)), new Vector3(0f, 0.07f, 0.05f), Color.FromHex("#1d1f21")),
-            MeshPart.At(MeshFactory.Cylinder(0.015f, 0.3f, 6), new Vector3(0f, 0.01f, 0.5f), Color.FromHex("#1d1f21"), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f)));
-        renderer.Material = Material.Lit(Color.White);
-
-        var marker = scene.CreateObject("Marker", obj);
-        marker.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
-        var board = marker.AddComponent<Billboard>();
-        board.Sprite = PickupMarker();
-        board.Size = 0.32f;
-
-        var pickup = obj.AddComponent<WeaponPickup>();
-        pickup.WeaponNumber = PickupWeapon;
-        pickup.WeaponName = "Carbine";
-        pickup.Model = model.Transform;
-    }
-
-    /// <summary>A down-pointing chevron in the HUD's amber, with a dark edge.</summary>
-    static Sprite PickupMarker()
-    {
-        var image = new PixelImage(32, 32, "pickup marker");
-        image.Fill(Color.Clear);
-        var edge = Color.FromHex("#3a2a10");
-        var amber = Color.FromHex("#f2b134");
-        for (var y = 4; y < 28; y++)
-        {
-            var half = (28 - y) * 0.55f;
-            image.FillRect((int)MathF.Round(16f - half - 1.5f), y, (int)MathF.Round(half * 2f + 3f), 1, edge);
-            if (y > 5 && y < 26)
-                image.FillRect((int)MathF.Round(16f - half + 0.5f), y, Math.Max(1, (int)MathF.Round(half * 2f - 1f)), 1, amber);
-        }
-        return new Sprite(image);
-    }
+    static void BuildPickup(Scene scene, Vector3 foot) => WeaponPickup.MakeTemplate(PickupWeapon).Instantiate(foot, Quaternion.Identity);
 
     /// <summary>The zone at the foot of the loading dock's face where jumping climbs onto the dock.</summary>
     static void BuildLedge(Scene scene, Vector3 dockCentre, Vector3 dockSize)
