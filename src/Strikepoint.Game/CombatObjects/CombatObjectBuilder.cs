@@ -5,6 +5,7 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.FrontEnd;
 using Strikepoint.Kit;
+using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.CombatObjects;
@@ -113,6 +114,7 @@ public static class CombatObjectBuilder
         pickup._pickupType = health ? BonusPickup.PickUpType.HealthKit : BonusPickup.PickUpType.Gernades;
         pickup.qty = qty;
         pickup._ac = source.Clip;
+        obj.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Pickup;
         return pickup;
     }
 
@@ -142,6 +144,10 @@ public static class CombatObjectBuilder
         var crate = obj.AddComponent<BoxExplode>();
         crate.aSource = source;
         crate.mapSprite = marker;
+        // A crate is worth a shot while soldiers stand within most of its blast.
+        var hint = obj.AddComponent<AutopilotHint>();
+        hint.Kind = AutopilotHint.HintKind.Blast;
+        hint.Reach = crate.radius * 0.6f;
         return obj;
     }
 
@@ -181,6 +187,7 @@ public static class CombatObjectBuilder
         pickup._pickupType = type;
         pickup.qty = qty;
         pickup._ac = source.Clip;
+        root.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Pickup;
     });
 
     /// <summary>
@@ -199,6 +206,7 @@ public static class CombatObjectBuilder
             pickup._pickupType = BonusPickup.PickUpType.Gun;
             pickup.weaponNumber = armouryIndex;
             pickup._ac = source.Clip;
+            root.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Pickup;
             pickup.Enabled = enabled;
         });
     }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Navigation;
+using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Scripted;
 
@@ -25,8 +28,44 @@ public static class LevelContents
         BuildGroups(scene, mode, row, level);
 
         // The set pieces go under the level's object, inactive with it until play starts.
+        BuildCombatObjects(scene, mode, row, level.SceneObject);
         BuildPatrols(scene, mode, row, level.SceneObject);
     }
+
+    /// <summary>The explosive crates and supply crates at their crate spots and the pickups at their pickup spots.</summary>
+    static void BuildCombatObjects(Scene scene, MissionMode mode, LevelRow row, SceneObject level)
+    {
+        var map = mode.Map;
+        var start = map[row.Start].Position;
+        foreach (var name in row.Extras.Crates)
+        {
+            var at = Ground(map.CrateSpot(name).Position);
+            CombatObjectBuilder.Crate(scene, level, at, YawToward(at, start));
+        }
+        foreach (var name in row.Extras.Drops)
+        {
+            var at = Ground(map.CrateSpot(name).Position);
+            CombatObjectBuilder.SupplyCrate(scene, level, at, YawToward(at, start));
+        }
+        foreach (var pickup in row.Extras.Pickups)
+        {
+            var at = Ground(map.PickupSpot(pickup.Spot).Position);
+            _ = pickup.Kind switch
+            {
+                PickupKind.HealthKit => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.HealthKit, pickup.Amount),
+                PickupKind.Grenades => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Gernades, pickup.Amount),
+                PickupKind.Gun => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Gun, gun: pickup.Amount),
+                _ => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Coins),
+            };
+        }
+    }
+
+    /// <summary>The walkable ground at a place of the map's plan, which gives only its x and z.</summary>
+    static Vector3 Ground(Vector3 point) =>
+        NavMesh.SamplePosition(point, 2f, out var hit) ? new Vector3(point.X, hit.Position.Y, point.Z) : point;
+
+    /// <summary>The yaw, in degrees, that faces <paramref name="from"/> toward <paramref name="to"/> on the ground.</summary>
+    static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
 
     /// <summary>A scripted soldier walking each patrol route's checkpoints, of the level's soldier types in turn.</summary>
     static void BuildPatrols(Scene scene, MissionMode mode, LevelRow row, SceneObject level)

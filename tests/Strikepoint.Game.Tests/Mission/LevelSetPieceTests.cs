@@ -1,4 +1,5 @@
 using System.Numerics;
+using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Mission;
 using Strikepoint.Game.Scripted;
@@ -43,5 +44,31 @@ public class LevelSetPieceTests
         {
             Assert.True(Vector3.Distance(starts[i], patrols[i].Transform.Position) > 3f, $"patrol {i} stood at {patrols[i].Transform.Position}");
         }
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(1, 9)]
+    [InlineData(2, 19)]
+    public void A_levels_crates_supply_crates_and_pickups_stand_on_the_ground_at_their_spots(int mode, int level)
+    {
+        var extras = MissionMode.All[mode].Levels[level].Extras;
+        Assert.NotEmpty(extras.Crates);
+        Assert.NotEmpty(extras.Pickups);
+        using var game = Play(mode, level);
+        var crates = new List<BoxExplode>();
+        game.Scene.FindObjectsOfType(crates);
+        var pickups = new List<BonusPickup>();
+        game.Scene.FindObjectsOfType(pickups);
+
+        Assert.Equal(extras.Crates.Length + extras.Drops.Length, crates.Count);
+        Assert.Equal(extras.Drops.Length, crates.Count(c => c.GetComponent<DropBox>() is not null));
+        Assert.Equal(extras.Pickups.Length, pickups.Count);
+        game.Seconds(1f);
+        // Nothing sank through the ground or fell off it.
+        foreach (var crate in crates)
+            Assert.InRange(crate.Transform.Position.Y, 0.2f, 3f);
+        foreach (var pickup in pickups)
+            Assert.InRange(pickup.Transform.Position.Y, -0.1f, 2f);
     }
 }
