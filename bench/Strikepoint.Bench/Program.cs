@@ -26,7 +26,8 @@ IBenchmark[] all =
 ];
 
 BenchMode.Quick = args.Contains("--quick");
-var names = args.Where(a => a != "--quick").ToArray();
+// Names come first; from the first other option on, the arguments are the named benchmark's own (difficulty's --seeds N).
+var names = args.TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal) || a == "--quick").Where(a => a != "--quick").ToArray();
 if (names.Length == 0 || names[0] is "-h" or "--help")
 {
     Console.WriteLine("usage: Strikepoint.Bench [--quick] NAME... | all");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Strikepoint.Engine;
-using Strikepoint.Engine.Navigation;
 using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Scripted;
@@ -39,17 +38,17 @@ public static class LevelContents
         var start = map[row.Start].Position;
         foreach (var name in row.Extras.Crates)
         {
-            var at = Ground(map.CrateSpot(name).Position);
+            var at = map.CrateSpot(name).Position;
             CombatObjectBuilder.Crate(scene, level, at, YawToward(at, start));
         }
         foreach (var name in row.Extras.Drops)
         {
-            var at = Ground(map.CrateSpot(name).Position);
+            var at = map.CrateSpot(name).Position;
             CombatObjectBuilder.SupplyCrate(scene, level, at, YawToward(at, start));
         }
         foreach (var pickup in row.Extras.Pickups)
         {
-            var at = Ground(map.PickupSpot(pickup.Spot).Position);
+            var at = map.PickupSpot(pickup.Spot).Position;
             _ = pickup.Kind switch
             {
                 PickupKind.HealthKit => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.HealthKit, pickup.Amount),
@@ -59,10 +58,6 @@ public static class LevelContents
             };
         }
     }
-
-    /// <summary>The walkable ground at a place of the map's plan, which gives only its x and z.</summary>
-    static Vector3 Ground(Vector3 point) =>
-        NavMesh.SamplePosition(point, 2f, out var hit) ? new Vector3(point.X, hit.Position.Y, point.Z) : point;
 
     /// <summary>The yaw, in degrees, that faces <paramref name="from"/> toward <paramref name="to"/> on the ground.</summary>
     static float YawToward(Vector3 from, Vector3 to) => MathF.Atan2(to.X - from.X, to.Z - from.Z) * 180f / MathF.PI;
