@@ -58,9 +58,11 @@ public class MapCoverTests
         var knelt = false;
         var kneelingAt = Vector3.Zero;
         var spot = Vector3.Zero;
+        var frames = 0;
         for (var i = 0; i < 60 * 25 && !knelt; i++)
         {
             test.Frames(1);
+            frames++;
             if (soldier.InCover)
             {
                 knelt = true;
@@ -70,6 +72,9 @@ public class MapCoverTests
         }
 
         Assert.True(knelt, $"never knelt behind the {kind}: {soldier.State}, spot {soldier.Spot}, at {soldier.Transform.Position}");
+        // In the player's sights he runs for it and ducks on getting there, rather than edge over with his gun up
+        // and stand to fire first: the fights of the maps are short, and a slow way to cover ends before it.
+        Assert.True(frames < 60 * 4, $"took {frames / 60f:0.0} s to kneel behind the {kind}");
         // Behind this piece, on the side away from the player: kneeling, he is hidden from the player; standing, he sees him.
         Assert.True(Vector3.Distance(kneelingAt with { Y = 0f }, spot with { Y = 0f }) < 0.7f, $"knelt at {kneelingAt}, off his spot {spot}");
         var along = Math.Clamp(spot.X, from.X, to.X);
