@@ -81,6 +81,9 @@ public static class MountainBase
             new(PropKind.Barrels, 22f, -18f, 0f, 1f, Color.FromHex("#4e6b3a")), new(PropKind.Pallets, 38f, -20f, 0f),
             new(PropKind.Wreck, 20f, -40f, 60f, 1f, Color.FromHex("#4f5a3f")), new(PropKind.Crates, 40f, -42f, 0f, 1f, Color.FromHex("#5f6b3c")),
             new(PropKind.Barrier, -24f, 14f, 70f), new(PropKind.Sandbags, -30f, 24f, 0f, 1f, Color.FromHex("#c8b88e")),
+            // Low cover round the command bunker's yard, where a fight there comes to: it was open ground.
+            new(PropKind.Sandbags, 11f, 4f, 90f, 1f, Color.FromHex("#c8b88e")), new(PropKind.Barrier, -13f, -2f, 80f),
+            new(PropKind.Crates, 5f, -9f, 15f, 1f, Color.FromHex("#5f6b3c")),
             new(PropKind.Crates, -28f, -24f, 90f), new(PropKind.Pallets, -28f, -38f, 0f),
             new(PropKind.Tent, -14f, 22f, 0f, 1f, Color.FromHex("#6f7a5a")), new(PropKind.Tent, -14f, 14f, 0f, 1f, Color.FromHex("#6f7a5a")),
             new(PropKind.Tower, -52f, -52f, 0f, 1f, Color.FromHex("#5a4a3a")), new(PropKind.Tower, 52f, 52f, 0f, 1f, Color.FromHex("#5a4a3a")),

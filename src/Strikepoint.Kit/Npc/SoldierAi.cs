@@ -30,11 +30,14 @@ public sealed class SoldierAi : NpcAi
     const float StandingEye = 1.55f;
     const float KneelingEye = 0.9f;
 
-    /// <summary>How far round him he looks for low cover, and what counts as low: a solid whose height lies between a kneeling and a standing eye, on the ground and no wider than a building.</summary>
+    /// <summary>How far round him he looks for low cover, and what counts as low: a solid whose height lies between a kneeling and a standing eye, on the ground and not as wide as a building both ways (a platform).</summary>
     const float CoverReach = 16f;
     const float CoverLowest = 0.75f;
     const float CoverHighest = 1.7f;
     const float CoverWidest = 12f;
+
+    /// <summary>How much of a long low wall, nearest him, he weighs as one piece of cover.</summary>
+    const float CoverStretch = 3f;
 
     /// <summary>How far from the face of a piece of cover he kneels: his body's radius and a little.</summary>
     const float CoverStandOff = 0.6f;
@@ -44,6 +47,9 @@ public sealed class SoldierAi : NpcAi
 
     /// <summary>Seconds before a pause in cover ends that he rises, to find the player again before he fires.</summary>
     const float RiseLead = 0.35f;
+
+    /// <summary>Seconds he stands looking over cover for a player he cannot see before he ducks again.</summary>
+    const float LookSeconds = 1.2f;
 
     static readonly SoldierMotionController Motion = new();
 
@@ -512,7 +518,8 @@ public sealed class SoldierAi : NpcAi
                 BeginSearch(threat);
         }
 
-        var facing = CanSeePlayer || SinceSeen < 2.5f;
+        // Bound for cover, he runs to it and looks where he runs, rather than edge across the open with his gun up.
+        var facing = (CanSeePlayer || SinceSeen < 2.5f) && !DashingToCover(position);
         if (Agent is not null && !Scripted)
             Agent.UpdateRotation = !facing;
         var aimError = 180f;
@@ -529,6 +536,9 @@ public sealed class SoldierAi : NpcAi
             ThrowGrenade();
         // In cover he kneels between bursts and rises a moment before the next: down, he cannot see the player
         // over the cover, and standing is how he finds him again.
+        // Up and looking with nobody in sight, he ducks again after a look round and looks again later.
+        if (AtCover && !CanSeePlayer && burstLeft == 0 && !winding && now >= pauseUntil + LookSeconds)
+            pauseUntil = now + NpcRandom.Range(Weapon.PauseMin, Weapon.PauseMax) * CoverPauseFactor;
         crouchTarget = AtCover && burstLeft == 0 && !winding && now < pauseUntil - RiseLead ? 1f : 0f;
         if (AtCover && IsReloading)
             crouchTarget = 1f;
@@ -549,8 +559,16 @@ public sealed class SoldierAi : NpcAi
         if (toSpot > near || (!atSpot && toSpot > 0.6f))
         {
             atSpot = false;
-            MoveTo(spot, CanSeePlayer || SinceSeen < 1f ? StrafeSpeed : RunSpeed);
+            MoveTo(spot, (CanSeePlayer || SinceSeen < 1f) && !DashingToCover(position) ? StrafeSpeed : RunSpeed);
             return;
+        }
+        // He holds cover for a while from when he gets there, not from when he chose it: a long run there
+        // would otherwise end in a fresh search before he ever knelt.
+        // Arriving, he ducks at once, and rises to fire only after a breath.
+        if (!atSpot && spotIsCover)
+        {
+            nextSpotSearch = MathF.Max(nextSpotSearch, Clock.Time + NpcRandom.Range(4f, 7f));
+            pauseUntil = MathF.Max(pauseUntil, Clock.Time + NpcRandom.Range(0.8f, 1.6f));
         }
         atSpot = true;
         if (spotIsCover)
@@ -570,6 +588,9 @@ public sealed class SoldierAi : NpcAi
     }
 
     bool AtCover => spotIsCover && atSpot;
+
+    /// <summary>True while he runs for a spot behind cover still more than a couple of strides off, between bursts.</summary>
+    bool DashingToCover(Vector3 position) => spotIsCover && hasSpot && !atSpot && burstLeft == 0 && !winding && Across(spot - position) > 2f;
 
     bool NeedsNewSpot(float distance, Vector3 threat)
     {
@@ -608,10 +629,21 @@ public sealed class SoldierAi : NpcAi
                 continue;
             var box = collider.Bounds;
             var size = box.Size;
-            if (size.Y < CoverLowest || size.Y > CoverHighest || size.X > CoverWidest || size.Z > CoverWidest
+            if (size.Y < CoverLowest || size.Y > CoverHighest || (size.X > CoverWidest && size.Z > CoverWidest)
                 || MathF.Abs(box.Min.Y - position.Y) > 0.6f)
                 continue;
+            // A long low wall is cover all along: the stretch of it nearest him stands for it.
             var centre = box.Center;
+            if (size.X > CoverWidest)
+            {
+                centre.X = Math.Clamp(position.X, box.Min.X + CoverStretch / 2f, box.Max.X - CoverStretch / 2f);
+                size.X = CoverStretch;
+            }
+            if (size.Z > CoverWidest)
+            {
+                centre.Z = Math.Clamp(position.Z, box.Min.Z + CoverStretch / 2f, box.Max.Z - CoverStretch / 2f);
+                size.Z = CoverStretch;
+            }
             var distance = Across(centre - position);
             // Keep the nearest few, in order.
             var at = coverCount;
@@ -725,6 +757,9 @@ public sealed class SoldierAi : NpcAi
             score += line && lowCover ? 8f : 0f;
         }
         score -= 0.22f * Across(point - position);
+        // Cover across open ground is worth less the longer the run to it.
+        if (index >= RingCandidates)
+            score -= 0.3f * MathF.Max(0f, Across(point - position) - 4f);
         var range = Across(point - threat);
         score -= 0.25f * MathF.Abs(range - preferred);
         if (range < 5f)
