@@ -106,12 +106,12 @@ public sealed class HeliController : Component
         isStopped = true;
         yield return Wait.Seconds(0.5f);
         var ropes = Ropes;
-        var seats = seated;
         for (var i = 0; i < ropes.Length; i++)
         {
             yield return Wait.Seconds(0.1f);
+            // Read at each rope: arriving at once, the sequence may pass its first wait just before the soldiers are given out.
             var g = ropes[i];
-            if (g is null || g.IsDestroyed || i >= seats.Length || !seats[i])
+            if (g is null || g.IsDestroyed || i >= seated.Length || !seated[i])
                 continue;
             if (isBoss)
             {
