@@ -21,10 +21,13 @@ public static class VehicleBuilder
     /// <summary>The navigation agent type cars drive on: the mesh the mission maps bake for a car's size.</summary>
     public const int VehicleAgentType = 1;
 
-    /// <summary>How the cars' mesh is baked: wide enough for a pickup, no climbing onto kerbs a soldier steps up.</summary>
+    /// <summary>
+    /// How the cars' mesh is baked: wide enough for a pickup, no climbing onto kerbs a soldier steps up, and on
+    /// metre cells, which a car's turning circle does not miss and which keep the bake to a quarter of the soldiers'.
+    /// </summary>
     public static readonly NavBuildSettings CarNavigation = new()
     {
-        CellSize = 0.5f,
+        CellSize = 1f,
         AgentRadius = 1.4f,
         AgentHeight = 2.4f,
         StepHeight = 0.3f,
