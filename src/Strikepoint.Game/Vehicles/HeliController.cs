@@ -40,7 +40,9 @@ public sealed class HeliController : Component
         if (target is null)
             return;
         var goal = target.Position;
-        Transform.Position = MoveTowards(Transform.Position, goal, speed * Clock.DeltaTime);
+        // At the hover it is left alone, so nothing that rides on it is moved each frame for nothing.
+        if (Transform.Position != goal)
+            Transform.Position = MoveTowards(Transform.Position, goal, speed * Clock.DeltaTime);
         if (!isStopped && Vector3.Distance(Transform.Position, goal) < StartDistance)
             StartSequence(stopChpper());
     }

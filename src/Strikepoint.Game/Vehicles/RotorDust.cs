@@ -37,7 +37,7 @@ public sealed class RotorDust : Component
         {
             dustObject.Transform.Position = hit.Point + new Vector3(0f, 0.2f, 0f);
             var closeness = 1f - hit.Distance / Reach;
-            Dust.EmissionRate = Thickest * closeness * closeness;
+            Dust.EmissionRate = Thickest * closeness;
             Dust.Emitting = Dust.EmissionRate > 1f;
         }
         else

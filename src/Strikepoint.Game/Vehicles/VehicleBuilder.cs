@@ -234,9 +234,9 @@ public static class VehicleBuilder
         dust.EmitRadius = 2.5f;
         dust.Drag = 1.4f;
         dust.Gravity = new Vector3(0f, -0.6f, 0f);
-        dust.StartSize = 1.2f;
-        dust.EndSize = 4.5f;
-        dust.StartColor = DustColor.WithAlpha(0.5f);
+        dust.StartSize = 1.5f;
+        dust.EndSize = 5f;
+        dust.StartColor = DustColor.WithAlpha(0.6f);
         dust.EndColor = DustColor.WithAlpha(0f);
         root.AddComponent<RotorDust>().Dust = dust;
     }

@@ -15,7 +15,7 @@ internal static class VehicleModels
 {
     static readonly Material Paint = Material.Lit(Color.White);
     static readonly Material Glass = Material.Lit(Color.FromHex("#2a3a48").WithAlpha(0.62f));
-    static readonly Material Blur = Material.Lit(Color.FromHex("#3a3d40").WithAlpha(0.2f));
+    static readonly Material Blur = Material.Lit(Color.FromHex("#4a4c4e").WithAlpha(0.15f));
     static readonly Material Lamp = Material.UnlitColor(Color.White);
 
     static readonly Color Tyre = Color.FromHex("#1d1d1f");
