@@ -1,6 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
-using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 
 namespace Strikepoint.Game.Vehicles;
@@ -27,16 +27,17 @@ public sealed class RotorDust : Component
         if (Dust is null || Dust.IsDestroyed)
             return;
         var now = Clock.Time;
-        // The ground under a helicopter changes slowly: a ray a few times a second is plenty.
+        // The ground under a helicopter changes slowly: a look a few times a second is plenty.
         if (now < nextLook)
             return;
         nextLook = now + 0.2f;
         var from = Transform.Position;
-        var dustObject = Dust.SceneObject;
-        if (Physics.Raycast(from, -Vector3.UnitY, out var hit, Reach, LayerMask.Of(Layers.Default)))
+        // The ground's height is read off the navigation mesh, which costs nothing (a ray would make a hit each
+        // time); over a roof, off the mesh, no dust rises.
+        if (NavMesh.Current is { } mesh && mesh.TryGetHeight(from.X, from.Z, out var ground) && from.Y - ground < Reach)
         {
-            dustObject.Transform.Position = hit.Point + new Vector3(0f, 0.2f, 0f);
-            var closeness = 1f - hit.Distance / Reach;
+            Dust.SceneObject.Transform.Position = new Vector3(from.X, ground + 0.2f, from.Z);
+            var closeness = 1f - MathF.Max(0f, from.Y - ground) / Reach;
             Dust.EmissionRate = Thickest * closeness;
             Dust.Emitting = Dust.EmissionRate > 1f;
         }
