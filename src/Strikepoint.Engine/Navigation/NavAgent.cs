@@ -28,6 +28,7 @@ public sealed class NavAgent : Component
     int cornerIndex;
     int pathVersion = -1;
     float lastPlanTime = float.NegativeInfinity;
+    int agentType;
 
     /// <summary>Top speed.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -46,6 +47,23 @@ public sealed class NavAgent : Component
 
     /// <summary>When true, the agent turns its object (about the vertical only) toward where it walks.</summary>
     public bool UpdateRotation { get; set; } = true;
+
+    /// <summary>
+    /// Which of the scene's meshes the agent walks (<see cref="NavigationSystem.MeshFor"/>): 0, people, by default;
+    /// a vehicle takes the type of the mesh baked for its size.
+    /// </summary>
+    public int AgentType
+    {
+        get => agentType;
+        set
+        {
+            if (agentType == value)
+                return;
+            agentType = value;
+            // Another mesh: the path is planned again on it.
+            pathVersion = -1;
+        }
+    }
 
     /// <summary>The areas the agent may walk; <see cref="NavMesh.AllAreas"/> by default.</summary>
     public int AreaMask { get; set; } = NavMesh.AllAreas;
@@ -124,7 +142,7 @@ public sealed class NavAgent : Component
     public bool Warp(Vector3 position)
     {
         var nav = SceneObject.Host.Navigation;
-        var mesh = nav.Mesh;
+        var mesh = nav.MeshFor(agentType);
         if (mesh is null || !mesh.FindNearest(position, mesh.Settings.SnapDistance, out var hit, AreaMask))
             return false;
         Transform.Position = hit.Position;
@@ -160,7 +178,7 @@ public sealed class NavAgent : Component
         var nav = host.Navigation;
         if (hasDestination && pathVersion != nav.MeshVersion)
             Replan(nav);
-        var mesh = nav.Mesh;
+        var mesh = nav.MeshFor(agentType);
         var position = Transform.Position;
         var following = mesh is not null && hasPath && !arrived && !IsStopped;
         var desiredSpeed = 0f;
@@ -231,7 +249,7 @@ public sealed class NavAgent : Component
 
     bool Replan(NavigationSystem nav)
     {
-        var mesh = nav.Mesh;
+        var mesh = nav.MeshFor(agentType);
         pathVersion = nav.MeshVersion;
         lastPlanTime = SceneObject.Host.Clock.Time;
         if (mesh is null)
@@ -294,7 +312,7 @@ public sealed class NavAgent : Component
             if (remaining > reach)
                 continue;
             var otherPosition = other.Transform.Position;
-            if (Flat(position - otherPosition).Length() > reach)
+            if (Flat(position - otherPosition).Length() > reach || Carries(other))
                 continue;
             if (other.AtRest || Flat(end - otherPosition).Length() < remaining)
                 return true;
@@ -318,7 +336,7 @@ public sealed class NavAgent : Component
             var offset = Flat(position - other.Transform.Position);
             var range = Radius + other.Radius + SeparationRange;
             var distance = offset.Length();
-            if (distance >= range)
+            if (distance >= range || Carries(other))
                 continue;
             var weight = (range - distance) / range;
             var away = distance > 1e-4f ? offset / distance : Fallback(heading, before);
@@ -350,12 +368,28 @@ public sealed class NavAgent : Component
             var offset = Flat(position - otherPosition);
             var distance = offset.Length();
             var least = Radius + other.Radius;
-            if (distance >= least)
+            if (distance >= least || Carries(other))
                 continue;
             var away = distance > 1e-4f ? offset / distance : Fallback(SafeNormal(steer), before);
             position = Constrain(mesh, position, position + away * (least - distance));
         }
         return position;
+    }
+
+    /// <summary>
+    /// True when one of the two agents rides on the other (a soldier seated in a vehicle that drives itself): they
+    /// move together and are not kept apart. Asked only of agents already close.
+    /// </summary>
+    bool Carries(NavAgent other) => IsBelow(other.Transform, Transform) || IsBelow(Transform, other.Transform);
+
+    static bool IsBelow(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The move from <paramref name="from"/> to <paramref name="to"/>, or what of it slides along the mesh's edge.</summary>

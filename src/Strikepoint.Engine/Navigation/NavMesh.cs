@@ -79,12 +79,13 @@ public sealed class NavMesh
     /// Builds the walkable grid of <paramref name="geometry"/> and makes it the mesh of <paramref name="scene"/>,
     /// by default the current scene. A scene builder passes the scene it is building. Without a running host
     /// the mesh is only returned. Building asks the geometry about every cell: do it while a scene loads.
+    /// The mesh is for agents of <paramref name="agentType"/> (see <see cref="NavigationSystem.MeshFor"/>).
     /// </summary>
-    public static NavMesh Build(INavGeometry geometry, NavBuildSettings? settings = null, Scene? scene = null)
+    public static NavMesh Build(INavGeometry geometry, NavBuildSettings? settings = null, Scene? scene = null, int agentType = 0)
     {
         var host = EngineHost.HasCurrent ? EngineHost.Current : null;
         var mesh = Bake(geometry, settings ?? new NavBuildSettings(), host?.Log);
-        host?.Navigation.SetMesh(mesh, scene ?? host.Scenes.Current);
+        host?.Navigation.SetMesh(mesh, scene ?? host.Scenes.Current, agentType);
         return mesh;
     }
 

@@ -13,6 +13,12 @@ public sealed class NavMeshSurface : Component
     public NavBuildSettings Settings { get; set; } = new();
 
     /// <summary>
+    /// The kind of agent the mesh is for (0, people, by default): a scene may carry one surface per type, each
+    /// baked with the radius, height and step of its agents.
+    /// </summary>
+    public int AgentType { get; set; }
+
+    /// <summary>
     /// Layers whose colliders are neither ground nor obstacle, such as those of the player and of soldiers
     /// who walk the mesh; none by default.
     /// </summary>
@@ -28,6 +34,6 @@ public sealed class NavMeshSurface : Component
         if (Mesh is not null || IsDestroyed)
             return;
         var geometry = new PhysicsNavGeometry(Area, new LayerMask(~IgnoredLayers.Bits), Settings.StepHeight);
-        Mesh = geometry.Build(Settings, SceneObject.Scene);
+        Mesh = geometry.Build(Settings, SceneObject.Scene, AgentType);
     }
 }

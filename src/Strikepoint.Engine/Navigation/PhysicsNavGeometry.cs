@@ -32,13 +32,13 @@ public sealed class PhysicsNavGeometry : INavGeometry
     /// Builds the mesh from the colliders of the running host (<see cref="NavMesh.Build"/>), with all its queries in
     /// one batch: nothing moves while it bakes, so moved transforms are taken up once, not for every cell.
     /// </summary>
-    internal NavMesh Build(NavBuildSettings settings, Scene? scene)
+    internal NavMesh Build(NavBuildSettings settings, Scene? scene, int agentType = 0)
     {
         var physics = EngineHost.Current.Physics;
         physics.BeginQueryBatch();
         try
         {
-            return NavMesh.Build(this, settings, scene);
+            return NavMesh.Build(this, settings, scene, agentType);
         }
         finally
         {

@@ -4,6 +4,7 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Navigation;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Game.Sequences;
+using Strikepoint.Game.Vehicles;
 using Strikepoint.Kit;
 using Strikepoint.Kit.World;
 
@@ -55,6 +56,13 @@ public static class MapBuilder
         navigation.Area = Bounds.FromCenterSize(new Vector3(0f, (NavCeiling - 2f) / 2f, 0f), new Vector3(side, NavCeiling + 2f, side));
         // The player and the soldiers walk the mesh; neither is ground nor obstacle.
         navigation.IgnoredLayers = LayerMask.Of(CombatLayers.Player, CombatLayers.Npc);
+
+        // The cars drive a mesh of their own, kept further from walls and off the kerbs a soldier steps up.
+        var roads = scene.CreateObject("Vehicle Navigation").AddComponent<NavMeshSurface>();
+        roads.Area = navigation.Area;
+        roads.IgnoredLayers = navigation.IgnoredLayers;
+        roads.Settings = VehicleBuilder.CarNavigation;
+        roads.AgentType = VehicleBuilder.VehicleAgentType;
     }
 
     /// <summary>
