@@ -14,11 +14,12 @@ public class VehicleAllocationTests
         {
             car = VehicleBuilder.Car(scene, level, VehicleArena.Mode, new Vector3(-45f, 0f, 30f), 90f, new Vector3(45f, 0f, 30f), [new(45f, 0f, 34f)], [0]);
             car.SceneObject.SetActive(true);
-            troop = VehicleBuilder.TroopHeli(scene, level, VehicleArena.Mode, new Vector3(0f, 8f, -5f), new Vector3(0f, 8f, -6f), [new(-2f, 0f, -6f)], [1]);
+            troop = VehicleBuilder.TroopHeli(scene, level, VehicleArena.Mode, new Vector3(0f, 8f, -5f), new Vector3(0f, 8f, -6f), [], []);
             troop.SceneObject.SetActive(true);
             VehicleBuilder.BonusHeli(scene, level, new Vector3(-40f, 20f, -300f), new Vector3(-40f, 20f, 0f), VehicleArena.Crate, 2).SceneObject.SetActive(true);
         });
         // Past the drops' one-off sequences: the car is under way, one helicopter hovers in its dust, one flies.
+        // (The hovering one brings nobody: a rope soldier's landing builds his body, once.)
         test.Seconds(6f);
         Assert.False(car.isStopped);
         var dust = troop.GetComponent<RotorDust>()!.Dust!;
