@@ -90,6 +90,7 @@ public sealed class BoxExplode : Component
 
     void ShowEffect(Vector3 centre)
     {
+        Log.Info($"A crate exploded ({Name}).");
         if ((WeaponEffectsComponent is { IsDestroyed: false } effects ? effects : WeaponEffects.Active) is { } shown)
             shown.ShowExplosion(centre);
         else

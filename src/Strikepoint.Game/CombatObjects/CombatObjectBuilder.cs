@@ -62,6 +62,8 @@ public static class CombatObjectBuilder
     {
         var obj = CrateObject(scene, parent, "Supply Crate", at, yaw, CombatArt.SupplyCrate.Value, CombatArt.SupplySize);
         obj.Tag = KitTags.DropBox;
+        // Opened for what it holds, not set off beside enemies.
+        obj.GetComponent<AutopilotHint>()!.Kind = AutopilotHint.HintKind.Loot;
         var crate = obj.GetComponent<BoxExplode>()!;
         // The released item stands on the ground under the crate's middle.
         var slot = scene.CreateObject("Item Slot", obj);

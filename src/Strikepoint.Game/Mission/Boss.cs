@@ -30,5 +30,6 @@ public sealed class Boss : Component
         Destroy(rb);
         // The body is gone: later contacts find nothing to stop.
         rb = null;
+        Log.Info($"A boss landed ({Name}).");
     }
 }

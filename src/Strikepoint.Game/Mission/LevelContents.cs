@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Scripted;
+using Strikepoint.Game.Vehicles;
 
 namespace Strikepoint.Game.Mission;
 
@@ -29,6 +30,64 @@ public static class LevelContents
         // The set pieces go under the level's object, inactive with it until play starts.
         BuildCombatObjects(scene, mode, row, level.SceneObject);
         BuildPatrols(scene, mode, row, level.SceneObject);
+        BuildVehicles(scene, mode, levelIndex, row, level.SceneObject);
+    }
+
+    /// <summary>
+    /// The cars on their road routes and the troop, boss and bonus helicopters at their hover points, all switched on
+    /// with the level, so that they set out when play starts.
+    /// </summary>
+    static void BuildVehicles(Scene scene, MissionMode mode, int levelIndex, LevelRow row, SceneObject level)
+    {
+        var map = mode.Map;
+        var extras = row.Extras;
+        foreach (var name in extras.Cars)
+        {
+            var route = map.Route(name);
+            var drive = route.Drive;
+            var from = drive[0].Position;
+            var dropOffs = Positions(route.DropOffs);
+            var car = VehicleBuilder.Car(scene, level, mode, from, YawToward(from, drive[1].Position), route.To.Position, dropOffs, Variants(row, dropOffs.Length));
+            car.SceneObject.SetActive(true);
+        }
+        foreach (var name in extras.TroopHelis)
+        {
+            var hover = map.Hover(name);
+            var landings = Positions(hover.Ropes);
+            VehicleBuilder.TroopHeli(scene, level, mode, hover.Entry, hover.Position, landings, Variants(row, landings.Length)).SceneObject.SetActive(true);
+        }
+        if (extras.BossHeli is { } bossAt)
+        {
+            var hover = map.Hover(bossAt);
+            // The last stretch's bosses come in pairs.
+            VehicleBuilder.BossHeli(scene, level, mode, hover.Entry, hover.Position, bosses: levelIndex >= 30 ? 2 : 1).SceneObject.SetActive(true);
+        }
+        if (extras.BonusHeli is { } bonusAt)
+        {
+            var hover = map.Hover(bonusAt);
+            VehicleBuilder.BonusHeli(scene, level, hover.Entry, hover.Position, box => CombatObjectBuilder.SupplyBox(scene, box).SceneObject, BonusBoxes)
+                .SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>Boxes a bonus helicopter drops on its way in.</summary>
+    const int BonusBoxes = 3;
+
+    static Vector3[] Positions(MapPlan.Point[] points)
+    {
+        var positions = new Vector3[points.Length];
+        for (var i = 0; i < points.Length; i++)
+            positions[i] = points[i].Position;
+        return positions;
+    }
+
+    /// <summary>The level's two soldier types, in turn, for <paramref name="count"/> soldiers.</summary>
+    static int[] Variants(LevelRow row, int count)
+    {
+        var variants = new int[count];
+        for (var i = 0; i < count; i++)
+            variants[i] = i % 2 == 0 ? row.Type1 : row.Type2;
+        return variants;
     }
 
     /// <summary>The explosive crates and supply crates at their crate spots and the pickups at their pickup spots.</summary>

@@ -190,6 +190,7 @@ public sealed class RopeDescendManager : Component
             capsule.Center = new Vector3(0f, BodyHeight / 2f, 0f);
         }
         Landed = true;
+        Log.Info($"A rope soldier landed ({Name}).");
     }
 
     /// <summary>Makes every rigid body on <paramref name="g"/> and below kinematic and switches off every collider there (those it switches off come back on landing).</summary>

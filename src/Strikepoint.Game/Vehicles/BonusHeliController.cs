@@ -71,5 +71,6 @@ public sealed class BonusHeliController : Component
             body.Drag = 0.5f;
         g.Transform.SetParent(null, keepWorldPose: true);
         g.Destroy(BoxLifetime);
+        Log.Info($"A box was dropped ({g.Name}).");
     }
 }

@@ -91,6 +91,7 @@ public sealed class CarController : Component
             else
                 Misfit($"rider {i} has no place to be set down (the car has {RealEnemiesPosition.Length}); he stands where he sat");
         }
+        Log.Info($"A car arrived and set down its soldiers ({Name}).");
     }
 
     void Misfit(string what)

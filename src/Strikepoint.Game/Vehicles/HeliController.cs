@@ -132,6 +132,7 @@ public sealed class HeliController : Component
     public IEnumerator<Wait?> BossWait(SceneObject g)
     {
         g.GetComponent<Animator>()?.SetTrigger(JumpTrigger);
+        Log.Info($"A boss jumped from the helicopter ({g.Name}).");
         yield return Wait.Seconds(1.2f);
         if (!g.IsDestroyed && g.GetComponent<Boss>() is { } boss)
             boss.Enabled = true;

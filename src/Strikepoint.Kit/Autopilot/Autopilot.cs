@@ -457,7 +457,18 @@ public sealed class Autopilot : Component
             hasCover = false;
             if (weapon.MagazineLow && !weapon.Reloading)
                 TapReload(now);
-            if (NearestHintedPickup(position) is { } hinted)
+            var loot = LootInSight(position);
+            if (loot is { } lootAt)
+            {
+                // Stand and shoot it open; what it releases is a pickup to walk into next.
+                moveTo = position;
+                wantsMove = false;
+                var onLoot = aim.ErrorDegrees(ViewForward, lootAt - EyePosition) <= 1.5f;
+                fire = onLoot && weapon.Armed && !weapon.MagazineEmpty && !weapon.Reloading && (weapon.Automatic || Clock.FrameCount % 4 < 2);
+                if (weapon.MagazineEmpty && !weapon.Reloading && !weapon.Dry)
+                    TapReload(now);
+            }
+            else if (NearestHintedPickup(position) is { } hinted)
             {
                 // Walking through it takes it.
                 moveTo = hinted;
@@ -482,7 +493,7 @@ public sealed class Autopilot : Component
                 moveTo = position;
                 wantsMove = false;
             }
-            lookAt = EyePosition + LookAlongPath(position, moveTo);
+            lookAt = loot ?? EyePosition + LookAlongPath(position, moveTo);
         }
 
         var direction = wantsMove ? Steer(position, moveTo, now, dt) : Vector3.Zero;
@@ -570,6 +581,37 @@ public sealed class Autopilot : Component
                 return centre;
         }
         return null;
+    }
+
+    /// <summary>Nearer than this a crate's blast would reach us: it is left alone.</summary>
+    const float LootClearance = 8f;
+
+    /// <summary>How far off a crate to shoot open may stand.</summary>
+    const float LootRange = 30f;
+
+    /// <summary>The middle of the nearest crate to shoot open that is in sight, between clear of its blast and in range; null when there is none.</summary>
+    Vector3? LootInSight(Vector3 position)
+    {
+        Vector3? best = null;
+        var bestDistance = LootRange;
+        var from = EyePosition;
+        foreach (var hint in hints)
+        {
+            if (hint.Kind != AutopilotHint.HintKind.Loot || hint.IsDestroyed || !hint.IsActiveAndEnabled)
+                continue;
+            var centre = hint.Transform.Position;
+            var d = Vector3.Distance(position, centre);
+            if (d < LootClearance || d >= bestDistance)
+                continue;
+            var to = centre - from;
+            var length = to.Length();
+            if (Physics.Raycast(from, to / length, out var hit, length + 0.5f, AutopilotSight.Mask) && hit.Collider.GetComponentInParent<AutopilotHint>() == hint)
+            {
+                best = centre;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     /// <summary>The nearest pickup the game hints at within <see cref="HintedPickupRange"/>; null when there is none.</summary>

@@ -4,7 +4,8 @@ namespace Strikepoint.Kit.Autopilot;
 
 /// <summary>
 /// Tells the autopilot what a game object is for, where the kit cannot tell by itself: a blast worth setting off
-/// beside enemies (a crate that explodes when shot), or a pickup to walk into. A spent object is switched off
+/// beside enemies (a crate that explodes when shot), a crate to shoot open for what it holds, or a pickup to
+/// walk into. A spent object is switched off
 /// or removed by its owner, and the autopilot then passes it by.
 /// </summary>
 public sealed class AutopilotHint : Component
@@ -16,6 +17,9 @@ public sealed class AutopilotHint : Component
 
         /// <summary>Walk into it when no enemy is in sight.</summary>
         Pickup,
+
+        /// <summary>Shoot it open when no enemy is in sight, from well clear of its blast: a supply crate.</summary>
+        Loot,
     }
 
     public HintKind Kind { get; set; }

@@ -79,9 +79,13 @@ public class SetPiecePlacesTests
         Assert.True(pieces.Take(9).All(p => p.TroopHelis.Length == 0));
         Assert.Contains(pieces.Skip(9).Take(3), p => p.TroopHelis.Length > 0);
 
-        // A boss closes every ten levels, on the fight before the bonus round.
+        // A boss comes down on every tenth level, and not at the hover point of another helicopter there.
         for (var i = 0; i < levels.Length; i++)
-            Assert.Equal(i % 10 == 8, pieces[i].BossHeli is not null);
+        {
+            Assert.Equal(i % 10 == 9, pieces[i].BossHeli is not null);
+            if (pieces[i].BossHeli is { } boss)
+                Assert.DoesNotContain(boss, pieces[i].TroopHelis.Append(pieces[i].BonusHeli));
+        }
 
         // Bonus helicopters and supply crates now and then, patrols in every stretch of ten.
         Assert.InRange(pieces.Count(p => p.BonusHeli is not null), 5, 15);

@@ -195,6 +195,29 @@ public class AutopilotTests
         Assert.Contains(crate!, hits.Hit);
     }
 
+    [Theory]
+    [InlineData(12f, true)]
+    [InlineData(5f, false)]
+    public void With_no_enemy_in_sight_it_shoots_open_a_hinted_supply_crate_from_clear_of_its_blast(float distance, bool shot)
+    {
+        SceneObject? crate = null;
+        using var s = PlayerScene.With(15, scene =>
+        {
+            crate = scene.CreateObject("Supply Crate");
+            crate.Transform.Position = new Vector3(2f, 0.5f, distance);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+            crate.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Loot;
+        });
+        var hits = new HitsOnObjects();
+        KitHooks.Install(hits);
+        s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+
+        s.Test.Seconds(3f);
+
+        Assert.Equal(shot, hits.Hit.Contains(crate!));
+    }
+
     [Fact]
     public void With_no_enemy_in_sight_it_walks_into_a_hinted_pickup()
     {
