@@ -11,8 +11,7 @@ namespace Strikepoint.Bench;
 /// the player have hit points far beyond a minute of fire), so the frames measured are all of a full fight:
 /// thirty minds, agents, animators and guns against a player who moves, aims and shoots. Over the whole run it
 /// counts the share of the fighting soldiers' time spent kneeling behind cover (a walk through a list of thirty).
-/// The player's gun is topped up as in the mission benchmark, and so are the player's hit points, kept within
-/// a real player's thousand: hit points far beyond it would show numbers the HUD has no ready text for.
+/// The player's gun is topped up as in the mission benchmark.
 /// </summary>
 internal sealed class SandboxBenchmark : IBenchmark
 {
@@ -25,7 +24,7 @@ internal sealed class SandboxBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var data = new BenchDataDirectory("sandbox");
-        var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, SoldierHitPoints = 1e9f };
+        var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, PlayerHitPoints = 1e9f, SoldierHitPoints = 1e9f };
         GameState.Reset();
         using (var host = new EngineHost(new EngineOptions
         {
@@ -45,8 +44,6 @@ internal sealed class SandboxBenchmark : IBenchmark
             FrameLoop.Measure(report, Name, () =>
             {
                 MissionBenchmark.TopUp(host, player);
-                if (player is { HitPoints: < 500f })
-                    player.HitPoints = player.MaxHitPoints;
                 host.RunFrame(1f / 60f);
                 cover.Count();
             }, warmupFrames: 60 * 40, frames: 60 * 30);
