@@ -37,7 +37,7 @@ internal sealed class RenderBenchmark : IBenchmark
             using var scene = new SceneRenderer();
             using var ui = new UiPainter(assets);
             using var multisample = GlFunctions.Load() is { } gl ? new MultisampleTarget(gl) : null;
-            var catalog = new SceneCatalog().Add(0, "town", TownScene.Build).Add(1, "debris", DebrisScene.Build);
+            var catalog = new SceneCatalog().Add(0, "town", TownScene.Build).Add(1, "debris", DebrisScene.Build).Add(2, "billboards", BillboardScene.Build);
             using var host = new EngineHost(new EngineOptions
             {
                 Scenes = catalog,
@@ -60,6 +60,9 @@ internal sealed class RenderBenchmark : IBenchmark
             host.Scenes.Load(1);
             foreach (var count in (ReadOnlySpan<int>)[4, 8, 16, 64, DebrisScene.Count])
                 MeasureDebris(report, host, scene, count);
+
+            host.Scenes.Load(2);
+            MeasureBillboards(report, host, scene);
         }
         finally
         {
@@ -109,6 +112,30 @@ internal sealed class RenderBenchmark : IBenchmark
         report.Print($"{name} one by one frame median", Median(alone), "ms");
         report.Print($"{name} instanced frame median", Median(instanced), "ms");
         scene.InstancedFrom = SceneRenderer.DefaultInstancedFrom;
+    }
+
+    // The field of billboards, its three kinds mixed in depth: the frame and the 3D scene's draws.
+    static void MeasureBillboards(BenchReport report, EngineHost host, SceneRenderer scene)
+    {
+        var name = $"render billboards {BillboardScene.Count}";
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
+            host.RunFrame(1f / 60f);
+        var frames = BenchMode.Count(1000);
+        var times = new double[frames];
+        long draws = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame(1f / 60f);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            draws += scene.DrawCalls;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        report.Print($"{name} frame median", Median(times), "ms");
+        report.Print($"{name} allocated per frame", (double)allocated / frames, "bytes");
+        report.Print($"{name} draw calls", (double)draws / frames, "draws");
     }
 
     // Two frame functions take turns in short runs, so that a change in what else the machine does falls on

@@ -49,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<OpaqueDraw> opaque = [];
     readonly List<StaticBatch> visibleBatches = [];
     readonly List<NearDraw> nearFirst = [];
+    readonly BillboardBatches billboardBatches = new();
     Matrix4x4[] instanceTransforms = new Matrix4x4[64];
     Matrix4x4* pieceMatrices;
     RenderProgramSet? linearFogPrograms;
@@ -504,30 +505,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     static long PackedColor(EngineColor c) => (uint)(c.R8 << 24 | c.G8 << 16 | c.B8 << 8 | c.A8);
 
+    // One draw a kind of billboard: a kind is the picture its sprites come from, far to near within it.
     void DrawBillboards(RenderRegistry registry, Camera camera, in RenderView view)
     {
-        var list = registry.Billboards;
-        for (var i = 0; i < list.Count; i++)
+        billboardBatches.BuildWorld(registry.Billboards, camera, view.Frustum);
+        var batches = billboardBatches.Batches;
+        var boards = billboardBatches.Boards;
+        for (var b = 0; b < batches.Count; b++)
         {
-            var board = list[i];
-            if (board.ScreenSpace || !camera.Draws(board.SceneObject))
-                continue;
-            var centre = board.WorldPosition;
-            var halfHeight = board.Size * 0.5f;
-            var halfWidth = halfHeight * board.Aspect;
-            if (!view.SeesSphere(centre, MathF.Max(halfWidth, halfHeight)))
-                continue;
-            var texture = white;
-            float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
-            if (board.Sprite is { } sprite)
-            {
-                texture = textures.Get(sprite.Image);
-                SpriteUv(sprite, out u0, out v0, out u1, out v1);
-            }
-            Rlgl.SetTexture(texture.Id);
+            var batch = batches[b];
+            Rlgl.SetTexture(batch.Image is { } image ? textures.Get(image).Id : white.Id);
             Rlgl.Begin(DrawMode.Quads);
             drawCalls++;
-            Quad(centre, view.Right * halfWidth, view.Up * halfHeight, ToRl(board.Color), u0, v0, u1, v1);
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
+            {
+                var board = boards[i];
+                var halfHeight = board.Size * 0.5f;
+                float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+                if (board.Sprite is { } sprite)
+                    SpriteUv(sprite, out u0, out v0, out u1, out v1);
+                Quad(board.WorldPosition, view.Right * (halfHeight * board.Aspect), view.Up * halfHeight, ToRl(board.Color), u0, v0, u1, v1);
+            }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
@@ -643,33 +641,48 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
+    // Screen markers, one draw a kind as the world's billboards; a nearer marker is drawn over a farther one.
     void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, ScreenRect picture)
     {
-        var list = registry.Billboards;
+        billboardBatches.BuildScreen(registry.Billboards, camera, view.Aspect, view.DrawDistance);
+        var batches = billboardBatches.Batches;
+        var boards = billboardBatches.Boards;
         // Markers keep the size they have on the window, also in a small UI rect.
         var scale = Raylib.GetScreenHeight() / 720f;
-        for (var i = 0; i < list.Count; i++)
+        for (var b = 0; b < batches.Count; b++)
         {
-            var board = list[i];
-            if (!board.ScreenSpace || !camera.Draws(board.SceneObject))
-                continue;
-            if (!camera.WorldToViewport(board.WorldPosition, view.Aspect, out var at) || at.Z > view.DrawDistance)
-                continue;
-            var h = board.ScreenSize * scale;
-            var w = h * board.Aspect;
-            var dest = new Rectangle(picture.X + at.X * picture.Width, picture.Y + at.Y * picture.Height, w, h);
+            var batch = batches[b];
+            Rlgl.SetTexture(batch.Image is { } image ? textures.Get(image).Id : white.Id);
+            Rlgl.Begin(DrawMode.Quads);
             drawCalls++;
-            var origin = new Vector2(w * 0.5f, h * 0.5f);
-            if (board.Sprite is { } sprite)
+            for (var i = batch.Start; i < batch.Start + batch.Count; i++)
             {
-                var source = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
-                Raylib.DrawTexturePro(textures.Get(sprite.Image), source, dest, origin, 0f, ToRl(board.Color));
+                var board = boards[i];
+                camera.WorldToViewport(board.WorldPosition, view.Aspect, out var at);
+                var h = board.ScreenSize * scale;
+                var w = h * board.Aspect;
+                var x = picture.X + at.X * picture.Width - w * 0.5f;
+                var y = picture.Y + at.Y * picture.Height - h * 0.5f;
+                float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+                if (board.Sprite is { } sprite)
+                    SpriteUv(sprite, out u0, out v0, out u1, out v1);
+                var color = ToRl(board.Color);
+                Rlgl.CheckRenderBatchLimit(4);
+                Vertex2(x, y, color, u0, v0);
+                Vertex2(x, y + h, color, u0, v1);
+                Vertex2(x + w, y + h, color, u1, v1);
+                Vertex2(x + w, y, color, u1, v0);
             }
-            else
-            {
-                Raylib.DrawRectanglePro(dest, origin, 0f, ToRl(board.Color));
-            }
+            Rlgl.End();
         }
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex2(float x, float y, RlColor color, float u, float v)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     static void Quad(Vector3 centre, Vector3 right, Vector3 up, RlColor color, float u0, float v0, float u1, float v1)

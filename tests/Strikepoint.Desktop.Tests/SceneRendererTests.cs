@@ -116,6 +116,55 @@ public sealed class SceneRendererTests : IDisposable
         }
     }
 
+    [NeedsDisplayFact]
+    public void Billboards_take_one_draw_a_kind_and_a_nearer_one_covers_a_farther_one_of_its_kind()
+    {
+        OpenWindow();
+        try
+        {
+            using var renderer = new SceneRenderer();
+            using var host = new EngineHost(new EngineOptions { DataDirectory = dataDirectory, LogToConsole = false });
+            var scene = host.Scenes.Current;
+            scene.CreateObject("Eye").AddComponent<Camera>().IsMain = true;
+            host.RunFrame(1f / 60f);
+            DrawAndRead(host, renderer);
+            var bare = renderer.DrawCalls;
+
+            // The near red square is made first, so drawn in the order they were made the far green one would
+            // paint over it: billboards do not write depth.
+            Square(scene, "near", 6f, new EngineColor(1f, 0f, 0f), 1f);
+            Square(scene, "far", 12f, new EngineColor(0f, 1f, 0f), 4f);
+            var picture = new PixelImage(8, 8, "marker");
+            for (var i = 0; i < 40; i++)
+            {
+                var board = scene.CreateObject($"marker {i}").AddComponent<Billboard>();
+                board.Transform.Position = new Vector3(i % 10 - 5f, 2f, 8f + i % 7);
+                board.Sprite = new Sprite(picture);
+                board.Size = 0.3f;
+                board.ScreenSpace = i % 4 == 0;
+            }
+            host.RunFrame(1f / 60f);
+
+            var centre = DrawAndRead(host, renderer);
+
+            // Plain squares, world markers, screen markers: a draw each.
+            Assert.Equal(bare + 3, renderer.DrawCalls);
+            Assert.True(centre.R > 200 && centre.G < 60, $"The centre shows {centre}, not the near red square.");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    static void Square(Scene scene, string name, float distance, EngineColor color, float size)
+    {
+        var board = scene.CreateObject(name).AddComponent<Billboard>();
+        board.Transform.Position = new Vector3(0f, 0f, distance);
+        board.Color = color;
+        board.Size = size;
+    }
+
     static void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -43,13 +43,16 @@ public sealed partial class PhysicsWorld
             RemoveFrom(staticBodies, body);
             body.Colliders.Clear();
             spareStatics.Push(body);
-            c.SpareShape = !c.IsMesh && c.Shapes.Count == 1 ? c.Shapes[0] : null;
+            c.SpareShape = KeepableShape(c);
             c.Shapes.Clear();
             c.Body = null;
             return;
         }
         foreach (var shape in c.Shapes)
             body.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        // Kept as a static collider's is: a pooled body's collider, switched off before its rigid body, comes
+        // back first as a static collider and then joins the body again, and would make a shape each time.
+        c.SpareShape = KeepableShape(c);
         c.Shapes.Clear();
         body.Colliders.Remove(c);
         if (c.SceneObject != body.Transform.SceneObject)
@@ -57,6 +60,10 @@ public sealed partial class PhysicsWorld
         c.Body = null;
         UpdateMass(body);
     }
+
+    /// <summary>A plain primitive is kept for the collider's next body; one placed in its body's frame, or a mesh's triangles, is made anew.</summary>
+    static RigidBodyShape? KeepableShape(Collider c) =>
+        !c.IsMesh && c.Shapes.Count == 1 && c.Shapes[0] is not OwnedTransformedShape ? c.Shapes[0] : null;
 
     internal void AddRigidBody(RigidBody rb)
     {
@@ -130,8 +137,7 @@ public sealed partial class PhysicsWorld
             UntrackTrigger(c);
             foreach (var shape in c.Shapes)
                 j.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            // A plain shape is kept for the collider's next body; one placed in its body's frame is made anew.
-            c.SpareShape = c.Shapes.Count == 1 && c.Shapes[0] is not OwnedTransformedShape ? c.Shapes[0] : null;
+            c.SpareShape = KeepableShape(c);
             c.Shapes.Clear();
             c.Body = null;
         }

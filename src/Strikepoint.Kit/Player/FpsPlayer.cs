@@ -255,13 +255,25 @@ public sealed class FpsPlayer : Component
             yield return null;
     }
 
+    /// <summary>
+    /// Starts the switch that <see cref="SwitchWeapon"/> makes, for the player's own switches that wait for
+    /// nothing: the holder runs the switch itself, so no sequence (and no garbage) is made for it.
+    /// </summary>
+    void BeginSwitch(int number)
+    {
+        if (Weapons is { } weapons)
+            weapons.BeginSwitch(number, fast: false);
+        else
+            weaponNumber = number;
+    }
+
     /// <summary>Takes up weapon <paramref name="number"/> with full ammunition and switches to it, as a weapon pickup gives it.</summary>
     public void TakeWeapon(int number)
     {
         if (Weapons is not { } weapons || WeaponTable.Get(number) is null)
             return;
         weapons.Refill(number);
-        StartSequence(SwitchWeapon(number, false, false));
+        BeginSwitch(number);
     }
 
     /// <summary>Shakes the view through the camera's shake, as a blast nearby does; 1 is the most, and it dies away over about a second.</summary>
@@ -311,7 +323,7 @@ public sealed class FpsPlayer : Component
         KitHooks.Current.PlayerUpdated(this);
 
         if (input.SwitchPressed && SwitchActionCyclesWeapons && Weapons is { } cycle && cycle.Carried.Count > 1)
-            StartSequence(SwitchWeapon(cycle.NextCarried(), false, false));
+            BeginSwitch(cycle.NextCarried());
         var fire = input;
         fire.Fire |= AutoFireHeld && !Offstage;
         if (Weapons is not null)

@@ -36,6 +36,37 @@ public sealed class PeakAllocationTests
         }
     }
 
+    // The collider is switched off before its rigid body, so it leaves the body first and comes back first as a
+    // static collider: both ways must keep its shape rather than make one each throw.
+    [Fact]
+    public void A_pooled_body_thrown_again_and_again_allocates_nothing()
+    {
+        using var t = PhysicsFixture.EmptyScene();
+        using var entered = t.Host.Enter();
+        t.Scene.Floor();
+        var body = t.Scene.Sphere("grenade", new Vector3(0f, 3f, 0f), 0.06f).Body(0.4f);
+        void Throw(int n)
+        {
+            body.SceneObject.SetActive(false);
+            t.Seconds(0.2f);
+            body.Transform.Position = new Vector3(n % 5 - 2f, 2f, n % 3 - 1f);
+            body.SceneObject.SetActive(true);
+            body.Velocity = new Vector3(3f, 2f, 1f);
+            t.Seconds(1f);
+        }
+        for (var n = 0; n < 3; n++)
+            Throw(n);
+
+        var allocated = Core.AllocationCollection.AllocatedBy(() =>
+        {
+            for (var n = 3; n < 9; n++)
+                Throw(n);
+        });
+
+        Assert.InRange(body.Transform.Position.Y, 0f, 0.2f);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Thirty_bodies_landing_at_once_on_new_crates_in_a_trigger_under_one_big_blast_allocate_nothing()
     {
