@@ -15,6 +15,7 @@ IBenchmark[] all =
     new MissionHudBenchmark(),
     new RenderBenchmark(),
     new MissionBenchmark(),
+    new SetPiecesBenchmark(),
     new WorldBenchmark(),
     new NpcBenchmark(),
     new SpawnerBenchmark(),

@@ -1,4 +1,5 @@
 using Strikepoint.Engine.Sound;
+using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.CombatObjects;
 
@@ -19,6 +20,16 @@ internal static class CombatSounds
         ClipSynth.Explosion("blast 2", seed: 73, seconds: 2.5f),
         ClipSynth.Explosion("blast 3", seed: 89, seconds: 2.0f),
     ]);
+
+    /// <summary>Makes every sound now, at a mission's load, rather than at its first blast or pickup in play.</summary>
+    public static void Prepare()
+    {
+        _ = crateBlast.Value;
+        _ = pickup.Value;
+        _ = coins.Value;
+        _ = blasts.Value;
+        ExplosionEffect.Prepare();
+    }
 
     /// <summary>The crate's own bang, on its audio source.</summary>
     public static AudioClip CrateBlast => crateBlast.Value;

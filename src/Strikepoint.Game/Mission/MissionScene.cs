@@ -47,6 +47,8 @@ public static class MissionScene
         player.WeaponCamera!.Enabled = false;
         var pilot = player.SceneObject.AddComponent<Autopilot>();
         player.Effects!.ExplosionTemplate = CombatObjectBuilder.ExplosionTemplate;
+        // The blasts' and pickups' sounds are made while the loading screen shows, not at the first blast of play.
+        CombatSounds.Prepare();
         AutoPickUp.Attach(player);
 
         var sounds = MissionSounds.Load();

@@ -33,6 +33,9 @@ public sealed class ExplosionEffect : Component
     static readonly Mesh glowQuad = MeshFactory.Plane(1f, 1f, name: "blast glow");
     static readonly Lazy<PixelImage> glowImage = new(PaintGlow);
 
+    /// <summary>Makes the roars now, at a scene's load, rather than at the first blast of play.</summary>
+    public static void Prepare() => _ = roars.Length;
+
     /// <summary>How far below the blast the ground may be for the glow and the dust ring to show on it.</summary>
     const float GroundReach = 2.5f;
 
