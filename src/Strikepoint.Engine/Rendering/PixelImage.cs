@@ -27,6 +27,30 @@ public sealed class PixelImage
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// A white square <paramref name="size"/> pixels wide whose opacity falls from <paramref name="peak"/> at the
+    /// middle to nothing at the edge, squared so the light gathers in the middle: a soft glow to tint.
+    /// </summary>
+    public static PixelImage Glow(int size, string name, byte peak = 255)
+    {
+        var image = new PixelImage(size, size, name);
+        var px = image.Pixels;
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var fall = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(peak * fall * fall);
+            }
+        }
+        image.MarkChanged();
+        return image;
+    }
+
     public void MarkChanged() => Version++;
 
     public Color GetPixel(int x, int y)

@@ -232,24 +232,5 @@ internal static class CombatArt
         return Cover(2.5f + grow - MathF.Min(MathF.Abs(dx), MathF.Abs(dy)));
     }
 
-    static Sprite PaintGlow()
-    {
-        const int size = 64;
-        var image = new PixelImage(size, size, "pickup glow");
-        var px = image.Pixels;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var fall = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(200f * fall * fall);
-            }
-        }
-        image.MarkChanged();
-        return new Sprite(image);
-    }
+    static Sprite PaintGlow() => new(PixelImage.Glow(64, "pickup glow", peak: 200));
 }

@@ -150,7 +150,6 @@ public sealed class ExplosionEffect : Component
         return particles;
     }
 
-    /// <summary>A soft round light, brightest at the centre.</summary>
     void FindParts()
     {
         if (column is not null || dust is not null || glow is not null)
@@ -199,26 +198,8 @@ public sealed class ExplosionEffect : Component
         }
     }
 
-    static PixelImage PaintGlow()
-    {
-        const int size = 64;
-        var image = new PixelImage(size, size, "blast glow");
-        var px = image.Pixels;
-        for (var y = 0; y < size; y++)
-        {
-            for (var x = 0; x < size; x++)
-            {
-                var dx = (x + 0.5f) / size * 2f - 1f;
-                var dy = (y + 0.5f) / size * 2f - 1f;
-                var fall = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                var i = (y * size + x) * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = (byte)(255f * fall * fall);
-            }
-        }
-        image.MarkChanged();
-        return image;
-    }
+    /// <summary>A soft round light, brightest at the centre.</summary>
+    static PixelImage PaintGlow() => PixelImage.Glow(64, "blast glow");
 
     /// <summary>Makes every copy of the kit's own effect that can play at once, in the scene being built or run.</summary>
     public static void Prewarm() => standardPool.Prewarm();
