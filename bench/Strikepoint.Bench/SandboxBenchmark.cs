@@ -7,8 +7,9 @@ using Strikepoint.Kit.Player;
 namespace Strikepoint.Bench;
 
 /// <summary>
-/// The sandbox headless with one wave of 30 soldiers fighting the autopilot. Nobody can die (the soldiers and
-/// the player have hit points far beyond a minute of fire), so the frames measured are all of a full fight:
+/// The sandbox headless with one wave of 30 soldiers fighting the autopilot. Nobody can die (the soldiers have
+/// hit points far beyond a minute of fire, and the player's are topped up to his maximum every frame, so the HUD
+/// shows the hit points a player sees), so the frames measured are all of a full fight:
 /// thirty minds, agents, animators and guns against a player who moves, aims and shoots. Over the whole run it
 /// counts the share of the fighting soldiers' time spent kneeling behind cover (a walk through a list of thirty).
 /// The player's gun is topped up as in the mission benchmark.
@@ -24,7 +25,7 @@ internal sealed class SandboxBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var data = new BenchDataDirectory("sandbox");
-        var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, PlayerHitPoints = 1e9f, SoldierHitPoints = 1e9f };
+        var setup = new SandboxSetup { WaveSizes = [Soldiers], DogWave = -1, SoldierHitPoints = 1e9f };
         GameState.Reset();
         using (var host = new EngineHost(new EngineOptions
         {
@@ -44,11 +45,19 @@ internal sealed class SandboxBenchmark : IBenchmark
             FrameLoop.Measure(report, Name, () =>
             {
                 MissionBenchmark.TopUp(host, player);
+                TopUpHealth(player);
                 host.RunFrame(1f / 60f);
                 cover.Count();
             }, warmupFrames: 60 * 40, frames: 60 * 30);
             report.Print("sandbox soldier-seconds in cover", cover.Percent, "%");
         }
         GameState.Reset();
+    }
+
+    /// <summary>Puts the player back at his maximum hit points, which no frame's fire comes near.</summary>
+    static void TopUpHealth(FpsPlayer? player)
+    {
+        if (player is { IsAlive: true })
+            player.HitPoints = player.MaxHitPoints;
     }
 }

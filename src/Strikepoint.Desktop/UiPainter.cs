@@ -329,9 +329,9 @@ internal sealed unsafe class UiPainter : IDisposable
     void DrawText(UiText text, ScreenRect area, float scale)
     {
         var tint = ToRl(text.Color);
-        if (tint.A == 0 || text.Text.Length == 0)
+        if (tint.A == 0 || text.Text.Length == 0 || text.VisibleGlyphs == 0)
             return;
-        DrawLayout(text.Layout, area.X, area.Y, scale, tint);
+        DrawLayout(text.Layout, area.X, area.Y, scale, tint, text.VisibleGlyphs);
     }
 
     void DrawField(UiInputField field, ScreenRect area, float scale)
@@ -356,8 +356,12 @@ internal sealed unsafe class UiPainter : IDisposable
         Scissor(currentClip);
     }
 
-    /// <summary>Draws the lines of <paramref name="layout"/> in a box whose top-left corner is at <paramref name="left"/>, <paramref name="top"/> in pixels.</summary>
-    void DrawLayout(TextLayout layout, float left, float top, float scale, RlColor tint)
+    /// <summary>
+    /// Draws the lines of <paramref name="layout"/> in a box whose top-left corner is at <paramref name="left"/>,
+    /// <paramref name="top"/> in pixels, up to its first <paramref name="visible"/> glyphs: a text revealed a
+    /// letter at a time sits where the whole text will.
+    /// </summary>
+    void DrawLayout(TextLayout layout, float left, float top, float scale, RlColor tint, int visible = int.MaxValue)
     {
         var pixelSize = layout.FontSize * scale;
         var k = pixelSize / font.BaseSize;
@@ -367,10 +371,13 @@ internal sealed unsafe class UiPainter : IDisposable
         for (var l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
+            if (line.Start >= visible)
+                break;
+            var end = Math.Min(line.End, visible);
             // Whole pixels at the start of a line keep glyphs crisp; within it the engine's advances place them.
             var x0 = MathF.Round(left + line.X * scale);
             var y = MathF.Round(top + line.Y * scale);
-            for (var i = line.Start; i < line.End; i++)
+            for (var i = line.Start; i < end; i++)
             {
                 var glyph = glyphs[i];
                 var x = x0 + glyph.X * scale;

@@ -43,20 +43,32 @@ public sealed class UiAutomation
         var order = ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
-            if (ShownText(order[i]) is { } shown && shown.Contains(fragment, StringComparison.Ordinal))
+            if (IsText(order[i]) && ShownText(order[i]).Contains(fragment, StringComparison.Ordinal))
                 return true;
         }
         return false;
     }
 
-    /// <summary>Adds every visible, non-empty UI text, in drawing order; input fields add what they show.</summary>
+    /// <summary>
+    /// Adds every visible, non-empty UI text, in drawing order, as far as it shows: input fields add what they
+    /// show, and a text revealed a letter at a time the letters shown so far.
+    /// </summary>
     public void CollectVisibleTexts(List<string> into)
     {
         var order = ui.DrawOrder;
         for (var i = 0; i < order.Count; i++)
         {
-            if (ShownText(order[i]) is { Length: > 0 } shown)
-                into.Add(shown);
+            var element = order[i];
+            if (element is UiText text)
+            {
+                var shown = text.VisibleText;
+                if (shown.Length > 0)
+                    into.Add(shown.Length == text.Text.Length ? text.Text : shown.ToString());
+            }
+            else if (element is UiInputField { ShownText: { Length: > 0 } field })
+            {
+                into.Add(field);
+            }
         }
     }
 
@@ -94,7 +106,7 @@ public sealed class UiAutomation
     {
         for (var i = 0; i < order.Count; i++)
         {
-            if (order[i] is UiText text && text.Text.AsSpan().Trim().Equals(wanted, StringComparison.OrdinalIgnoreCase) && IsWithin(text.SceneObject, button.SceneObject))
+            if (order[i] is UiText text && text.VisibleText.Trim().Equals(wanted, StringComparison.OrdinalIgnoreCase) && IsWithin(text.SceneObject, button.SceneObject))
                 return true;
         }
         return false;
@@ -110,10 +122,13 @@ public sealed class UiAutomation
         return false;
     }
 
-    static string? ShownText(UiElement element) => element switch
+    static bool IsText(UiElement element) => element is UiText or UiInputField;
+
+    /// <summary>What a text element shows: a text as far as it is revealed, a field what it shows.</summary>
+    static ReadOnlySpan<char> ShownText(UiElement element) => element switch
     {
-        UiText text => text.Text,
+        UiText text => text.VisibleText,
         UiInputField field => field.ShownText,
-        _ => null,
+        _ => default,
     };
 }

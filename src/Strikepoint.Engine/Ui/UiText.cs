@@ -8,6 +8,7 @@ public sealed class UiText : UiElement
     readonly TextLayout layout = new();
     string text = "";
     float fontSize = 24f;
+    int visibleGlyphs = int.MaxValue;
     bool blocksPointer;
 
     /// <summary>Never null; setting null stores the empty string.</summary>
@@ -20,6 +21,33 @@ public sealed class UiText : UiElement
             if (ReferenceEquals(text, value) || text == value)
                 return;
             text = value;
+        }
+    }
+
+    /// <summary>
+    /// How many characters of the text show, counted from its start as <see cref="TextLayout.Glyphs"/> counts them
+    /// (line breaks included); all of them by default, and never fewer than none. The text is laid out whole
+    /// whatever the count, so a text revealed a letter at a time keeps its lines from the first letter, and
+    /// raising the count lays nothing out again. Setting <see cref="Text"/> leaves the count as it is.
+    /// </summary>
+    public int VisibleGlyphs
+    {
+        get => visibleGlyphs;
+        set => visibleGlyphs = Math.Max(0, value);
+    }
+
+    /// <summary>The part of the text that shows: all of it, or its first <see cref="VisibleGlyphs"/> characters.</summary>
+    public ReadOnlySpan<char> VisibleText
+    {
+        get
+        {
+            // A character is one or two chars, so a count at least the text's length shows it all.
+            if (visibleGlyphs >= text.Length)
+                return text;
+            var end = 0;
+            for (var shown = 0; shown < visibleGlyphs && end < text.Length; shown++)
+                end += char.IsSurrogatePair(text, end) ? 2 : 1;
+            return text.AsSpan(0, end);
         }
     }
 

@@ -3,13 +3,14 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Kit;
+using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.CombatObjects;
 
 /// <summary>
 /// The game's part of an explosion effect object: on its first frame it plays one of its blast sounds, gives the
 /// rigid bodies round it a push and sends "Damage" to what stands on the explosion-target layer; the object goes
-/// <see cref="waitTime"/> seconds later.
+/// <see cref="waitTime"/> seconds later. A pooled copy, shown again, blasts again on the first frame after it is enabled.
 /// </summary>
 public sealed class explosionForce : Component
 {
@@ -26,11 +27,33 @@ public sealed class explosionForce : Component
     public AudioClip[] explodeSounds = [];
     public Vector3 myrotation;
 
+    bool started;
+    bool again;
+
     protected override void OnFirstFrame()
+    {
+        started = true;
+        Blast();
+    }
+
+    // Not at once: the copy may be enabled inside another blast's push, which uses the shared list.
+    protected override void OnEnable() => again = started;
+
+    protected override void OnFrame()
+    {
+        if (!again)
+            return;
+        again = false;
+        Blast();
+    }
+
+    void Blast()
     {
         Transform.Rotation = Transform.QuaternionFromEuler(myrotation);
         myaudio = GetComponent<AudioSource>();
-        Destroy(SceneObject, waitTime);
+        // A pooled effect goes back to its pool when its smoke has cleared.
+        if (GetComponent<ExplosionEffect>() is not { IsPooled: true })
+            Destroy(SceneObject, waitTime);
         PlaySound();
         Push(Transform.Position);
     }

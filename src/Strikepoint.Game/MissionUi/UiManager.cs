@@ -62,7 +62,12 @@ public sealed class UiManager : Component
     /// <summary>The scene index of the main menu.</summary>
     public const int MainMenuScene = 1;
 
+    /// <summary>How long the headshot banner shows.</summary>
+    const float HeadShotSeconds = 1.5f;
+
     readonly Action nativeLoaded;
+    readonly Action hideHeadShot;
+    TimedCall headShotHide;
     NativeAds? nativeAds;
     AudioSource? clickSource;
     int shownKills = -1;
@@ -72,7 +77,11 @@ public sealed class UiManager : Component
 
     static UiManager() => GameState.Register(static () => instance = null);
 
-    public UiManager() => nativeLoaded = onloaded_native;
+    public UiManager()
+    {
+        nativeLoaded = onloaded_native;
+        hideHeadShot = () => headshotObj.SetActive(false);
+    }
 
     /// <summary>Whether <see cref="onloaded_native"/> is waiting for the next native ad.</summary>
     public bool NativeSubscribed => nativeAds is not null;
@@ -204,17 +213,26 @@ public sealed class UiManager : Component
     }
 
     /// <summary>Opens the briefing box and types <paramref name="instruction"/> into it, a character every 0.03 s after half a second.</summary>
+    /// <remarks>
+    /// The whole briefing is in the text from the start, laid out where it will end, and typing reveals one more
+    /// character of it: no text is made per letter, and a word never jumps to the next line as it is typed.
+    /// </remarks>
     public IEnumerator<Wait?> Typer(string instruction)
     {
         missionInstructionBox.GetComponent<BriefingBox>()?.Fit(instruction);
         missionInstructionBox.SetActive(true);
-        missionText.Text = "";
+        missionText.Text = instruction;
+        missionText.VisibleGlyphs = 0;
         yield return Wait.Seconds(0.5f);
-        foreach (var letter in instruction)
+        var letters = 0;
+        foreach (var _ in instruction.EnumerateRunes())
+            letters++;
+        for (var shown = 1; shown <= letters; shown++)
         {
-            missionText.Text += letter;
+            missionText.VisibleGlyphs = shown;
             yield return Wait.Seconds(0.03f);
         }
+        missionText.VisibleGlyphs = int.MaxValue;
     }
 
     /// <summary>Closes the briefing, labels the mission number and shows the controls.</summary>
@@ -317,17 +335,23 @@ public sealed class UiManager : Component
             key.Write(completed + 1, flush: false);
     }
 
-    /// <summary>Counts a headshot and flashes the banner.</summary>
+    /// <summary>
+    /// Counts a headshot and flashes the banner for 1.5 s from the first headshot while it shows, as
+    /// <see cref="headShotAnim"/> does; through a timer with a kept delegate, so a headshot allocates nothing.
+    /// </summary>
     public void ShowHeadShot()
     {
         headShotCount++;
-        StartSequence(headShotAnim());
+        headshotObj.SetActive(true);
+        if (!headShotHide.IsPending)
+            headShotHide = After(HeadShotSeconds, hideHeadShot);
     }
 
+    /// <summary>The banner shown for 1.5 s as a sequence; <see cref="ShowHeadShot"/> does the same without one.</summary>
     public IEnumerator<Wait?> headShotAnim()
     {
         headshotObj.SetActive(true);
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(HeadShotSeconds);
         headshotObj.SetActive(false);
     }
 }

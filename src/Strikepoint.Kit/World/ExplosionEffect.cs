@@ -26,9 +26,9 @@ public sealed class ExplosionEffect : Component
     /// <summary>The kit's own effect, as <see cref="WeaponEffects"/> shows it unless the game gives another template.</summary>
     public static Template Standard { get; } = new("Explosion", static root => Build(root));
 
-    // The kit's own blasts reuse their effects, so a long fight allocates nothing for them; a game's template
-    // is copied afresh each time, since its own components may expect a new object.
-    static readonly KitPool standardPool = new(new Template("Explosion", static root => Build(root).pooled = true), cap: 8);
+    // Blasts reuse their effects, so a long fight allocates nothing for them: the kit's own from this pool, a
+    // game's template from the weapon effects' pool of it (its own components then play again when re-enabled).
+    static readonly KitPool standardPool = new(new Template("Explosion", static root => Build(root).pool = standardPool), cap: 8);
 
     static readonly Mesh glowQuad = MeshFactory.Plane(1f, 1f, name: "blast glow");
     static readonly Lazy<PixelImage> glowImage = new(PaintGlow);
@@ -39,7 +39,7 @@ public sealed class ExplosionEffect : Component
     /// <summary>How far below the blast the ground may be for the glow and the dust ring to show on it.</summary>
     const float GroundReach = 2.5f;
 
-    bool pooled;
+    KitPool? pool;
     bool started;
     float age;
     ParticleSystem? column;
@@ -47,6 +47,12 @@ public sealed class ExplosionEffect : Component
     Material? glowMaterial;
     SceneObject? glow;
     Color glowColor;
+
+    /// <summary>Whether the effect's object goes back to a pool after <see cref="Lifetime"/> instead of being destroyed.</summary>
+    public bool IsPooled => pool is not null;
+
+    /// <summary>Sends the object back to <paramref name="owner"/> when it has played out; before its first frame, which would remove it.</summary>
+    internal void ReturnTo(KitPool owner) => pool = owner;
 
     /// <summary>Seconds until the effect's object is removed; the smoke has cleared by then.</summary>
     public float Lifetime { get; set; } = 12f;
@@ -233,8 +239,8 @@ public sealed class ExplosionEffect : Component
         }
         if (column is { Emitting: true } && age >= ColumnSeconds)
             column.Emitting = false;
-        if (pooled && age >= Lifetime)
-            standardPool.Return(SceneObject);
+        if (pool is not null && age >= Lifetime)
+            pool.Return(SceneObject);
     }
 
     void Play()
@@ -262,7 +268,7 @@ public sealed class ExplosionEffect : Component
         LayOnGround(position);
         if (column is not null)
             column.Emitting = ColumnSeconds > 0f;
-        if (!pooled)
+        if (pool is null)
             Destroy(SceneObject, Lifetime);
     }
 }

@@ -9,9 +9,21 @@ namespace Strikepoint.Kit.World;
 /// </summary>
 public sealed class WeaponEffects : Component
 {
+    /// <summary>Copies of the game's template that can play at once; more take back the oldest.</summary>
+    const int TemplateCopies = 8;
+
     static WeaponEffects? active;
 
-    static WeaponEffects() => KitState.Register(static () => active = null);
+    // One pool for the template in use; the pool itself starts afresh in each scene.
+    static KitPool? templatePool;
+    static Template? pooledTemplate;
+
+    static WeaponEffects() => KitState.Register(static () =>
+    {
+        active = null;
+        templatePool = null;
+        pooledTemplate = null;
+    });
 
     /// <summary>The weapon effects enabled last and still live, if any.</summary>
     public static WeaponEffects? Active => active is { IsActiveAndEnabled: true } ? active : null;
@@ -19,9 +31,28 @@ public sealed class WeaponEffects : Component
     /// <summary>What an explosion shows; the game may give it components of its own. Null shows <see cref="ExplosionEffect.Standard"/>.</summary>
     public Template? ExplosionTemplate { get; set; }
 
-    /// <summary>Shows the explosion effect at <paramref name="position"/>.</summary>
-    public SceneObject ShowExplosion(Vector3 position) =>
-        ExplosionTemplate is { } template ? Instantiate(template, position, Quaternion.Identity) : ExplosionEffect.ShowStandard(position);
+    /// <summary>
+    /// Shows the explosion effect at <paramref name="position"/>, reusing a copy that has played out: a game's
+    /// template is pooled too, so its components play again when their object is enabled again.
+    /// </summary>
+    public SceneObject ShowExplosion(Vector3 position)
+    {
+        if (ExplosionTemplate is null)
+            return ExplosionEffect.ShowStandard(position);
+        var copy = TemplatePool(ExplosionTemplate).Get(position, Quaternion.Identity);
+        copy.GetComponent<ExplosionEffect>()?.ReturnTo(templatePool!);
+        return copy;
+    }
+
+    static KitPool TemplatePool(Template template)
+    {
+        if (templatePool is null || pooledTemplate != template)
+        {
+            templatePool = new KitPool(template, TemplateCopies);
+            pooledTemplate = template;
+        }
+        return templatePool;
+    }
 
     /// <summary>
     /// A blast of the kit's own (a grenade): the explosion effect at <paramref name="position"/>, and damage and a
@@ -41,6 +72,8 @@ public sealed class WeaponEffects : Component
         ImpactEffects.Prewarm();
         if (ExplosionTemplate is null)
             ExplosionEffect.Prewarm();
+        else
+            TemplatePool(ExplosionTemplate).Prewarm();
     }
 
     protected override void OnEnable() => active = this;

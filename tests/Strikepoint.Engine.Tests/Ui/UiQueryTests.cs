@@ -95,4 +95,47 @@ public class UiQueryTests
         t.Host.Ui.Automation.CollectVisibleTexts(texts);
         Assert.Equal(["Mission: 1", "Enter name"], texts);
     }
+
+    [Fact]
+    public void A_text_revealed_a_letter_at_a_time_keeps_its_whole_layout_and_reads_as_far_as_it_shows()
+    {
+        UiText text = null!;
+        using var t = TestHost.WithScene(scene =>
+        {
+            var obj = scene.CreateObject("briefing");
+            UiFixture.Box(obj, 0, 0, 200, 200);
+            text = obj.AddComponent<UiText>();
+            text.Wrap = true;
+            text.Text = "Hold the ridge until the convoy has passed below";
+        });
+        var whole = text.Layout;
+        var version = whole.Version;
+        var lines = whole.Lines.ToArray();
+        Assert.True(lines.Length >= 2, "the text wraps");
+        var automation = t.Host.Ui.Automation;
+
+        // Cases: (glyphs shown, what reads). Past the end, all; below none, none.
+        foreach (var (shown, reads) in new (int, string)[] { (0, ""), (4, "Hold"), (13, "Hold the ridg"), (999, text.Text), (-3, "") })
+        {
+            text.VisibleGlyphs = shown;
+            Assert.Equal(reads, text.VisibleText.ToString());
+            // Raising the count lays nothing out again: the first word sits where the whole text puts it.
+            Assert.Equal(version, text.Layout.Version);
+            Assert.Equal(lines, text.Layout.Lines.ToArray());
+            var texts = new List<string>();
+            automation.CollectVisibleTexts(texts);
+            string[] expected = reads.Length == 0 ? [] : [reads];
+            Assert.Equal(expected, texts);
+        }
+
+        text.VisibleGlyphs = 4;
+        Assert.True(automation.AnyVisibleTextContains("Hold"));
+        Assert.False(automation.AnyVisibleTextContains("ridge"));
+        Assert.False(automation.AnyVisibleTextContains("Hold the"));
+        // A character of two chars counts once.
+        text.Text = "A\U0001F600B";
+        text.VisibleGlyphs = 2;
+        Assert.Equal("A\U0001F600", text.VisibleText.ToString());
+        Assert.Equal(3, text.Layout.Glyphs.Length);
+    }
 }

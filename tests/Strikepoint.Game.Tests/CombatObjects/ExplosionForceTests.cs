@@ -4,6 +4,7 @@ using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Game.CombatObjects;
 using Strikepoint.Kit;
+using Strikepoint.Kit.World;
 
 namespace Strikepoint.Game.Tests.CombatObjects;
 
@@ -63,5 +64,55 @@ public class ExplosionForceTests
 
         yard.Seconds(5f);
         Assert.True(effect.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_missions_blasts_reuse_their_explosions_which_blast_again_without_a_new_object()
+    {
+        WeaponEffects effects = null!;
+        DamageLog enemy = null!;
+        using var yard = CombatYard.With((y, scene) =>
+        {
+            var holder = scene.CreateObject("Enemy");
+            enemy = holder.AddComponent<DamageLog>();
+            var part = CombatYard.Box(scene, "Enemy Body", new Vector3(0f, 1f, 3f), new Vector3(0.5f), CombatLayers.ExplosionTargets);
+            part.Transform.SetParent(holder.Transform, keepWorldPose: true);
+            effects = scene.CreateObject("Effects").AddComponent<WeaponEffects>();
+            effects.ExplosionTemplate = CombatObjectBuilder.ExplosionTemplate;
+        });
+        yard.Frames(2);
+        void Blasts(int count)
+        {
+            // One every few frames: more at once than the pool holds, so the oldest are taken back and shown again.
+            for (var i = 0; i < count; i++)
+            {
+                using (yard.Host.Enter())
+                    effects.ShowExplosion(new Vector3(0f, 1f, 0f));
+                yard.Frames(30);
+            }
+        }
+        Blasts(24);
+        Assert.Equal(24, enemy.Heard.Count);
+
+        // Out of reach for the count: each damage it hears writes a line to the log.
+        enemy.Transform.Position = new Vector3(0f, 1f, 80f);
+        yard.Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Blasts(12);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(24, enemy.Heard.Count);
+        Assert.Equal(36, yard.Test.Sound.Events.Count(e => e.Kind == AudioOutputEventKind.Start && CombatSounds.Blasts.Any(b => b.Name == e.Clip.Name)));
+        var copies = new List<explosionForce>();
+        yard.Test.Scene.FindObjectsOfType(copies, includeInactive: true);
+        Assert.True(copies.Count <= 8, $"{copies.Count} explosions made for 36 blasts");
+        // A copy made afresh costs about 45 KB; a reused one plays again for a few (in this yard, not yet traced).
+        Assert.True(allocated < 12 * 16 * 1024, $"12 warm blasts allocated {allocated} bytes: explosions are made afresh");
+        // Played out, a copy rests in the pool instead of going.
+        yard.Seconds(14f);
+        copies.Clear();
+        yard.Test.Scene.FindObjectsOfType(copies, includeInactive: true);
+        Assert.NotEmpty(copies);
+        Assert.All(copies, c => Assert.False(c.SceneObject.ActiveInHierarchy));
     }
 }

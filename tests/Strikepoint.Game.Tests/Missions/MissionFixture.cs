@@ -74,7 +74,8 @@ public sealed class MissionFixture : IDisposable
 
     public bool Shown(string name) => Find(name).ActiveInHierarchy;
 
-    public string Text(string name) => Find(name).GetComponent<UiText>()!.Text;
+    /// <summary>The text as far as it shows: a briefing being typed reads as the letters typed so far.</summary>
+    public string Text(string name) => Find(name).GetComponent<UiText>()!.VisibleText.ToString();
 
     public void Seconds(float seconds) => Test.Seconds(seconds);
 

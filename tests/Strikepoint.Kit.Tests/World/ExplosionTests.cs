@@ -146,8 +146,9 @@ public class ExplosionTests
         t.Frames(2);
 
         Assert.Equal(0, shown);
-        Assert.Equal(1, marked);
-        var effect = Assert.Single(t.Scene.Roots, o => o.Name == "game explosion").GetComponent<ExplosionEffect>()!;
+        // The template's copies are made on the effects' first frame, and the blast takes one of them.
+        Assert.Equal(8, marked);
+        var effect = Assert.Single(t.Scene.Roots, o => o.Name == "game explosion" && o.ActiveSelf).GetComponent<ExplosionEffect>()!;
         Assert.NotNull(effect.PlayedClip);
         Assert.True(near.Trauma > 0.5f, $"near trauma {near.Trauma}");
         Assert.Equal(0f, far.Trauma);
