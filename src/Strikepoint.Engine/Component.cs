@@ -41,8 +41,11 @@ public abstract class Component
 
     internal bool IsCreated { get; set; }
 
-    /// <summary>Runs once, just before <see cref="OnCreate"/>, for the engine's own bookkeeping of a kind of component.</summary>
-    internal virtual void BeforeCreate() { }
+    /// <summary>
+    /// Runs once, when the component joins its object, for the engine's own room-making: a pool's copies are made
+    /// inactive at load and created only at their first use in a fight, which is too late to grow anything.
+    /// </summary>
+    internal virtual void Attached() { }
 
     internal bool IsLive { get; set; }
 
@@ -52,6 +55,9 @@ public abstract class Component
 
     /// <summary>Timers of this component (After, Every) that have not ended.</summary>
     internal int RunningTimers { get; set; }
+
+    /// <summary>Timers this component has kept room for (<see cref="ReserveTimers"/>), given back when it is destroyed.</summary>
+    internal int ReservedTimers { get; set; }
 
     internal EngineHost Host => SceneObject.Host;
 
@@ -156,6 +162,18 @@ public abstract class Component
     public void CancelAllSchedules() => Host.Schedules.Cancel(this, null);
 
     public bool IsScheduled(string methodName) => Host.Schedules.IsScheduled(this, methodName);
+
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> more timers running at once, made now, while the scene is built: a
+    /// mine or a crate whose delay starts mid-fight then finds its timer ready. The room goes with the component.
+    /// </summary>
+    public void ReserveTimers(int count = 1)
+    {
+        if (count <= 0)
+            return;
+        ReservedTimers += count;
+        Host.Schedules.Reserve(count);
+    }
 
     // Timers: small sequences without a routine, for the waits and repeats that game classes would
     // otherwise write as loops. Keep the delegate in a field and starting one allocates nothing once warm.

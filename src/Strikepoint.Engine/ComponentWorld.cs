@@ -52,8 +52,6 @@ internal sealed class ComponentWorld(EngineHost host)
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            Reserve(c);
-            c.BeforeCreate();
             Guard(c, static c => c.CallCreate(), "OnCreate");
         }
         if (c.Enabled && !c.IsLive && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
@@ -95,6 +93,8 @@ internal sealed class ComponentWorld(EngineHost host)
         host.Sequences.StopAll(c);
         host.Schedules.Cancel(c, null);
         host.Schedules.CancelTimers(c);
+        host.Schedules.Release(c.ReservedTimers);
+        c.ReservedTimers = 0;
     }
 
     public void QueueDestroy(SceneObject obj, float delaySeconds)
@@ -143,10 +143,10 @@ internal sealed class ComponentWorld(EngineHost host)
     public void RunPhysicsStepPass() => RunPass(physicsStep, static c => c.CallPhysicsStep(), "OnPhysicsStep");
 
     /// <summary>
-    /// Room in the lists a component will join when it is first enabled (a pool's copies are made inactive at load
+    /// Room, made as a component joins its object, in the lists it will join when it is first enabled (a pool's copies are made inactive at load
     /// and switched on in the thick of a fight): there is then nothing to grow at that moment.
     /// </summary>
-    void Reserve(Component c)
+    public void Reserve(Component c)
     {
         var flags = c.Callbacks;
         if ((flags & ComponentCallbacks.Frame) != 0) frame.Reserve();

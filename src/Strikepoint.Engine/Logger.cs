@@ -1,7 +1,5 @@
 #pragma warning disable RS0030 // The log is the one place that writes to the console and stamps lines with the wall clock.
 
-using System.Runtime.CompilerServices;
-
 namespace Strikepoint.Engine;
 
 public enum LogLevel
@@ -22,9 +20,9 @@ public enum LogLevel
 public sealed class Logger : IDisposable
 {
     const int RecentCapacity = 512;
-    const int LineCacheSize = 64;
-    readonly Queue<string> recent = new(RecentCapacity + 1);
-    readonly (string? Message, LogLevel Level, string Line)[] lineCache = new (string?, LogLevel, string)[LineCacheSize];
+    // The message and its level, not the line: a line is written piece by piece, so that logging a message made
+    // ahead (a crate's "exploded", a soldier's "Dying") allocates nothing in the middle of a fight.
+    readonly Queue<(LogLevel Level, string Message)> recent = new(RecentCapacity + 1);
     readonly Lock gate = new();
     StreamWriter? file;
     string? filePath;
@@ -36,7 +34,17 @@ public sealed class Logger : IDisposable
 
     public IReadOnlyCollection<string> Recent
     {
-        get { lock (gate) return recent.ToArray(); }
+        get
+        {
+            lock (gate)
+            {
+                var lines = new string[recent.Count];
+                var i = 0;
+                foreach (var (level, message) in recent)
+                    lines[i++] = Line(level, message);
+                return lines;
+            }
+        }
     }
 
     /// <summary>Starts appending to a log file; failure to open it is reported once and logging goes on without it.</summary>
@@ -45,7 +53,7 @@ public sealed class Logger : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
             filePath = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -67,9 +75,9 @@ public sealed class Logger : IDisposable
     {
         lock (gate)
         {
-            foreach (var line in recent)
+            foreach (var (level, message) in recent)
             {
-                if (line.Contains(fragment, StringComparison.Ordinal))
+                if (message.Contains(fragment, StringComparison.Ordinal) || Line(level, message).Contains(fragment, StringComparison.Ordinal))
                     return true;
             }
         }
@@ -82,17 +90,22 @@ public sealed class Logger : IDisposable
             return;
         lock (gate)
         {
-            var line = Line(level, message);
-            recent.Enqueue(line);
+            recent.Enqueue((level, message));
             while (recent.Count > RecentCapacity)
                 recent.Dequeue();
             if (WriteToConsole)
-                WriteConsole(level >= LogLevel.Warning ? Console.Error : Console.Out, line);
+                WriteConsole(level >= LogLevel.Warning ? Console.Error : Console.Out, level, message);
             if (file is null)
                 return;
             try
             {
-                file.WriteLine($"{DateTime.UtcNow:O} {line}");
+                Span<char> stamp = stackalloc char[40];
+                DateTime.UtcNow.TryFormat(stamp, out var written, "O");
+                file.Write(stamp[..written]);
+                file.Write(' ');
+                WriteLine(file, level, message);
+                // Flushed once a line rather than once a piece.
+                file.Flush();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
             {
@@ -102,28 +115,26 @@ public sealed class Logger : IDisposable
     }
 
     /// <summary>Gives up the log file after a failed write; the game goes on logging to the console and in memory.</summary>
-    /// <summary>
-    /// The line for a message: a message logged again and again from the same text (a soldier's "Dying") is
-    /// formatted once, so that logging it allocates nothing in the middle of a fight.
-    /// </summary>
-    string Line(LogLevel level, string message)
+    /// <summary>The line a message is shown as: its level's tag, then the message.</summary>
+    static string Line(LogLevel level, string message) => $"[{Tag(level)}] {message}";
+
+    /// <summary>Writes a message's line in pieces, which allocates nothing.</summary>
+    static void WriteLine(TextWriter writer, LogLevel level, string message)
     {
-        ref var cached = ref lineCache[(RuntimeHelpers.GetHashCode(message) ^ (int)level) & (LineCacheSize - 1)];
-        if (ReferenceEquals(cached.Message, message) && cached.Level == level)
-            return cached.Line;
-        var line = $"[{Tag(level)}] {message}";
-        cached = (message, level, line);
-        return line;
+        writer.Write('[');
+        writer.Write(Tag(level));
+        writer.Write("] ");
+        writer.WriteLine(message);
     }
 
     void DropFile(Exception e)
     {
         var broken = file!;
         file = null;
-        var line = $"[warn] The log file {filePath} cannot be written ({e.Message}); logging to the console only.";
-        recent.Enqueue(line);
+        var message = $"The log file {filePath} cannot be written ({e.Message}); logging to the console only.";
+        recent.Enqueue((LogLevel.Warning, message));
         if (WriteToConsole)
-            WriteConsole(Console.Error, line);
+            WriteConsole(Console.Error, LogLevel.Warning, message);
         try
         {
             broken.Dispose();
@@ -134,11 +145,11 @@ public sealed class Logger : IDisposable
         }
     }
 
-    static void WriteConsole(TextWriter console, string line)
+    static void WriteConsole(TextWriter console, LogLevel level, string message)
     {
         try
         {
-            console.WriteLine(line);
+            WriteLine(console, level, message);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {

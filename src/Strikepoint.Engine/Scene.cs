@@ -8,6 +8,7 @@ namespace Strikepoint.Engine;
 public sealed class Scene
 {
     readonly List<SceneObject> roots = [];
+    int reservedRoots;
     readonly List<SceneObject> waiting = [];
     int batchDepth;
     int batchStart;
@@ -186,6 +187,16 @@ public sealed class Scene
     }
 
     internal int RootIndex(SceneObject root) => roots.IndexOf(root);
+
+    /// <summary>
+    /// Room among the roots for <paramref name="count"/> more objects at once: a pool's copies rest under its holder
+    /// and become roots when handed out, so the first time they are all out grows nothing.
+    /// </summary>
+    internal void ReserveRoots(int count)
+    {
+        reservedRoots += count;
+        roots.EnsureCapacity(roots.Count + reservedRoots);
+    }
 
     /// <summary>Moves a root object to another place among the roots, clamped to the list; true when it moved.</summary>
     internal bool MoveRoot(SceneObject root, int index)

@@ -114,6 +114,8 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Callbacks = ComponentCallbackCache.For(component.GetType());
         components.Add(component);
+        Host.World.Reserve(component);
+        component.Attached();
         if (IsAwake && ActiveInHierarchy)
             Host.World.Wake(component);
     }

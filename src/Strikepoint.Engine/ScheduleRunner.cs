@@ -26,6 +26,8 @@ internal sealed class ScheduleRunner(EngineHost host)
 
     readonly List<Entry> entries = [];
     readonly Stack<Entry> free = new();
+    // Timers kept room for by components (Component.ReserveTimers): entries made ahead, in use or free.
+    int reserved;
     readonly Dictionary<(Type, string), MethodInfo?> methods = [];
     readonly HashSet<(Type, string)> reportedMissing = [];
 
@@ -155,10 +157,24 @@ internal sealed class ScheduleRunner(EngineHost host)
             Compact();
     }
 
+    /// <summary>Makes entries until <see cref="reserved"/> timers, and those already running, can run at once.</summary>
+    public void Reserve(int count)
+    {
+        reserved += count;
+        var wanted = reserved + entries.Count;
+        entries.EnsureCapacity(wanted);
+        free.EnsureCapacity(wanted);
+        while (free.Count < reserved)
+            free.Push(new Entry());
+    }
+
+    public void Release(int count) => reserved = Math.Max(0, reserved - count);
+
     public void Clear()
     {
         entries.Clear();
         free.Clear();
+        reserved = 0;
     }
 
     internal static bool IsPending(Entry? entry, int generation) => entry is not null && entry.Generation == generation && !entry.Cancelled;

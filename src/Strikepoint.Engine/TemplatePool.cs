@@ -35,6 +35,8 @@ public sealed class TemplatePool
     public void Prewarm(int count)
     {
         var park = Holder();
+        if (resting.Count < count)
+            park.Scene.ReserveRoots(count - resting.Count);
         while (resting.Count < count)
         {
             var copy = Template.Instantiate(Vector3.Zero, Quaternion.Identity, park.Transform);

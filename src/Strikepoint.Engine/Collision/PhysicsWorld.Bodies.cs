@@ -22,6 +22,8 @@ public sealed partial class PhysicsWorld
         var staticBody = StaticBodyFor(c.Transform);
         staticBody.Index = staticBodies.Count;
         staticBodies.Add(staticBody);
+        // Room to keep every static body for reuse: a mine's shell switched off mid-fight then grows nothing.
+        spareStatics.EnsureCapacity(staticBodies.Count);
         staticBody.Colliders.Add(c);
         c.Body = staticBody;
         BuildStatic(staticBody, c);

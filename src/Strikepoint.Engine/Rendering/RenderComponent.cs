@@ -21,7 +21,8 @@ public abstract class RenderComponent : Component
 
     // Room in the registry's list for every component of a kind that exists, enabled or not (a pool's tracers and
     // flashes made at load), so that the busiest moment of a fight enables them without growing the list.
-    internal sealed override void BeforeCreate() => Reserve(Registry);
+    // When it joins its object: a pooled copy is created only at its first use, mid-fight.
+    internal sealed override void Attached() => Reserve(Registry);
 
     private protected virtual void Reserve(RenderRegistry registry) { }
 

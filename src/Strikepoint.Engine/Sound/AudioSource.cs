@@ -119,6 +119,19 @@ public sealed class AudioSource : Component
         Host.Audio.StartVoice(this, clip!, scale, loop: false);
     }
 
+    /// <summary>
+    /// Keeps room for <paramref name="count"/> voices of this source playing at once: a player's cry at every hit of
+    /// a squad's fire overlaps itself, and the first time more play at once than ever before would otherwise grow
+    /// the source's list and make a voice mid-fight.
+    /// </summary>
+    public void ReserveVoices(int count)
+    {
+        if (count <= Voices.Capacity)
+            return;
+        Host.Audio.ReserveVoices(count - Voices.Capacity);
+        Voices.Capacity = count;
+    }
+
     /// <summary>Stops the clip and every one-shot of this source.</summary>
     public void Stop()
     {
@@ -133,7 +146,8 @@ public sealed class AudioSource : Component
     /// <summary>Lets paused voices go on from where they were held.</summary>
     public void UnPause() => SetPaused(false);
 
-    protected override void OnCreate() => Host.Audio.SourceCreated();
+    // When it joins its object, not on creation: a pooled copy's source is created only at its first use.
+    internal override void Attached() => Host.Audio.SourceCreated();
 
     protected override void OnEnable()
     {

@@ -25,6 +25,7 @@ public sealed class AudioSystem
     // Finished sources of PlayClipAtPoint, switched off and ready for the next one-shot in their scene.
     readonly Stack<AudioSource> spareOneShots = new();
     int sourcesCreated;
+    int reservedVoices;
     readonly List<AudioListener> listeners = [];
     readonly Dictionary<string, AudioClip?> loaded = new(StringComparer.Ordinal);
     int nextVoiceId = 1;
@@ -110,7 +111,19 @@ public sealed class AudioSystem
     internal void SourceCreated()
     {
         sourcesCreated++;
-        var room = 2 * sourcesCreated + 16;
+        MakeVoiceRoom();
+    }
+
+    /// <summary>Room for <paramref name="count"/> more voices at once, for a source that plays many over each other.</summary>
+    internal void ReserveVoices(int count)
+    {
+        reservedVoices += count;
+        MakeVoiceRoom();
+    }
+
+    void MakeVoiceRoom()
+    {
+        var room = 2 * sourcesCreated + 16 + reservedVoices;
         voices.EnsureCapacity(room);
         while (pool.Count + voices.Count < room)
             pool.Push(new AudioVoice());

@@ -47,8 +47,17 @@ public sealed class BoxExplode : Component
     public float gunStayTime = -1f;
     public SceneObject? mapSprite;
 
-    // Made at the blast, once in a crate's life, so a level full of crates holds none until they go off.
-    List<Collider>? found;
+    // One list for every crate (a crate's blast never sets off another's at once), sized for a blast among a full
+    // fight: thirty soldiers of ten parts and the props round them.
+    static readonly List<Collider> found = new(512);
+
+    // Made with the crate, so that its blast, mid-fight, allocates nothing: the log line and the delay's call.
+    string? explodedText;
+    readonly Action goOff;
+
+    static BoxExplode() => GameState.Register(static () => found.Clear());
+
+    public BoxExplode() => goOff = GoOff;
 
     /// <summary>Whether the blast has gone off: the crate is gone and its item released.</summary>
     public bool HasExploded { get; private set; }
@@ -58,6 +67,8 @@ public sealed class BoxExplode : Component
         WeaponEffectsComponent ??= FindObjectOfType<FpsPlayer>()?.Effects;
         myTransform = Transform;
         aSource ??= GetComponent<AudioSource>();
+        ReserveTimers();
+        explodedText ??= $"A crate exploded ({Name}).";
     }
 
     /// <summary>A weapon's hit: takes <paramref name="damage"/> off the hit points; the first time they reach 0 the blast starts.</summary>
@@ -67,12 +78,17 @@ public sealed class BoxExplode : Component
         if (hitPoints > 0f || detonated)
             return;
         detonated = true;
-        StartSequence(Detonate());
+        After(damageDelay, goOff);
     }
 
     public IEnumerator<Wait?> Detonate()
     {
         yield return Wait.Seconds(damageDelay);
+        GoOff();
+    }
+
+    void GoOff()
+    {
         var own = myTransform ?? Transform;
         var centre = own.Position;
         ShowEffect(centre);
@@ -90,7 +106,7 @@ public sealed class BoxExplode : Component
 
     void ShowEffect(Vector3 centre)
     {
-        Log.Info($"A crate exploded ({Name}).");
+        Log.Info(explodedText ??= $"A crate exploded ({Name}).");
         if ((WeaponEffectsComponent is { IsDestroyed: false } effects ? effects : WeaponEffects.Active) is { } shown)
             shown.ShowExplosion(centre);
         else
@@ -123,7 +139,6 @@ public sealed class BoxExplode : Component
 
     void Blast(Vector3 centre, Transform own)
     {
-        found ??= new List<Collider>(64);
         found.Clear();
         Physics.OverlapSphere(centre, radius, found, blastMask);
         for (var i = 0; i < found.Count; i++)

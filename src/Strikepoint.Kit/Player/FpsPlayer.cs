@@ -25,6 +25,8 @@ public sealed class FpsPlayer : Component
     const float AimRayLength = 500f;
     const float PitchLimit = 88f;
     const float DeathSeconds = 1.1f;
+    /// <summary>Cries of pain that may overlap: a squad's fire lands many hits within one.</summary>
+    const int VoicesAtOnce = 16;
 
     readonly PlayerMotion motion = new();
     CharacterMotor? motor;
@@ -289,6 +291,9 @@ public sealed class FpsPlayer : Component
         feet.Volume = 0.5f;
         voice = SceneObject.AddComponent<AudioSource>();
         voice.Volume = 0.8f;
+        // The feet overlap their steps and landings less than the cries do.
+        voice.ReserveVoices(VoicesAtOnce);
+        feet.ReserveVoices(VoicesAtOnce / 2);
         PlayerSounds.Prepare();
     }
 

@@ -30,6 +30,13 @@ public sealed class ExplosiveObject : Component
 
     public bool HasExploded { get; private set; }
 
+    // The fuse's call, made once: a barrel set off mid-fight starts a timer and allocates nothing.
+    readonly Action explode;
+
+    public ExplosiveObject() => explode = Explode;
+
+    protected override void OnCreate() => ReserveTimers();
+
     /// <summary>Raised as the barrel bursts, before the blast's damage.</summary>
     public event Action<ExplosiveObject>? Exploded;
 
@@ -41,7 +48,11 @@ public sealed class ExplosiveObject : Component
         if (HitPoints > 0f)
             return;
         IsDetonating = true;
-        StartSequence(Fuse(Rng.Range(FuseMin, FuseMax)));
+        var fuse = Rng.Range(FuseMin, FuseMax);
+        if (fuse > 0f)
+            After(fuse, explode);
+        else
+            Explode();
     }
 
     /// <summary>Bursts now, whatever its hit points.</summary>
@@ -55,13 +66,6 @@ public sealed class ExplosiveObject : Component
         // Gone before the blast, so that its own collider neither shields nor takes the blast.
         SceneObject.SetActive(false);
         Explosion.Detonate(centre, Damage, Radius, Force, Transform);
-    }
-
-    IEnumerator<Wait?> Fuse(float seconds)
-    {
-        if (seconds > 0f)
-            yield return Wait.Seconds(seconds);
-        Explode();
     }
 
     /// <summary>The middle of the object's collider, or its position when it has none.</summary>

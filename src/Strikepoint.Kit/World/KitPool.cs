@@ -11,8 +11,8 @@ internal sealed class KitPool
 {
     readonly Template template;
     readonly int cap;
-    readonly Queue<(SceneObject Copy, int Serial)> handedOut = new();
-    readonly Dictionary<SceneObject, int> serialOf = [];
+    readonly Queue<(SceneObject Copy, int Serial)> handedOut;
+    readonly Dictionary<SceneObject, int> serialOf;
     TemplatePool? pool;
     Scene? scene;
     int serial;
@@ -22,6 +22,9 @@ internal sealed class KitPool
     {
         this.template = template;
         this.cap = Math.Max(1, cap);
+        // Sized for every copy the pool hands out, so that handing out the last of them for the first time grows nothing.
+        handedOut = new(this.cap + 1);
+        serialOf = new(2 * this.cap);
         KitState.Register(Forget);
     }
 

@@ -25,6 +25,20 @@ public sealed class Mine : Component
     /// <summary>Seconds between the click and the blast: time to hear it, too little to get away.</summary>
     public float Delay { get; set; } = 0.3f;
 
+    // The delay's call, made once: a mine tripped mid-fight starts a timer and allocates nothing.
+    readonly Action explode;
+
+    // The click is made on first use of the class's statics: read here, it is made as the scene is built.
+    readonly AudioClip clickClip;
+
+    public Mine()
+    {
+        explode = Explode;
+        clickClip = click;
+    }
+
+    protected override void OnCreate() => ReserveTimers();
+
     public bool IsTripped { get; private set; }
 
     public bool HasExploded { get; private set; }
@@ -44,8 +58,11 @@ public sealed class Mine : Component
         if (IsTripped || !IsActiveAndEnabled)
             return;
         IsTripped = true;
-        Audio.PlayClipAtPoint(click, Transform.Position, 0.8f);
-        StartSequence(Countdown());
+        Audio.PlayClipAtPoint(clickClip, Transform.Position, 0.8f);
+        if (Delay > 0f)
+            After(Delay, explode);
+        else
+            Explode();
     }
 
     /// <summary>Goes off now.</summary>
@@ -63,13 +80,6 @@ public sealed class Mine : Component
     {
         if (IsSteppedOnBy(other))
             Trip();
-    }
-
-    IEnumerator<Wait?> Countdown()
-    {
-        if (Delay > 0f)
-            yield return Wait.Seconds(Delay);
-        Explode();
     }
 
     static bool IsSteppedOnBy(Collider other) => other.Layer switch
