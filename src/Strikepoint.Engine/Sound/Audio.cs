@@ -13,6 +13,9 @@ public static class Audio
     /// <inheritdoc cref="AudioSystem.PlayClipAtPoint"/>
     public static AudioSource? PlayClipAtPoint(AudioClip? clip, Vector3 position, float volume = 1f) => Of.PlayClipAtPoint(clip, position, volume);
 
+    /// <inheritdoc cref="AudioSystem.PrewarmOneShots"/>
+    public static void PrewarmOneShots(int count) => Of.PrewarmOneShots(count);
+
     /// <inheritdoc cref="AudioSystem.LoadClip"/>
     public static AudioClip? LoadClip(string path) => Of.LoadClip(path);
 }

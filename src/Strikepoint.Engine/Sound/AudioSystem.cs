@@ -97,6 +97,30 @@ public sealed class AudioSystem
         return source;
     }
 
+    /// <summary>
+    /// Makes switched-off one-shot sources in the scene being built until <paramref name="count"/> of its spares wait
+    /// for <see cref="PlayClipAtPoint"/>: the first time more one-shots play at once than ever before (crates going
+    /// off one after another while the first blast still roars) then finds one ready instead of making an object.
+    /// </summary>
+    public void PrewarmOneShots(int count)
+    {
+        var scene = host.Scenes.Target;
+        var ready = 0;
+        foreach (var spare in spareOneShots)
+        {
+            if (!spare.IsDestroyed && !spare.SceneObject.IsDestroyed && spare.SceneObject.Scene == scene)
+                ready++;
+        }
+        for (; ready < count; ready++)
+        {
+            var obj = scene.CreateObject("One shot audio");
+            obj.SetActive(false);
+            var source = new AudioSource { SpatialBlend = 1f, PlayOnCreate = true, DestroyWhenDone = true };
+            obj.AddComponent(source);
+            spareOneShots.Push(source);
+        }
+    }
+
     /// <summary>A one-shot's clip has ended: its object is switched off and kept for the next one, rather than destroyed.</summary>
     internal void OneShotDone(AudioSource source)
     {

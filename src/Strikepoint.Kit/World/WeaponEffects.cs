@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Sound;
 
 namespace Strikepoint.Kit.World;
 
@@ -11,6 +12,9 @@ public sealed class WeaponEffects : Component
 {
     /// <summary>Copies of the game's template that can play at once; more take back the oldest.</summary>
     const int TemplateCopies = 8;
+
+    /// <summary>One-shot sounds made ready in the scene: the blasts, clicks and crashes of a fight's loudest moment.</summary>
+    const int OneShots = 16;
 
     static WeaponEffects? active;
 
@@ -70,6 +74,7 @@ public sealed class WeaponEffects : Component
     protected override void OnFirstFrame()
     {
         ImpactEffects.Prewarm();
+        Audio.PrewarmOneShots(OneShots);
         if (ExplosionTemplate is null)
             ExplosionEffect.Prewarm();
         else
