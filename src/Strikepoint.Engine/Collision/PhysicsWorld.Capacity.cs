@@ -36,6 +36,9 @@ public sealed partial class PhysicsWorld
         if (candidates.Capacity >= shapes)
             return;
         candidates.Capacity = Math.Max(shapes, 2 * candidates.Capacity);
+        // A shape leaving the tree (a mine's shell, a barrel's body switched off) gives back its leaf and the node
+        // above it, which the library keeps on a stack that grows with the most ever given back.
+        FreeNodesOf(tree).EnsureCapacity(2 * candidates.Capacity);
         // One query over everything also grows the library's own walking stack to the tree's depth, which the
         // first wide query of a fight would otherwise do.
         tree.Query(candidates, JBoundingBox.LargeBox);
@@ -88,6 +91,9 @@ public sealed partial class PhysicsWorld
         ContactsOf(body).EnsureCapacity(contacts);
         ConnectionsOf(body).EnsureCapacity(contacts);
     }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    static extern ref Stack<int> FreeNodesOf(Jitter2.Collision.DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
     static extern ref HashSet<Arbiter> ContactsOf(JBody body);

@@ -4,9 +4,9 @@ using Strikepoint.Kit.World;
 namespace Strikepoint.Kit.Tests.World;
 
 /// <summary>
-/// Each mine and barrel goes off once, so "warm" means a scene where one of each has already gone off: the next
-/// one's delay, blast and effect (a copy of the pool used for the first time) must then find everything ready,
-/// as must the player's cries when a squad's fire lands more hits at once than ever before.
+/// Each mine and barrel goes off once, so "warm" means a scene where a couple of each have already gone off: each
+/// later one's delay, blast, switched-off collider and effect (a copy of the pool used for the first time) must then
+/// find everything ready, as must the player's cries when a squad's fire lands more hits at once than ever before.
 /// </summary>
 public class DetonationAllocationTests
 {
@@ -17,7 +17,7 @@ public class DetonationAllocationTests
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
-    const int Warm = 4, Count = 6;
+    const int Warm = 2, Count = 12;
 
     [Fact]
     public void Mines_and_barrels_going_off_for_the_first_time_in_a_warm_scene_allocate_nothing()
