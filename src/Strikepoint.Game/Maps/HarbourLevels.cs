@@ -281,6 +281,7 @@ public static class HarbourLevels
                 Pickups: [Pickup.Health("Warehouse Floor"), Pickup.Grenades("Gate Lamp"), Pickup.Health("Truck Park Wall")],
                 BonusHeli: "Mess Hover",
                 Drops: ["Truck Park"],
+                Cars: ["Town Road"],
                 Patrols: ["Warehouse Walk", "Yard Aisle"]),
             "The crew mess is the last place they can sleep. Storm it through the gate."),
         new(53, 8, "Quay West",     "Container Yard", 22f, ["Crane Row", "Warehouse Row", "Fuel Depot"],                 2, 0, true, 6.5f, false, true,
