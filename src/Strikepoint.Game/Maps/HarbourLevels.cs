@@ -294,7 +294,7 @@ public static class HarbourLevels
             new(Crates: ["Yard Centre", "Aisle East", "Quay Crates", "Aisle West"],
                 Pickups: [Pickup.Grenades("Yard North"), Pickup.Health("Aisle Centre"), Pickup.Grenades("Quay Bollards"), Pickup.Coins("Yard Crossing")],
                 TroopHelis: ["Mess Hover"],
-                Cars: ["Quay Road"],
+                Cars: ["Quay Road", "Rail Gap"],
                 Patrols: ["Yard Aisle", "Quay Walk"]),
             "Dogs and heavy gunners guard the container yard. Clear it from the west quay."),
         new(54, 8, "Quay East",     "Harbour Office", 20f, ["Fuel Depot", "Container Yard", "Truck Park"],               2, 0, false, 7.0f, false, false,
