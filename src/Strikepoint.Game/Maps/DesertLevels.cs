@@ -236,7 +236,7 @@ public static class DesertLevels
                 Cars: ["North Road"],
                 Patrols: ["Parade Round", "Barracks Walk"]),
             "Hold nothing back at the command post. The oasis and the dunes are full of enemy scouts."),
-        new(48, 8, "South Gate",    "Clinic",         18f, ["Motor Pool", "Parade Ground", "Oasis"],                     2, 0, true, 7.0f, false, false,
+        new(48, 7, "South Gate",    "Clinic",         18f, ["Motor Pool", "Parade Ground", "Oasis"],                     2, 0, true, 7.0f, false, false,
             new(Crates: ["Clinic Corner", "Motor Pool Gate", "Gate Sandbags"],
                 Pickups: [Pickup.Gun("Gate Inside", 5), Pickup.Health("Guard House Door"), Pickup.Grenades("Motor Pool"), Pickup.Coins("Parade East")],
                 TroopHelis: ["Parade Ground Hover"],
