@@ -76,9 +76,16 @@ internal sealed class MissionBenchmark : IBenchmark
         }
     }
 
-    static EngineHost Start(string dataDirectory, IRenderOutput? renderer, int mode = Mode)
+    static EngineHost Start(string dataDirectory, IRenderOutput? renderer, int mode = Mode) =>
+        StartEndless(dataDirectory, seed: 10, mode, Level, renderer);
+
+    /// <summary>
+    /// Level <paramref name="level"/> of <paramref name="mode"/> with the autopilot playing, its introduction skipped, and
+    /// a fight that never ends: the objective and the spawner's total out of reach, the player unable to die.
+    /// </summary>
+    public static EngineHost StartEndless(string dataDirectory, int seed, int mode, int level, IRenderOutput? renderer = null)
     {
-        var host = BenchGame.Mission(dataDirectory, seed: 10, mode, Level, renderer);
+        var host = BenchGame.Mission(dataDirectory, seed, mode, level, renderer);
         using (host.Enter())
         {
             var game = GameManager.instance!;
@@ -93,7 +100,8 @@ internal sealed class MissionBenchmark : IBenchmark
         return host;
     }
 
-    static void Frame(EngineHost host)
+    /// <summary>One frame of an endless fight, the gun topped up first.</summary>
+    public static void Frame(EngineHost host)
     {
         TopUp(host, GameManager.instance?._fp);
         host.RunFrame(1f / 60f);

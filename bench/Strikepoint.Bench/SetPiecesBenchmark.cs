@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Strikepoint.Game;
 using Strikepoint.Game.Maps;
-using Strikepoint.Game.Mission;
 
 namespace Strikepoint.Bench;
 
@@ -26,26 +25,13 @@ internal sealed class SetPiecesBenchmark : IBenchmark
     public void Run(BenchReport report)
     {
         using var data = new BenchDataDirectory("setpieces");
-        using var host = BenchGame.Mission(data.Path, seed: 20, Mode, Level);
-        using (host.Enter())
-        {
-            var game = GameManager.instance!;
-            game.SkipBtn();
-            game.killObjective = int.MaxValue;
-            game.currentLevelStats.EnemiesCount = 980;
-            game._fp.MaxHitPoints = game._fp.HitPoints = 1e9f;
-            game.currentLevelStats.enemySpawner.GetComponent<EnemySpawner>()!.totalEnemies = int.MaxValue;
-        }
+        using var host = MissionBenchmark.StartEndless(data.Path, seed: 20, Mode, Level);
         var extras = MissionMode.All[Mode].Levels[Level].Extras;
         Console.Error.WriteLine($"setpieces: {extras.Crates.Length} crates, {extras.Drops.Length} supply crates, {extras.Pickups.Length} pickups, " +
             $"{extras.Cars.Length} cars, {extras.TroopHelis.Length} troop helicopters, {(extras.BossHeli is null ? 0 : 1)} boss helicopter, " +
             $"{(extras.BonusHeli is null ? 0 : 1)} bonus helicopter, {extras.Patrols.Length} patrols");
 
-        void Frame()
-        {
-            MissionBenchmark.TopUp(host, GameManager.instance?._fp);
-            host.RunFrame(1f / 60f);
-        }
+        void Frame() => MissionBenchmark.Frame(host);
 
         // Play's first two seconds switch the level on; the arrivals follow.
         for (var i = 0; i < BenchMode.Warmup(60 * 2); i++)
