@@ -129,6 +129,9 @@ public sealed class EngineHost : IDisposable
 
     public QualitySettings Quality { get; }
 
+    /// <summary>The render scale, brightness and interface size in use.</summary>
+    public Rendering.ViewSettings View { get; } = new();
+
     public string DataDirectory { get; }
 
     /// <summary>True when frames are drawn (a renderer was given), false for a headless host.</summary>
