@@ -35,6 +35,9 @@ public sealed class FpsPlayer : Component
     float pitch;
     float punchPitch;
     float punchRoll;
+    CameraShake? viewShake;
+    float shakeAngle;
+    float shakeOffset;
     float deathTime = -1f;
     bool cursorLockedByPlayer;
     int weaponNumber;
@@ -71,6 +74,7 @@ public sealed class FpsPlayer : Component
     /// <summary>The crosshair image the scene sets; it takes <see cref="HitMarkerColor"/> while the aim ray is on a target.</summary>
     public UiImage? Crosshair { get; set; }
 
+    /// <remarks>Tinted by the player's chosen crosshair colour (<see cref="PlayerComfort.CrosshairColor"/>).</remarks>
     public Color CrosshairColor { get; set; } = new(1f, 1f, 1f, 0.9f);
 
     public Color HitMarkerColor { get; set; } = new(1f, 0.25f, 0.2f, 1f);
@@ -159,7 +163,12 @@ public sealed class FpsPlayer : Component
     /// than 1 hit point kills the player after the hook. Hits on a dead player, and damage that is negative or
     /// not a number, do nothing.
     /// </summary>
-    public void ApplyDamage(float damage, Transform? attacker = null, bool melee = false)
+    public void ApplyDamage(float damage, Transform? attacker = null, bool melee = false) => Hurt(damage, attacker, attacker?.Position, melee, false);
+
+    /// <summary>As <see cref="ApplyDamage"/>, for a blast at <paramref name="centre"/>: its marker is a blast's and points at it.</summary>
+    public void ApplyBlastDamage(float damage, Vector3 centre) => Hurt(damage, null, centre, false, true);
+
+    void Hurt(float damage, Transform? attacker, Vector3? from, bool melee, bool blast)
     {
         if (!IsAlive || !(damage >= 0f))
             return;
@@ -170,7 +179,7 @@ public sealed class FpsPlayer : Component
         punchRoll += SceneObject.Host.Random.Range(-0.5f, 0.5f) * Math.Clamp(share * 160f, 0.5f, 6f);
         if (melee)
             Shake(0.35f);
-        DamageIndicator?.Show(this, share, attacker?.Position);
+        DamageIndicator?.Show(this, share, from, blast);
         voice?.PlayOneShot(PlayerSounds.Hurt, Math.Clamp(0.3f + share * 8f, 0.3f, 1f));
         Hit?.Invoke(damage, attacker);
         KitHooks.Current.PlayerHit(this);
@@ -368,7 +377,7 @@ public sealed class FpsPlayer : Component
         if (Head is null)
             return;
         var eye = motion.EyeHeight(this);
-        var bob = HeadBob ? state.BobAmount : 0f;
+        var bob = HeadBob ? state.BobAmount * Share(PlayerComfort.HeadBob) : 0f;
         var offset = new Vector3(MathF.Sin(state.BobPhase) * 0.018f * bob, -MathF.Abs(MathF.Sin(state.BobPhase)) * 0.032f * bob, 0f);
         offset.Y -= state.LandingDip;
 
@@ -395,7 +404,27 @@ public sealed class FpsPlayer : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roll * Deg);
         if (Camera is not null)
             Camera.FieldOfView = Weapons?.FieldOfView(FieldOfView) ?? FieldOfView;
+        ScaleShake();
     }
+
+    /// <summary>Scales the view's shake by the player's comfort choice, live: the shake's reach is linear in its two maxima.</summary>
+    void ScaleShake()
+    {
+        if (viewShake is null)
+        {
+            if (Camera?.GetComponent<CameraShake>() is not { } shake)
+                return;
+            viewShake = shake;
+            shakeAngle = shake.MaxAngle;
+            shakeOffset = shake.MaxOffset;
+        }
+        var k = Share(PlayerComfort.CameraShake);
+        viewShake.MaxAngle = shakeAngle * k;
+        viewShake.MaxOffset = shakeOffset * k;
+    }
+
+    /// <summary>A comfort share in 0 to 1; anything not a number is none.</summary>
+    static float Share(float value) => value >= 0f ? MathF.Min(value, 1f) : 0f;
 
     /// <summary>
     /// The end of the update: a ray from the player's camera along the main camera's forward. On something
@@ -420,7 +449,7 @@ public sealed class FpsPlayer : Component
             }
         }
         if (Crosshair is not null)
-            Crosshair.Color = AimOnTarget ? HitMarkerColor : CrosshairColor;
+            Crosshair.Color = AimOnTarget ? HitMarkerColor : CrosshairColor * PlayerComfort.CrosshairColor;
     }
 
     void Die()
