@@ -46,6 +46,7 @@ public sealed class InputBindings
         Set(InputAction.MoveRight, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(GamepadButton.DPadRight));
         Set(InputAction.Heal, InputBinding.Of(Key.H));
         Set(InputAction.AutoShoot, InputBinding.Of(Key.T));
+        Set(InputAction.Back, InputBinding.Of(GamepadButton.East));
     }
 
     public IReadOnlyList<InputBinding> For(InputAction action) => byAction[(int)action];
