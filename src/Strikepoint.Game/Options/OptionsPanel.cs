@@ -71,7 +71,8 @@ public static class OptionsPanel
             control.OnClose = () => close(root);
 
         ScreenKit.Title(panel, "Title", "SETTINGS", ScreenKit.Size.Title, ScreenKit.TopLeft, new Vector2(Margin, 20f), new Vector2(300f, 40f), ScreenKit.Ink, UiTextAlignment.Left);
-        var closeButton = ScreenKit.Button(panel, "Close", "CLOSE", ScreenKit.TopRight, new Vector2(-Margin, 18f), new Vector2(160f, 44f), ScreenKit.Weight.Primary, ScreenKit.Size.Body);
+        var closeButton = ScreenKit.Button(panel, "Close", "", ScreenKit.TopRight, new Vector2(-Margin, 18f), new Vector2(160f, 44f), ScreenKit.Weight.Primary);
+        ScreenKit.Text(closeButton.SceneObject, "Label", "CLOSE", ScreenKit.Size.Body, ScreenKit.Left, new Vector2(24f, -1f), new Vector2(80f, 40f), UiTextAlignment.Left).Color = ScreenKit.DarkInk;
         ScreenKit.Key(closeButton.SceneObject, InputAction.Pause, ScreenKit.Right, new Vector2(-10f, 0f), 40f);
         closeButton.OnClick += control.Close;
 
@@ -219,7 +220,7 @@ public static class OptionsPanel
                 var button = ScreenKit.Button(row, setting.Key + " " + setting.Choices[i], "", ScreenKit.Left, new Vector2(left, 0f), new Vector2(width, 36f), ScreenKit.Weight.Secondary);
                 var highlight = ScreenKit.Fill(button.SceneObject, "Highlight");
                 ScreenKit.Image(highlight, ScreenKit.Accent, frame.Value, 12f);
-                ScreenKit.Text(button.SceneObject, "Label", setting.Choices[i], ScreenKit.Size.Caption, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(width, 34f), UiTextAlignment.Center);
+                ScreenKit.Text(button.SceneObject, "Label", setting.Choices[i], ScreenKit.Size.Small, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(width, 34f), UiTextAlignment.Center);
                 button.OnClick += () => view.Choose(choice);
                 highlights[i] = highlight;
             }
