@@ -40,6 +40,8 @@ public sealed class FpsPlayer : Component
     float shakeOffset;
     float deathTime = -1f;
     bool cursorLockedByPlayer;
+    bool aimLatched, crouchLatched, sprintLatched;
+    bool aimWasHeld, crouchWasHeld, sprintWasHeld;
     int weaponNumber;
 
     /// <summary>Hit points; the player is alive while they are at least 1.</summary>
@@ -94,8 +96,24 @@ public sealed class FpsPlayer : Component
 
     public bool InvertY { get; set; }
 
-    /// <summary>Vertical field of view at the hip, in degrees.</summary>
+    /// <summary>The look sensitivity down the sights as a share of the hip's, on top of the zoom's own slowing.</summary>
+    public float AimSensitivity { get; set; } = 1f;
+
+    /// <summary>Whether a press of aim starts aiming and the next ends it, instead of aiming while held.</summary>
+    public bool ToggleAim { get; set; }
+
+    public bool ToggleCrouch { get; set; }
+
+    /// <summary>Whether a press of sprint starts sprinting until the next press or until the player stops.</summary>
+    public bool ToggleSprint { get; set; }
+
+    /// <summary>
+    /// Vertical field of view at the hip, in degrees. The weapons' aiming fields of view are designed for a hip of
+    /// <see cref="DesignedFieldOfView"/>; at another they zoom by the same share.
+    /// </summary>
     public float FieldOfView { get; set; } = 60f;
+
+    public const float DesignedFieldOfView = 60f;
 
     /// <summary>Whether the view bobs with the stride; the weapon bobs in any case.</summary>
     public bool HeadBob { get; set; } = true;
@@ -323,6 +341,8 @@ public sealed class FpsPlayer : Component
 
         // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
         var input = IsDead || !IsAlive || dt <= 0f || Offstage ? default : PlayerControls.Read();
+        if (dt > 0f)
+            Latch(ref input);
         UpdateCursor();
 
         var turn = Look(input);
@@ -355,6 +375,31 @@ public sealed class FpsPlayer : Component
         }
     }
 
+    /// <summary>Holds aim, crouch and sprint between presses where they toggle; out of the fight every latch lets go.</summary>
+    void Latch(ref PlayerInput input)
+    {
+        var benched = IsDead || !IsAlive || Offstage;
+        input.Aim = Toggle(ToggleAim && !benched, input.Aim, ref aimWasHeld, ref aimLatched);
+        input.Crouch = Toggle(ToggleCrouch && !benched, input.Crouch, ref crouchWasHeld, ref crouchLatched);
+        input.Sprint = Toggle(ToggleSprint && !benched, input.Sprint, ref sprintWasHeld, ref sprintLatched);
+        if (ToggleSprint && input.Move == Vector2.Zero)
+            input.Sprint = sprintLatched = false;
+    }
+
+    static bool Toggle(bool toggles, bool held, ref bool wasHeld, ref bool latched)
+    {
+        var pressed = held && !wasHeld;
+        wasHeld = held;
+        if (!toggles)
+        {
+            latched = false;
+            return held;
+        }
+        if (pressed)
+            latched = !latched;
+        return latched;
+    }
+
     /// <summary>Turns the body left and right and the head up and down by the mouse; returns the turn in degrees.</summary>
     Vector2 Look(in PlayerInput input)
     {
@@ -362,7 +407,8 @@ public sealed class FpsPlayer : Component
             return Vector2.Zero;
         // Down the sights the view turns more slowly, in step with the zoom.
         var zoom = Camera is { } cam && FieldOfView > 0f ? cam.FieldOfView / FieldOfView : 1f;
-        var degrees = input.Look * (0.022f * Sensitivity * MathF.Max(0.2f, zoom));
+        var aim = Weapons?.AimAmount ?? 0f;
+        var degrees = input.Look * (0.022f * Sensitivity * MathF.Max(0.2f, zoom) * (1f + (AimSensitivity - 1f) * aim));
         if (InvertY)
             degrees.Y = -degrees.Y;
         var forward = Transform.Forward;
@@ -403,7 +449,7 @@ public sealed class FpsPlayer : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -viewPitch * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roll * Deg);
         if (Camera is not null)
-            Camera.FieldOfView = Weapons?.FieldOfView(FieldOfView) ?? FieldOfView;
+            Camera.FieldOfView = Weapons is { } held ? held.FieldOfView(DesignedFieldOfView) * (FieldOfView / DesignedFieldOfView) : FieldOfView;
         ScaleShake();
     }
 
