@@ -96,7 +96,7 @@ public sealed class UiAutomation
         var wanted = nameOrLabel.AsSpan().Trim();
         for (var i = order.Count - 1; i >= 0; i--)
         {
-            if (order[i] is UiButton { CanClick: true } button && (wanted.Equals(button.Name, StringComparison.OrdinalIgnoreCase) || HasLabel(order, button, wanted)))
+            if (order[i] is UiButton { Interactable: true } button && (wanted.Equals(button.Name, StringComparison.OrdinalIgnoreCase) || HasLabel(order, button, wanted)))
                 return button;
         }
         return null;

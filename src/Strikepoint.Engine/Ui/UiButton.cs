@@ -84,7 +84,7 @@ public sealed class UiButton : UiControl
     }
 
     /// <summary>True when a click would land: enabled, active, interactable, and not in a scene on its way out.</summary>
-    internal bool CanClick => IsActiveAndEnabled && Interactable && !Host.Scenes.IsBeingReplaced(SceneObject.Scene);
+    bool CanClick => IsActiveAndEnabled && Interactable && !Host.Scenes.IsBeingReplaced(SceneObject.Scene);
 
     // A level button in a scrolled list must not keep the list from being dragged.
     internal override bool PassesDragToScrollView => true;

@@ -21,8 +21,10 @@ public class HostileInputTests
         Assert.True(m.Shown("Loading Screen"));
         // A few frames on, the win dialog's buttons are still drawn under the loading screen.
         m.Test.Frames(3);
-        Assert.False(m.Host.Ui.Automation.QueuePress("Next"), "a button of the scene being replaced took a press");
-        Assert.False(m.Ui.Next.GetComponent<UiButton>()!.Click());
+        Assert.False(m.Ui.Next.GetComponent<UiButton>()!.Click(), "a button of the scene being replaced took a press");
+        Assert.True(m.Host.Ui.Automation.QueuePress("Next"));
+        m.Test.Frames(1);
+        Assert.False(m.Host.Ui.Automation.QueuedClickLanded, "a script's press landed in the scene being replaced");
         m.Seconds(1f);
 
         Assert.Equal(5, m.Test.Scene.Index);
@@ -41,8 +43,12 @@ public class HostileInputTests
 
         game.Press("Play");
 
-        Assert.False(game.Host.Ui.Automation.QueuePress("Play"));
-        Assert.False(game.Host.Ui.Automation.QueuePress("Rate Us"));
+        foreach (var button in new[] { "Play", "Rate Us" })
+        {
+            Assert.True(game.Host.Ui.Automation.QueuePress(button));
+            game.Frames(1);
+            Assert.False(game.Host.Ui.Automation.QueuedClickLanded, $"'{button}' took a press while the armoury loads");
+        }
         game.Seconds(2f);
         Assert.Equal(GameScenes.Armoury, game.Scene.Index);
         Assert.Single(game.Host.Log.Recent, l => l.Contains("'Armoury' loaded", StringComparison.Ordinal) || l.Contains($"Scene {GameScenes.Armoury} ", StringComparison.Ordinal));
