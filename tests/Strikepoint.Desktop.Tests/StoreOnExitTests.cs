@@ -37,6 +37,7 @@ public sealed class StoreOnExitTests : IDisposable
     [InlineData("TERM")]
     [InlineData("HUP")]
     [InlineData("INT")]
+    [InlineData("QUIT")]
     public void A_polite_signal_saves_the_store_logs_one_line_and_exits_0(string signal)
     {
         LeaveOnlyABackup(coins: 4200);
