@@ -72,7 +72,8 @@ public sealed class DataDirectoryRunTests : IDisposable
         var next = game.Run("--headless", "--frames", "5");
 
         Assert.True(next.ExitCode == 0, next.ToString());
-        Assert.Contains("starts at scene", File.ReadAllText(Path.Combine(game.DataDirectory, "strikepoint.log" + Logger.PreviousSuffix)), StringComparison.Ordinal);
+        // The killed run's lines up to the one before the kill (the console sees each line before the file does).
+        Assert.Contains("Random seed", File.ReadAllText(Path.Combine(game.DataDirectory, "strikepoint.log" + Logger.PreviousSuffix)), StringComparison.Ordinal);
     }
 
     [Theory]
