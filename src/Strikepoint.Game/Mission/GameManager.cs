@@ -281,5 +281,6 @@ public sealed class GameManager : Component
     static void SendProgression(string outcome) => PlatformServices.Current.Analytics.SendProgression(
         ProgressionStatus.Start,
         "Env " + AppController.SelectedMode.ToString(CultureInfo.InvariantCulture)
-        + " Level " + (AppController.LevelId + 1).ToString(CultureInfo.InvariantCulture) + " " + outcome);
+        // In long: the start event names the selection as chosen, and a selection of int.MaxValue must not wrap.
+        + " Level " + ((long)AppController.LevelId + 1).ToString(CultureInfo.InvariantCulture) + " " + outcome);
 }
