@@ -37,6 +37,7 @@ public sealed class MyNotificationScript : Component
 
     bool scheduled;
     bool reportedSmily;
+    bool keeper;
 
     /// <summary>The one kept alive across scenes, if any.</summary>
     public static MyNotificationScript? Kept => kept;
@@ -65,13 +66,14 @@ public sealed class MyNotificationScript : Component
             return;
         }
         kept = this;
+        keeper = true;
         if (GetComponent<NotificationPump>() is null)
             SceneObject.AddComponent<NotificationPump>();
     }
 
     protected override void OnFirstFrame()
     {
-        if (kept != this)
+        if (!keeper)
             return;
         Fill();
         KeepAcrossScenes(SceneObject);
@@ -92,9 +94,10 @@ public sealed class MyNotificationScript : Component
 
     protected override void OnDestroy()
     {
-        if (kept != this)
+        if (!keeper)
             return;
-        kept = null;
+        if (kept == this)
+            kept = null;
         // The kept object goes only when the game ends: a game that never went to the background schedules now.
         if (ScheduleOnce())
             Prefs.Flush();
