@@ -92,10 +92,12 @@ public sealed class DesktopAds : IAdService
         RewardedVideoCompleted?.Invoke();
     }
 
-    // Forgets the video on screen once it is closed, so the next one can be shown.
+    // Forgets the video on screen once it is closed and asks for the next one, watched or not, so a button
+    // whose video was closed early does not wait for ever.
     void Ended(AdPlayback playback)
     {
         if (Playing == playback)
             Playing = null;
+        LoadRewardedVideo(playback.Placement);
     }
 }
