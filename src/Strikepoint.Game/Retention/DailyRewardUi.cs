@@ -92,7 +92,7 @@ public sealed class DailyRewardUi : Component
                 Decorations[i].SetActive(true);
             if (!item.Unlock)
             {
-                Prefs.SetInt(item.Key, Prefs.GetInt(item.Key, 0) + item.Amount);
+                Prefs.SetInt(item.Key, Prefs.GetInt(item.Key, Default(item.Key)) + item.Amount);
                 RewardLines[i].Text = item.Amount.ToString(CultureInfo.InvariantCulture) + " " + item.Key;
             }
             else
@@ -106,6 +106,13 @@ public sealed class DailyRewardUi : Component
         Prefs.Save();
         Refresh();
     }
+
+    // A balance the player has never changed is its starting value, not 0: 100 coins on a new player's 500 make 600.
+    static int Default(string key)
+        => key == ProgressKeys.Coins.Name ? ProgressKeys.Coins.Default
+            : key == ProgressKeys.Grenades.Name ? ProgressKeys.Grenades.Default
+            : key == ProgressKeys.HealthKit.Name ? ProgressKeys.HealthKit.Default
+            : 0;
 
     /// <summary>Puts the cards, the status line and the claim control in step with the calendar.</summary>
     public void Refresh()
