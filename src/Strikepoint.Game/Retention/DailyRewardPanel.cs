@@ -78,7 +78,7 @@ public static class DailyRewardPanel
     static void BuildRewardGiven(SceneObject panel, DailyRewardUi ui, FrontEndScreen screen)
     {
         var given = ScreenKit.Fill(panel, "Reward Given");
-        ScreenKit.Panel(given, ScreenKit.DialogPanel);
+        ScreenKit.Panel(given, ScreenKit.DialogPanel.WithAlpha(1f));
         ScreenKit.Icon(given, "Star", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Top, new Vector2(0f, 34f), new Vector2(56f, 56f));
         ScreenKit.Title(given, "Title", "REWARD COLLECTED", ScreenKit.Size.Heading, ScreenKit.Top, new Vector2(0f, 96f), new Vector2(780f, 56f), ScreenKit.Accent);
         ui.RewardLines = new UiText[Lines];

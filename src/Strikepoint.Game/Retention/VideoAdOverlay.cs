@@ -22,6 +22,7 @@ public sealed class VideoAdOverlay : Component
     UiText? hint;
     UiRect? bar;
     SceneObject? collect;
+    SceneObject? close;
     float barWidth;
     int shownSeconds = -1;
     bool ended;
@@ -40,12 +41,12 @@ public sealed class VideoAdOverlay : Component
         ScreenKit.Image(tag, ScreenKit.Accent, ScreenSprites.Pill, 17f);
         ScreenKit.Text(tag, "Label", "ADVERT", ScreenKit.Size.Small, ScreenKit.Centre, Vector2.Zero, new Vector2(112f, 30f), UiTextAlignment.Center).Color = ScreenKit.DarkInk;
 
-        overlay.countdown = ScreenKit.Text(root, "Countdown", "", ScreenKit.Size.Body, ScreenKit.TopRight, new Vector2(-108f, 30f), new Vector2(300f, 34f), UiTextAlignment.Right);
-        overlay.hint = ScreenKit.Text(root, "Close Hint", "Closing now forfeits the reward", ScreenKit.Size.Caption, ScreenKit.TopRight, new Vector2(-108f, 62f), new Vector2(300f, 22f), UiTextAlignment.Right);
+        overlay.countdown = ScreenKit.Text(root, "Countdown", "", ScreenKit.Size.Body, ScreenKit.TopRight, new Vector2(-156f, 30f), new Vector2(300f, 34f), UiTextAlignment.Right);
+        overlay.hint = ScreenKit.Text(root, "Close Hint", "Closing now forfeits the reward", ScreenKit.Size.Caption, ScreenKit.TopRight, new Vector2(-156f, 62f), new Vector2(300f, 22f), UiTextAlignment.Right);
         overlay.hint.Color = ScreenKit.Muted;
-        var close = ScreenKit.Button(root, "Close Video", "", ScreenKit.TopRight, new Vector2(-36f, 28f), new Vector2(52f, 52f), ScreenKit.Weight.Secondary);
-        ScreenKit.Icon(close.SceneObject, "Cross", ScreenSprites.Cross, ScreenKit.Ink, ScreenKit.Centre, Vector2.Zero, new Vector2(22f, 22f));
+        var close = ScreenKit.Button(root, "Close Video", "CLOSE", ScreenKit.TopRight, new Vector2(-36f, 28f), new Vector2(104f, 48f), ScreenKit.Weight.Secondary, ScreenKit.Size.Small);
         close.OnClick += playback.Close;
+        overlay.close = close.SceneObject;
 
         var card = ScreenKit.Node(root, "House Advert", ScreenKit.Centre, new Vector2(0f, 8f), new Vector2(900f, 470f));
         ScreenKit.Panel(card, ScreenKit.DialogPanel);
@@ -54,7 +55,11 @@ public sealed class VideoAdOverlay : Component
         ScreenKit.Image(ScreenKit.Fill(band, "Fade"), new Color(0f, 0f, 0f, 0.45f), ScreenSprites.Fade);
         ScreenKit.Title(band, "Game", "STRIKEPOINT", ScreenKit.Size.Display, ScreenKit.Centre, new Vector2(0f, -30f), new Vector2(860f, 100f), ScreenKit.Ink);
         ScreenKit.Title(band, "Front", mode.Title, ScreenKit.Size.Title, ScreenKit.Centre, new Vector2(0f, 52f), new Vector2(860f, 40f), ScreenKit.Accent);
-        ScreenKit.Text(card, "Pitch", mode.Description, ScreenKit.Size.Body, ScreenKit.Top, new Vector2(0f, 282f), new Vector2(760f, 64f), UiTextAlignment.Center).Color = ScreenKit.Muted;
+        var stripe = ScreenKit.Node(band, "Stripe", ScreenKit.Bottom, Vector2.Zero, new Vector2(900f, 4f));
+        ScreenKit.Image(stripe, ScreenKit.Accent.WithAlpha(0.8f));
+        var pitch = ScreenKit.Text(card, "Pitch", mode.Description, ScreenKit.Size.Body, ScreenKit.Top, new Vector2(0f, 274f), new Vector2(720f, 72f), UiTextAlignment.Center);
+        pitch.Color = ScreenKit.Muted;
+        pitch.Wrap = true;
         var pill = ScreenKit.Node(card, "Play Now", ScreenKit.Top, new Vector2(0f, 372f), new Vector2(420f, 44f));
         ScreenKit.Image(pill, ScreenKit.Accent.WithAlpha(0.16f), ScreenSprites.Pill, 22f);
         ScreenKit.Text(pill, "Label", "50 MISSIONS  ·  3 FRONTS  ·  PLAY FREE", ScreenKit.Size.Small, ScreenKit.Centre, Vector2.Zero, new Vector2(420f, 40f), UiTextAlignment.Center).Color = ScreenKit.Accent;
@@ -92,6 +97,7 @@ public sealed class VideoAdOverlay : Component
                 countdown.Color = ScreenKit.Accent;
             }
             hint?.SceneObject.SetActive(false);
+            close?.SetActive(false);
             collect?.SetActive(true);
             return;
         }
