@@ -28,6 +28,9 @@ public static class ClosedDelivery
     /// <summary>Puts the timer in step with the choice and with whether any reminder is left to show.</summary>
     internal static void Follow(PlatformServices services, EngineHost host, bool anyScheduled)
     {
+        // A player who never turned it on has no timer to remove: the configuration directory is left unread.
+        if (!host.Prefs.HasKey(Key))
+            return;
         var timer = services.UserTimer;
         if (host.Prefs.GetInt(Key, 0) == 1 && anyScheduled)
         {
