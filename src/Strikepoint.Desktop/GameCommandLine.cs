@@ -5,6 +5,7 @@ using Strikepoint.Engine;
 using Strikepoint.Game.Dev.Sandbox;
 using Strikepoint.Game.Dev.Showcase;
 using Strikepoint.Game.Shell;
+using Strikepoint.Services;
 
 namespace Strikepoint.Desktop;
 
@@ -145,6 +146,11 @@ internal static class GameCommandLine
             Description = "Let the autopilot play as the player. Headless in the sandbox, the run ends when the arena is cleared (exit 0) or the player dies (exit 1).",
         };
 
+        var deliverNotifications = new Option<bool>("--deliver-notifications")
+        {
+            Description = "Show the reminders that have come due and exit, without a window: what the reminder timer runs while the game is closed.",
+        };
+
         var digest = new Option<string>("--digest")
         {
             Description = "Write a line a frame to FILE: the frame number and a digest of every rigid body's pose, to compare two runs of one seed.",
@@ -162,7 +168,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level, digest,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level, digest, deliverNotifications,
         };
         root.Validators.Add(result =>
         {
@@ -179,7 +185,9 @@ internal static class GameCommandLine
             if (result.GetValue(showcase) && result.GetValue(sandbox))
                 result.AddError("Give either --sandbox or --showcase, not both.");
         });
-        root.SetAction(parsed => launch(new LaunchOptions
+        root.SetAction(parsed => parsed.GetValue(deliverNotifications)
+            ? NotificationPass.Run(parsed.GetValue(dataDirectory) is { } dir ? Path.GetFullPath(dir) : EngineOptions.DefaultDataDirectory(), TimeProvider.System)
+            : launch(new LaunchOptions
         {
             Scene = parsed.GetValue(sandbox) ? scenes.IndexOf(SandboxScene.Name)
                 : parsed.GetValue(showcase) ? scenes.IndexOf(ShowcaseScene.Name)

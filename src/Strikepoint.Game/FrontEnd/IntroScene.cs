@@ -42,6 +42,7 @@ public static class IntroScene
         var mode = MissionMode.Get(Mode);
         MapBuilder.BuildView(scene, mode.Map);
         var director = scene.CreateObject("Intro");
+        Retention.MyNotificationScript.Ensure(scene);
 
         // Four shots, each a shot object (its timers) and a camera object; only the first is on at the start.
         var waterCam = Shot(scene, "Over the Water", OverWater + 0.6f,

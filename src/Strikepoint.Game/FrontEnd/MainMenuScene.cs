@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Retention;
 using Strikepoint.Game.Screens;
 
 namespace Strikepoint.Game.FrontEnd;
@@ -51,27 +52,12 @@ public static class MainMenuScene
 
         ProfileWidgets.Chip(screen.Root, ScreenKit.TopLeft, new Vector2(100f, 18f));
         screen.SettingsButton.OnClick += menu.OpenSettings;
-        menu._DailyRewardPanel = BuildDailyReward(screen);
+        menu._DailyRewardPanel = DailyRewardPanel.Build(screen);
+        RewardedVideos.CoinsButton(screen.Content);
+        MyNotificationScript.Ensure(scene);
         ProfileWidgets.BuildPanels(screen);
         screen.Finish();
         menu._settingsPanel = screen.SettingsPanel;
         menu._loading = screen.Loading.SceneObject;
-    }
-
-    /// <summary>The daily reward's panel; the calendar inside it comes later, so for now it says when.</summary>
-    static SceneObject BuildDailyReward(FrontEndScreen screen)
-    {
-        var (root, panel) = ScreenKit.Dialog(screen.Root, "Daily Reward Panel", new Vector2(520f, 300f));
-        ScreenKit.Title(panel, "Title", "DAILY REWARD", ScreenKit.Size.Title, ScreenKit.Top, new Vector2(0f, 34f), new Vector2(480f, 44f), ScreenKit.Accent);
-        ScreenKit.Icon(panel, "Star", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Top, new Vector2(0f, 104f), new Vector2(48f, 48f));
-        ScreenKit.Text(panel, "Body", "Come back every day for coins and supplies.", ScreenKit.Size.Small, ScreenKit.Top, new Vector2(0f, 150f), new Vector2(470f, 28f), UiTextAlignment.Center).Color = ScreenKit.Muted;
-        var close = ScreenKit.Button(panel, "Close Daily Reward", "CLOSE", ScreenKit.Bottom, new Vector2(0f, -30f), new Vector2(200f, 52f), ScreenKit.Weight.Secondary);
-        close.OnClick += () =>
-        {
-            screen.Audio.PlayOneShot(screen.Click);
-            root.SetActive(false);
-        };
-        root.SetActive(false);
-        return root;
     }
 }

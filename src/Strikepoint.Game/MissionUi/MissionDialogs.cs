@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game.Options;
+using Strikepoint.Game.Retention;
 using Strikepoint.Game.Screens;
 
 namespace Strikepoint.Game.MissionUi;
@@ -20,19 +21,23 @@ internal static class MissionDialogs
 
     public static SceneObject BuildPause(SceneObject parent, UiManager ui)
     {
-        var (root, panel) = ScreenKit.Dialog(parent, "Pause Dialog", new Vector2(420f, 458f));
+        var (root, panel) = ScreenKit.Dialog(parent, "Pause Dialog", new Vector2(420f, 452f));
         ScreenKit.Title(panel, "Title", "PAUSED", 46f, Top, new Vector2(0f, 34f), new Vector2(380f, 60f), ScreenKit.Ink);
         var size = new Vector2(300f, 56f);
         ScreenKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, 118f), size, ScreenKit.Weight.Primary).OnClick += ui.Resume;
-        ScreenKit.Button(panel, "Restart", "RESTART", Top, new Vector2(0f, 186f), size, ScreenKit.Weight.Secondary).OnClick += ui.Restart;
+        // Restart and the settings share a row, so that the dialog fits the largest interface size.
+        var half = new Vector2((size.X - 8f) / 2f, size.Y);
+        var side = (half.X + 8f) / 2f;
+        ScreenKit.Button(panel, "Restart", "RESTART", Top, new Vector2(-side, 186f), half, ScreenKit.Weight.Secondary).OnClick += ui.Restart;
         // The settings open over the pause, and a change shows at once in the game behind both.
         var settings = OptionsPanel.Build(parent, Mission.MissionSounds.Load().ButtonClick);
-        ScreenKit.Button(panel, "Settings", "SETTINGS", Top, new Vector2(0f, 254f), size, ScreenKit.Weight.Secondary).OnClick += () =>
+        ScreenKit.Button(panel, "Settings", "SETTINGS", Top, new Vector2(side, 186f), half, ScreenKit.Weight.Secondary).OnClick += () =>
         {
             ui.PlayBtnSound();
             settings.SetActive(true);
         };
-        ScreenKit.Button(panel, "Menu", "MAIN MENU", Top, new Vector2(0f, 322f), size, ScreenKit.Weight.Secondary).OnClick += ui.Menu;
+        ScreenKit.Button(panel, "Menu", "MAIN MENU", Top, new Vector2(0f, 254f), size, ScreenKit.Weight.Secondary).OnClick += ui.Menu;
+        RewardedVideos.GrenadesButton(panel, Top, new Vector2(0f, 330f), size);
         ScreenKit.Key(panel, InputAction.Pause, Bottom, new Vector2(-46f, -28f), 40f);
         ScreenKit.Text(panel, "Hint", "to resume", 16f, Bottom, new Vector2(30f, -28f), new Vector2(100f, 22f), UiTextAlignment.Left).Color = ScreenKit.Muted;
         root.SetActive(false);
@@ -44,11 +49,12 @@ internal static class MissionDialogs
         var (root, panel) = ScreenKit.Dialog(parent, "Victory Dialog", new Vector2(600f, 470f));
         ScreenKit.Title(panel, "Title", "MISSION COMPLETE", 44f, Top, new Vector2(0f, 32f), new Vector2(560f, 60f), ScreenKit.Accent);
 
-        var reward = ScreenKit.Node(panel, "Reward", Top, new Vector2(0f, 104f), new Vector2(320f, 52f));
+        var reward = ScreenKit.Node(panel, "Reward", Top, new Vector2(-118f, 104f), new Vector2(300f, 52f));
         ScreenKit.Panel(reward, new Color(0.95f, 0.69f, 0.2f, 0.14f));
         ScreenKit.Icon(reward, "Coin", ScreenSprites.Coin, ScreenKit.Accent, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(34f, 34f));
-        ui.RewardText = ScreenKit.Text(reward, "RewardText", "Score: 0", 30f, Centre, new Vector2(22f, -1f), new Vector2(260f, 44f), UiTextAlignment.Center);
+        ui.RewardText = ScreenKit.Text(reward, "RewardText", "Score: 0", 30f, Centre, new Vector2(22f, -1f), new Vector2(240f, 44f), UiTextAlignment.Center);
         ui.RewardText.Color = ScreenKit.Accent;
+        RewardedVideos.DoubleButton(panel, Top, new Vector2(158f, 104f), new Vector2(232f, 52f));
 
         Stats(panel, ui._levleCompleteStats, 178f);
 

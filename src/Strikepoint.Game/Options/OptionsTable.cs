@@ -6,6 +6,7 @@ using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Kit.Player;
+using Strikepoint.Services;
 
 namespace Strikepoint.Game.Options;
 
@@ -57,6 +58,12 @@ public static class OptionsTable
         {
             Key = Music, Label = "Music", Tab = SettingsTab.Game, Row = SettingRow.Toggle, Default = 1, Managed = true,
             Apply = static _ => ApplyMusic(), About = "music at the music level, or silent (-80 dB)",
+        },
+        new()
+        {
+            Key = ClosedDelivery.Key, Label = "Reminders while the game is closed", Tab = SettingsTab.Game, Row = SettingRow.Toggle, Default = 0,
+            Apply = static _ => ClosedDelivery.Refresh(),
+            About = "a systemd user timer shows due reminders while the game is not running; off removes it",
         },
         new()
         {
