@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Makes the mission's shipped sounds in assets/sounds: the commander's radio lines (espeak-ng and sox),
+# Makes the mission's shipped sounds in assets/sounds: the radio lines of voice/lines.txt (espeak-ng and sox),
 # then the music loops, jingles, button click and dog yelp (tools/SoundMaker). Re-runnable; the same tools
 # give the same files (sox runs in its repeatable mode, the C# maker seeds its own noise).
 #
@@ -55,25 +55,14 @@ line() {
   sx "$work/key.wav" "$work/gap.wav" "$work/body.wav" "$work/tail.wav" "${fmt[@]}" "$out/voice/$name.wav" gain -n -1
 }
 
-line start-1 "Move out, soldier."
-line start-2 "Weapons free.|Clear the area."
-line start-3 "Eyes open.|Hostiles in the area."
-line start-4 "You are cleared to engage.|Good hunting."
-line start-5 "Stay sharp, and take them down."
-line bonus "Bonus round.|Grab every supply you can." 150
-line victory-1 "Area secure.|Outstanding work, soldier."
-line victory-2 "Mission accomplished.|Head back to base."
-line victory-3 "All hostiles down.|Good job."
-line victory-4 "That is how it is done.|Area clear."
-line defeat-1 "Soldier down!|Mission failed." 165 36
-line defeat-2 "We lost him.|Pull back, pull back!" 170 38
-line defeat-3 "Mission failed.|Regroup, and try again." 150
-line enemy-down-1 "Tango down." 165
-line enemy-down-2 "Enemy down." 165
-line enemy-down-3 "Target neutralized." 165
-line enemy-down-4 "Hostile eliminated." 165
-line enemy-down-5 "Got him." 170
-line reload "Cover me, reloading!" 175 38
+# The words come from voice/lines.txt, the one list the game's subtitles read too.
+lines=$out/voice/lines.txt
+[ -f "$lines" ] || { echo "make-sounds: $lines is missing" >&2; exit 1; }
+while read -r -u 3 name speed pitch said; do
+  [[ -z $name || $name == \#* ]] && continue
+  [[ $said == *": "* ]] || { echo "make-sounds: the line of $name in $lines names no speaker" >&2; exit 1; }
+  line "$name" "${said#*: }" "$speed" "$pitch"
+done 3<"$lines"
 
 # Music, jingles, the click and the dog's yelp.
 dotnet run --project tools/SoundMaker -c Release -- "$out"

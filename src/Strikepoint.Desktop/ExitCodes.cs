@@ -8,6 +8,6 @@ internal static class ExitCodes
     /// <summary>A script line failed, or the final screenshot could not be written.</summary>
     public const int Failed = 1;
 
-    /// <summary>Bad arguments, or no display for a window.</summary>
+    /// <summary>Bad arguments, no display for a window, or another copy of the game holding the data directory.</summary>
     public const int BadArguments = 2;
 }

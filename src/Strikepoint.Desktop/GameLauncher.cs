@@ -3,6 +3,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Scripting;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Shell;
 
 namespace Strikepoint.Desktop;
@@ -33,6 +34,17 @@ internal static class GameLauncher
             Console.Error.WriteLine("Run with --headless to play without a window, or start the game from a desktop session.");
             return ExitCodes.BadArguments;
         }
+        // Before the log opens: a second copy must not even move the first one's log aside.
+        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? EngineOptions.DefaultDataDirectory());
+        using var claim = DataDirectoryLock.TryTake(dataDirectory, out var inUse, out var heldBy, out var lockProblem);
+        if (inUse)
+        {
+            var holder = heldBy is null ? "another copy of the game" : $"another copy of the game (process {heldBy})";
+            Console.Error.WriteLine($"strikepoint: the data directory {dataDirectory} is in use by {holder}; close it, or give this one its own --data-dir.");
+            return ExitCodes.BadArguments;
+        }
+        if (lockProblem is not null)
+            Console.Error.WriteLine($"strikepoint: the data directory cannot be locked: {lockProblem}; going on without the lock.");
         try
         {
             return options.Headless ? HeadlessRun.Run(options, scenes, script) : WindowRun.Run(options, scenes, script);

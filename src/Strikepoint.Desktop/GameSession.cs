@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
+using Strikepoint.Engine.Storage;
 using Strikepoint.Game.Dev.Sandbox;
 using Strikepoint.Game.FrontEnd;
 using Strikepoint.Game.Shell;
@@ -14,7 +15,7 @@ namespace Strikepoint.Desktop;
 /// limit, the script's end, the game quitting, a polite signal). Headless and windowed runs drive it alike.
 /// </summary>
 /// <remarks>
-/// Ctrl+C (SIGINT), a logout (SIGHUP) and <c>kill</c> or a service manager (SIGTERM) all end the run the same
+/// Ctrl+C (SIGINT), Ctrl+\ (SIGQUIT), a logout (SIGHUP) and <c>kill</c> or a service manager (SIGTERM) all end the run the same
 /// way as its time running out: the frame finishes, the store is saved, one line is logged and the process
 /// exits 0. Signals that follow the first (a logout sends SIGTERM and SIGHUP together) are held back for
 /// <see cref="SaveGrace"/> after it, so the save the first one started always completes; only a later one,
@@ -22,7 +23,7 @@ namespace Strikepoint.Desktop;
 /// </remarks>
 internal sealed class GameSession : IDisposable
 {
-    static readonly PosixSignal[] stopSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP];
+    static readonly PosixSignal[] stopSignals = [PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT];
 
     /// <summary>How long after the first stop signal later ones are held back while the run ends and saves.</summary>
     internal static readonly TimeSpan SaveGrace = TimeSpan.FromSeconds(2);
@@ -45,8 +46,11 @@ internal sealed class GameSession : IDisposable
         Host = new EngineHost(engineOptions);
         if (options.DigestPath is { } digestPath)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(digestPath)!);
-            digest = File.CreateText(digestPath);
+            // A pipe in the digest's place is refused, not waited on; the run goes on without it.
+            if (RegularFile.OpenForWriting(digestPath, append: false, out var problem) is { } stream)
+                digest = new StreamWriter(stream);
+            else
+                Host.Log.Warn($"The digest file {digestPath} {problem}; no digest is written.");
         }
         foreach (var signal in stopSignals)
             signalHandlers.Add(PosixSignalRegistration.Create(signal, OnStopSignal));

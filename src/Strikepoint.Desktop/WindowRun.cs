@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Scripting;
+using Strikepoint.Game.Options;
 
 namespace Strikepoint.Desktop;
 
@@ -59,7 +60,14 @@ internal static class WindowRun
                 host.Log.Debug(heap);
             ChooseAntiAliasing(host, gl);
             host.App.UrlOpener = new XdgUrlOpener(host.Log);
-            host.App.FrameRateCap = options.FpsCap;
+            // The monitor is known only now: the stored window mode and resolution are applied again against it.
+            host.Window.Device = new RaylibWindowDevice();
+            RaylibWindowDevice.ReadMonitor(host.Window, host.Log);
+            using (host.Enter())
+                OptionsTable.ApplyWindowStored();
+            // A cap on the command line wins over the stored one.
+            if (options.FpsCap is { } cap)
+                host.App.FrameRateCap = cap;
             if (session.Runner is { } runner)
             {
                 runner.Screenshot = output.RequestScreenshot;
@@ -102,7 +110,10 @@ internal static class WindowRun
             HandleFullscreenKeys();
             var active = (bool)Raylib.IsWindowFocused() && !(bool)Raylib.IsWindowMinimized();
             if (wasActive is { } before && before != active)
+            {
                 host.App.SetPaused(!active);
+                host.Audio.Mixer.SetFocused(active);
+            }
             wasActive = active;
             host.Ui.ScreenWidth = Raylib.GetScreenWidth();
             host.Ui.ScreenHeight = Raylib.GetScreenHeight();

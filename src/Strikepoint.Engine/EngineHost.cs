@@ -44,6 +44,7 @@ public sealed class EngineHost : IDisposable
         Schedules = new ScheduleRunner(this);
         App = new AppServices(this, options.Identifier, options.ProductName, options.UrlOpener);
         Quality = new QualitySettings(Log);
+        Window = new WindowSettings(Log);
         Prefs = PrefStore.Open(DataDirectory, Log);
         Input = new InputState { Bindings = InputBindings.Load(Prefs, Log) };
         Physics = new PhysicsWorld(this);
@@ -131,6 +132,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The render scale, brightness and interface size in use.</summary>
     public Rendering.ViewSettings View { get; } = new();
+
+    /// <summary>The window's mode, resolution and vsync, and the monitor's resolutions.</summary>
+    public WindowSettings Window { get; }
 
     public string DataDirectory { get; }
 

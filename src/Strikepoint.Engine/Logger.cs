@@ -1,5 +1,7 @@
 #pragma warning disable RS0030 // The log is the one place that writes to the console and stamps lines with the wall clock.
 
+using Strikepoint.Engine.Storage;
+
 namespace Strikepoint.Engine;
 
 public enum LogLevel
@@ -26,6 +28,8 @@ public sealed class Logger : IDisposable
     readonly Lock gate = new();
     StreamWriter? file;
     string? filePath;
+    // What has gone into the file, counted in characters, which is near enough to bound it.
+    long fileBytes;
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
@@ -47,20 +51,77 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Starts appending to a log file; failure to open it is reported once and logging goes on without it.</summary>
+    /// <summary>
+    /// The most a log file grows to, and the most of the previous run's log that is kept: a run that logs
+    /// without end (a script echoing a huge line, a fault repeating every frame) must not fill the disk.
+    /// </summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>What the previous run's log is kept as: the log's own name with this added.</summary>
+    public const string PreviousSuffix = ".1";
+
+    /// <summary>
+    /// Starts a fresh log file at <paramref name="path"/>, first keeping the previous run's log as
+    /// <c>path.1</c> (its last <see cref="MaxFileBytes"/>), so that a crashed run's log survives the next
+    /// start. What is not a regular file there (a named pipe, a device, a directory) is left alone and never
+    /// waited on; that, and any other failure to open, is reported once and logging goes on without the file.
+    /// </summary>
     public void OpenFile(string path)
     {
+        if (RegularFile.NotRegular(path) is { } kind)
+        {
+            file = null;
+            Warn($"The log file {path} is not a regular file ({kind}); it is left alone, and the log goes to the console only.");
+            return;
+        }
+        var kept = KeepPrevious(path);
+        if (RegularFile.OpenForWriting(path, append: false, out var problem) is not { } stream)
+        {
+            file = null;
+            Warn($"The log file {path} {problem}; logging to the console only.");
+            return;
+        }
+        file = new StreamWriter(stream);
+        filePath = path;
+        fileBytes = 0;
+        if (kept is not null)
+            Warn(kept);
+    }
+
+    /// <summary>Moves the previous log aside; returns a line to log when that could not be done.</summary>
+    static string? KeepPrevious(string path)
+    {
+        if (!File.Exists(path))
+            return null;
+        var previous = path + PreviousSuffix;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
-            filePath = path;
+            if (RegularFile.NotRegular(previous) is { } kind)
+                return $"The previous log could not be kept: {previous} is not a regular file ({kind}).";
+            File.Move(path, previous, overwrite: true);
+            KeepTail(previous);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            file = null;
-            Warn($"The log file {path} cannot be written ({e.Message}); logging to the console only.");
+            return $"The previous log could not be kept as {previous} ({e.Message}).";
         }
+    }
+
+    /// <summary>Cuts a kept log that is larger than the bound down to its last lines, where a crash shows.</summary>
+    static void KeepTail(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        if (stream.Length <= MaxFileBytes)
+            return;
+        var tail = new byte[MaxFileBytes];
+        stream.Seek(-MaxFileBytes, SeekOrigin.End);
+        stream.ReadExactly(tail);
+        // From the first whole line on.
+        var start = Array.IndexOf(tail, (byte)'\n') + 1;
+        stream.Seek(0, SeekOrigin.Begin);
+        stream.Write(tail, start, tail.Length - start);
+        stream.SetLength(tail.Length - start);
     }
 
     public void Debug(string message) => Write(LogLevel.Debug, message);
@@ -106,6 +167,9 @@ public sealed class Logger : IDisposable
                 WriteLine(file, level, message);
                 // Flushed once a line rather than once a piece.
                 file.Flush();
+                fileBytes += written + message.Length + 10;
+                if (fileBytes > MaxFileBytes)
+                    CloseFull();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
             {
@@ -114,7 +178,6 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>Gives up the log file after a failed write; the game goes on logging to the console and in memory.</summary>
     /// <summary>The line a message is shown as: its level's tag, then the message.</summary>
     static string Line(LogLevel level, string message) => $"[{Tag(level)}] {message}";
 
@@ -127,6 +190,26 @@ public sealed class Logger : IDisposable
         writer.WriteLine(message);
     }
 
+    /// <summary>Ends a log file that has reached its bound with a line that says so.</summary>
+    void CloseFull()
+    {
+        var full = file!;
+        file = null;
+        var message = $"The log file {filePath} has reached {MaxFileBytes / (1024 * 1024)} MB; the rest of this run is logged to the console only.";
+        recent.Enqueue((LogLevel.Warning, message));
+        if (WriteToConsole)
+            WriteConsole(Console.Error, LogLevel.Warning, message);
+        try
+        {
+            WriteLine(full, LogLevel.Warning, message);
+            full.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+        }
+    }
+
+    /// <summary>Gives up the log file after a failed write; the game goes on logging to the console and in memory.</summary>
     void DropFile(Exception e)
     {
         var broken = file!;

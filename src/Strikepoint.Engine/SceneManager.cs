@@ -29,6 +29,13 @@ public sealed class SceneManager
 
     public SceneCatalog Catalog => catalog;
 
+    /// <summary>
+    /// True from the moment a load of another scene starts until the new scene has replaced
+    /// <paramref name="scene"/>: the scene on its way out, whose buttons then take no press (a second press
+    /// of "next level" while the loading screen is up would otherwise select a level beyond the one loaded).
+    /// </summary>
+    public bool IsBeingReplaced(Scene scene) => pending is not null && scene == Current;
+
     /// <summary>Raised after a new scene has replaced the old one and its objects are created.</summary>
     public event Action<Scene>? SceneChanged;
 

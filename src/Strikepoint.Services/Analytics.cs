@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Storage;
 
 namespace Strikepoint.Services;
 
 /// <summary>
 /// The analytics stand-in: progression events kept in memory and appended, one JSON object a line, to
-/// <see cref="FileName"/> in the host's data directory. A file that cannot be written is reported once; the
+/// <see cref="FileName"/> in the host's data directory. A file that cannot be written, or is not a regular file, is reported once; the
 /// events are still kept in memory.
 /// </summary>
 public sealed class Analytics
@@ -43,16 +44,41 @@ public sealed class Analytics
         events.Add(sent);
         if (writeFailed)
             return;
+        // Opened as the store opens its files: a named pipe or a device in the file's place is refused at once
+        // rather than waited on, which would hold the frame (and every polite stop) for ever.
+        var stream = RegularFile.OpenForWriting(FilePath, append: true, out var problem);
         try
         {
-            Directory.CreateDirectory(host.DataDirectory);
-            File.AppendAllText(FilePath, ToJsonLine(sent), Utf8);
+            if (stream is null)
+            {
+                Fail(problem);
+                return;
+            }
+            stream.Write(Utf8.GetBytes(ToJsonLine(sent)));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            writeFailed = true;
-            host.Log.Warn($"Analytics events cannot be written to {FilePath} ({e.Message}); they are kept in memory only.");
+            Fail($"cannot be written ({e.Message})");
         }
+        finally
+        {
+            try
+            {
+                stream?.Dispose();
+            }
+            catch (IOException e)
+            {
+                Fail($"cannot be written ({e.Message})");
+            }
+        }
+    }
+
+    void Fail(string problem)
+    {
+        if (writeFailed)
+            return;
+        writeFailed = true;
+        host.Log.Warn($"Analytics events cannot be written: {FilePath} {problem}; they are kept in memory only.");
     }
 
     /// <summary>One event as a line of the file: {"time":…,"realTime":…,"event":"progression","status":…,"text":…}.</summary>

@@ -37,6 +37,7 @@ public sealed class StoreOnExitTests : IDisposable
     [InlineData("TERM")]
     [InlineData("HUP")]
     [InlineData("INT")]
+    [InlineData("QUIT")]
     public void A_polite_signal_saves_the_store_logs_one_line_and_exits_0(string signal)
     {
         LeaveOnlyABackup(coins: 4200);
@@ -129,6 +130,7 @@ public sealed class StoreOnExitTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("Stopped after 30 frames", result.Output, StringComparison.Ordinal);
-        Assert.Contains("cannot be written", result.Errors, StringComparison.Ordinal);
+        // A link to a device is refused before the first line, as a disk that fills is after one.
+        Assert.Matches("cannot be written|not a regular file", result.Errors);
     }
 }

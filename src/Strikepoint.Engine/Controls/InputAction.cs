@@ -26,4 +26,7 @@ public enum InputAction
 
     /// <summary>Switches the mission's auto-shoot on or off.</summary>
     AutoShoot,
+
+    /// <summary>Goes back out of a menu panel: the gamepad's east button (the pause key does it on the keyboard).</summary>
+    Back,
 }

@@ -46,6 +46,7 @@ public sealed class InputBindings
         Set(InputAction.MoveRight, InputBinding.Of(Key.D), InputBinding.Of(Key.Right), InputBinding.Of(GamepadButton.DPadRight));
         Set(InputAction.Heal, InputBinding.Of(Key.H));
         Set(InputAction.AutoShoot, InputBinding.Of(Key.T));
+        Set(InputAction.Back, InputBinding.Of(GamepadButton.East));
     }
 
     public IReadOnlyList<InputBinding> For(InputAction action) => byAction[(int)action];
@@ -96,14 +97,20 @@ public sealed class InputBindings
                 continue;
             }
             var list = new List<InputBinding>();
+            var unreadable = false;
             foreach (var token in entry[(equals + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
             {
                 if (InputBinding.TryParse(token, out var binding))
                     list.Add(binding);
                 else
+                {
+                    unreadable = true;
                     problems?.Add($"'{token}' of {action} is no key or button");
+                }
             }
-            bindings.Set(action, [.. list]);
+            // An action left with nothing it could read keeps its defaults; one stored empty stays unbound.
+            if (list.Count > 0 || !unreadable)
+                bindings.Set(action, [.. list]);
         }
         return bindings;
     }

@@ -41,13 +41,10 @@ public static class PrefsJson
         writer.WriteEndObject();
     }
 
-    /// <summary>Writes the store to <paramref name="path"/>, creating its directory.</summary>
+    /// <summary>Writes the store to <paramref name="path"/>, creating its directory; what is not a regular file there is refused, not waited on.</summary>
     public static void WriteFile(PrefStore store, string path)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
-        using var file = File.Create(path);
+        using var file = RegularFile.OpenForWriting(path, append: false, out var problem) ?? throw new IOException($"it {problem}");
         Write(store, file);
     }
 

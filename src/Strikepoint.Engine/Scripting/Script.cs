@@ -91,7 +91,7 @@ public sealed class Script
                     case "off":
                         return new ScriptCommand(number, line, ScriptCommandKind.Autoplay, enable: false);
                     default:
-                        error = rest.Length == 0 ? "'autoplay' needs on or off." : $"'autoplay' takes on or off, not '{rest}'.";
+                        error = rest.Length == 0 ? "'autoplay' needs on or off." : $"'autoplay' takes on or off, not '{ScriptText.Echo(rest)}'.";
                         return null;
                 }
             case "set":
@@ -104,7 +104,7 @@ public sealed class Script
                 }
                 return new ScriptCommand(number, line, ScriptCommandKind.Quit);
             default:
-                error = $"unknown command '{word}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs, set, autoplay and quit.";
+                error = $"unknown command '{ScriptText.Echo(word)}'; the commands are wait, until, press, type, key, hold, expect, screenshot, prefs, set, autoplay and quit.";
                 return null;
         }
     }
@@ -131,7 +131,7 @@ public sealed class Script
                 error = null;
                 return new ScriptCommand(number, line, ScriptCommandKind.Set, key, value: f);
             }
-            error = $"'{text}' is not a number; a float is written like 2.5 or -0.25.";
+            error = $"'{ScriptText.Echo(text)}' is not a number; a float is written like 2.5 or -0.25.";
             return null;
         }
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
@@ -140,8 +140,8 @@ public sealed class Script
             return new ScriptCommand(number, line, ScriptCommandKind.Set, key, value: i);
         }
         error = text.AsSpan().TrimStart('-').IndexOfAnyExceptInRange('0', '9') < 0
-            ? $"'{text}' is too large for a whole number ({int.MinValue} to {int.MaxValue})."
-            : $"'{text}' is not a value: write a whole number (800), a number with a decimal point (2.5) or a text in double quotes (\"Ace\").";
+            ? $"'{ScriptText.Echo(text)}' is too large for a whole number ({int.MinValue} to {int.MaxValue})."
+            : $"'{ScriptText.Echo(text)}' is not a value: write a whole number (800), a number with a decimal point (2.5) or a text in double quotes (\"Ace\").";
         return null;
     }
 
@@ -165,7 +165,7 @@ public sealed class Script
             if (i != text.Length - 1)
             {
                 value = "";
-                error = $"nothing may follow the closing quote, but '{text[(i + 1)..]}' does.";
+                error = $"nothing may follow the closing quote, but '{ScriptText.Echo(text.AsSpan(i + 1))}' does.";
                 return false;
             }
             value = builder.ToString();
@@ -181,7 +181,7 @@ public sealed class Script
     {
         if (text.Length == 0)
         {
-            error = $"'{word}' needs {what}.";
+            error = $"'{ScriptText.Echo(word)}' needs {what}.";
             return null;
         }
         error = null;
@@ -192,7 +192,7 @@ public sealed class Script
     {
         if (name.AsSpan().IndexOfAny(Path.GetInvalidPathChars()) >= 0)
         {
-            error = $"'{word}' needs a file name, and a file name cannot hold a NUL or other character the system refuses.";
+            error = $"'{ScriptText.Echo(word)}' needs a file name, and a file name cannot hold a NUL or other character the system refuses.";
             return null;
         }
         return WithText(number, line, word, kind, name, "a file name", out error);
@@ -205,7 +205,7 @@ public sealed class Script
             error = null;
             return true;
         }
-        error = text.Length == 0 ? "the seconds are missing." : $"'{text}' is not a number of seconds (0 or more, like 1.5).";
+        error = text.Length == 0 ? "the seconds are missing." : $"'{ScriptText.Echo(text)}' is not a number of seconds (0 or more, like 1.5).";
         return false;
     }
 
@@ -216,7 +216,7 @@ public sealed class Script
             error = null;
             return true;
         }
-        error = name.Length == 0 ? "the key is missing." : $"'{name}' is not a key name (like A, Digit1, Space, Enter, Esc, F11).";
+        error = name.Length == 0 ? "the key is missing." : $"'{ScriptText.Echo(name)}' is not a key name (like A, Digit1, Space, Enter, Esc, F11).";
         return false;
     }
 

@@ -40,5 +40,5 @@ public sealed class ScriptCommand
     /// <summary>For <c>set</c>: the value to store, an <see cref="int"/>, a <see cref="float"/> or a <see cref="string"/>.</summary>
     public object? Value { get; }
 
-    public override string ToString() => $"line {Line}: {Source}";
+    public override string ToString() => $"line {Line}: {ScriptText.Echo(Source)}";
 }

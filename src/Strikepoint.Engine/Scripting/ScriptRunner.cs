@@ -116,7 +116,7 @@ public sealed class ScriptRunner
                 return Continue(command, now);
             case ScriptCommandKind.Press:
                 if (!host.Ui.Automation.QueuePress(command.Text))
-                    Fail(command, $"there is no enabled, visible button named or labelled '{command.Text}'.");
+                    Fail(command, $"there is no enabled, visible button named or labelled '{ScriptText.Echo(command.Text)}'.");
                 return false;
             case ScriptCommandKind.Type:
                 // Through the keyboard's own path, so that the field's handlers run inside the frame.
@@ -131,7 +131,7 @@ public sealed class ScriptRunner
                 return false;
             case ScriptCommandKind.Expect:
                 if (!host.Ui.Automation.AnyVisibleTextContains(command.Text))
-                    Fail(command, $"no visible UI text contains '{command.Text}'{DescribeVisibleTexts()}.");
+                    Fail(command, $"no visible UI text contains '{ScriptText.Echo(command.Text)}'{DescribeVisibleTexts()}.");
                 return true;
             case ScriptCommandKind.Screenshot:
             {
@@ -181,7 +181,7 @@ public sealed class ScriptRunner
                 if (host.Ui.Automation.AnyVisibleTextContains(command.Text))
                     return true;
                 if (elapsed >= command.Seconds - TimeSlack)
-                    Fail(command, $"no visible UI text contained '{command.Text}' within {command.Seconds:0.###} s{DescribeVisibleTexts()}.");
+                    Fail(command, $"no visible UI text contained '{ScriptText.Echo(command.Text)}' within {command.Seconds:0.###} s{DescribeVisibleTexts()}.");
                 return false;
             case ScriptCommandKind.Key:
             case ScriptCommandKind.Hold:
@@ -201,7 +201,7 @@ public sealed class ScriptRunner
                 return true;
             case ScriptCommandKind.Press:
                 if (!host.Ui.Automation.QueuedClickLanded)
-                    Fail(command, $"the button named or labelled '{command.Text}' could no longer be clicked when its frame came.");
+                    Fail(command, $"the button named or labelled '{ScriptText.Echo(command.Text)}' could no longer be clicked when its frame came.");
                 return true;
             default:
                 // Commands that act are done once one frame has run after them.
@@ -242,7 +242,7 @@ public sealed class ScriptRunner
         if (!prefs.Save())
             Fail(command, $"the preference store could not be saved: {prefs.SaveProblem}.");
         else
-            host.Log.Info($"Set {command.Text} in the preference store.");
+            host.Log.Info($"Set {ScriptText.Echo(command.Text)} in the preference store.");
     }
 
     void WritePrefs(ScriptCommand command)

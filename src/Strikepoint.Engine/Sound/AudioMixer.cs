@@ -4,7 +4,8 @@ namespace Strikepoint.Engine.Sound;
 /// The game's mixer: groups that sources play into, each with a volume in decibels that can be exposed
 /// under a parameter name. Every host starts with <see cref="Master"/> and, under it, <see cref="Sfx"/>
 /// (exposed as "SfxVolume", where sources play unless told otherwise) and <see cref="Music"/>
-/// (exposed as "MusicVolume"); all at 0 dB.
+/// (exposed as "MusicVolume"); all at 0 dB. Voice lines (clips named "voice." something) play into
+/// <see cref="Voice"/> (exposed as "VoiceVolume") under the effects, so the effects switch silences them too.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -24,7 +25,39 @@ public sealed class AudioMixer
         Master = AddGroup("Master", null, "MasterVolume");
         Sfx = AddGroup("Sfx", Master, "SfxVolume");
         Music = AddGroup("Music", Master, "MusicVolume");
+        Voice = AddGroup("Voice", Sfx, "VoiceVolume");
     }
+
+    /// <summary>The start of the names of the clips that play into <see cref="Voice"/>.</summary>
+    public const string VoiceClipPrefix = "voice.";
+
+    /// <summary>The radio's voice lines.</summary>
+    public AudioMixerGroup Voice { get; }
+
+    /// <summary>Whether everything falls silent while the window has lost the focus (see <see cref="SetFocused"/>).</summary>
+    public bool MuteWhenUnfocused
+    {
+        get => muteWhenUnfocused;
+        set
+        {
+            muteWhenUnfocused = value;
+            Master.Muted = value && !focused;
+        }
+    }
+
+    bool muteWhenUnfocused;
+    bool focused = true;
+
+    /// <summary>Tells the mixer whether the window has the focus; the levels stay as set.</summary>
+    public void SetFocused(bool hasFocus)
+    {
+        focused = hasFocus;
+        Master.Muted = muteWhenUnfocused && !hasFocus;
+    }
+
+    /// <summary>The group a source without a group of its own plays <paramref name="clip"/> into.</summary>
+    public AudioMixerGroup DefaultGroupFor(AudioClip? clip) =>
+        clip is not null && clip.Name.StartsWith(VoiceClipPrefix, StringComparison.Ordinal) ? Voice : Sfx;
 
     public AudioMixerGroup Master { get; }
 

@@ -22,6 +22,9 @@ public sealed class AudioMixerGroup
         internal set => volumeDecibels = Math.Clamp(value, AudioMixer.SilentDecibels, AudioMixer.MaxDecibels);
     }
 
+    /// <summary>Silences the group and everything under it without changing its level.</summary>
+    internal bool Muted { get; set; }
+
     /// <summary>The linear gain a source in this group gets from it and every group above it.</summary>
     public float Gain
     {
@@ -29,7 +32,7 @@ public sealed class AudioMixerGroup
         {
             var gain = 1f;
             for (var g = this; g is not null; g = g.Parent)
-                gain *= AudioMixer.DecibelsToGain(g.volumeDecibels);
+                gain *= g.Muted ? 0f : AudioMixer.DecibelsToGain(g.volumeDecibels);
             return gain;
         }
     }

@@ -291,7 +291,7 @@ public sealed class AudioSystem
             return;
         }
         var source = voice.Source;
-        gain = source.Volume * voice.VolumeScale * (source.OutputGroup ?? Mixer.Sfx).Gain;
+        gain = source.Volume * voice.VolumeScale * (source.OutputGroup ?? Mixer.DefaultGroupFor(voice.Clip)).Gain;
         var blend = source.SpatialBlend;
         if (blend <= 0f || gain <= 0f)
             return;

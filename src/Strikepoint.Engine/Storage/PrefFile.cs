@@ -63,8 +63,12 @@ static class PrefFile
         return file;
     }
 
-    /// <summary>Reads a whole file into <paramref name="into"/>; on failure says why and leaves <paramref name="into"/> partly filled.</summary>
-    public static PrefFileStatus TryRead(ReadOnlySpan<byte> file, Dictionary<string, PrefValue> into, out string problem)
+    /// <summary>
+    /// Reads a whole file into <paramref name="into"/>; on failure says why and leaves <paramref name="into"/>
+    /// partly filled. An int beyond the range of an int (a hand edit, another program) is the one entry that
+    /// does not damage the file: it is left out, and <paramref name="skipped"/> gets a note naming it.
+    /// </summary>
+    public static PrefFileStatus TryRead(ReadOnlySpan<byte> file, Dictionary<string, PrefValue> into, out string problem, List<string>? skipped = null)
     {
         if (file.IsEmpty)
         {
@@ -122,19 +126,22 @@ static class PrefFile
         for (var lineNumber = 2; !remaining.IsEmpty; lineNumber++)
         {
             var end = remaining.IndexOf('\n');
-            if (!TryReadEntry(remaining[..end], into, out var reason))
+            if (!TryReadEntry(remaining[..end], into, out var reason, out var skip))
             {
                 problem = $"line {lineNumber} {reason}";
                 return PrefFileStatus.Damaged;
             }
+            if (skip is not null)
+                skipped?.Add($"line {lineNumber.ToString(CultureInfo.InvariantCulture)} {skip}");
             remaining = remaining[(end + 1)..];
         }
         problem = "";
         return PrefFileStatus.Good;
     }
 
-    static bool TryReadEntry(ReadOnlySpan<char> line, Dictionary<string, PrefValue> into, out string reason)
+    static bool TryReadEntry(ReadOnlySpan<char> line, Dictionary<string, PrefValue> into, out string reason, out string? skip)
     {
+        skip = null;
         var firstTab = line.IndexOf('\t');
         var rest = firstTab < 0 ? [] : line[(firstTab + 1)..];
         var secondTab = rest.IndexOf('\t');
@@ -156,6 +163,13 @@ static class PrefFile
         {
             if (!int.TryParse(rawValue, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
             {
+                if (IsWholeNumber(rawValue))
+                {
+                    // A whole number too large for an int loses that one key, not the file.
+                    skip = $"holds {Shorten(rawValue)} for \"{Shorten(key)}\", beyond the range of an int";
+                    reason = "";
+                    return true;
+                }
                 reason = $"\"{rawValue}\" is not an int";
                 return false;
             }
@@ -195,6 +209,16 @@ static class PrefFile
         reason = "";
         return true;
     }
+
+    static bool IsWholeNumber(ReadOnlySpan<char> text)
+    {
+        if (text.Length > 0 && (text[0] == '-' || text[0] == '+'))
+            text = text[1..];
+        return !text.IsEmpty && !text.ContainsAnyExceptInRange('0', '9');
+    }
+
+    /// <summary>A field as a log line quotes it: a hand-edited file may hold a line of any length.</summary>
+    static string Shorten(ReadOnlySpan<char> text) => text.Length <= 60 ? text.ToString() : string.Concat(text[..60], "…");
 
     sealed class ByKey : IComparer<KeyValuePair<string, PrefValue>>
     {

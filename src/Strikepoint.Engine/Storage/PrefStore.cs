@@ -67,6 +67,10 @@ public sealed class PrefStore
     bool saveFailing;
     bool backupFailing;
     bool directorySyncFailing;
+    // Set when the backup was written by a newer version of the game: saves go on, but never replace it.
+    bool backupLeftAlone;
+    // The damaged files this store kept aside, which its own clearing never removes: the log names them.
+    readonly List<string> keptAside = [];
 
     PrefStore(string directory, Logger log)
     {
@@ -254,6 +258,8 @@ public sealed class PrefStore
     /// <summary>Writes the previous contents as a file of their own, so that damage to one never reaches the other.</summary>
     void KeepBackup(byte[] previous)
     {
+        if (backupLeftAlone)
+            return;
         try
         {
             WriteDurably(backupTempPath, previous);
@@ -313,6 +319,7 @@ public sealed class PrefStore
         if (file == ReadResult.Good)
         {
             onDisk = fileBytes;
+            CheckBackupFormat();
             log.Debug($"Preferences read from {filePath} ({values.Count} keys).");
             return;
         }
@@ -340,16 +347,40 @@ public sealed class PrefStore
             log.Error($"Preferences: {problems}, and the previous copy {BackupFileName} {backupProblem}{KeepAsideIfDamaged(backup, backupPath)}{nothingSaved}; starting with empty preferences.");
     }
 
-    ReadResult TryRead(string path, out byte[] bytes, out string problem)
+    ReadResult TryRead(string path, out byte[] bytes, out string problem) => TryRead(path, values, out bytes, out problem);
+
+    ReadResult TryRead(string path, Dictionary<string, PrefValue> into, out byte[] bytes, out string problem)
     {
         if (!BoundedFileRead.TryRead(path, MaxFileBytes, out bytes, out var missing, out problem))
             return missing ? ReadResult.Missing : ReadResult.Damaged;
-        return PrefFile.TryRead(bytes, values, out problem) switch
+        var skipped = new List<string>();
+        var status = PrefFile.TryRead(bytes, into, out problem, skipped);
+        if (status == PrefFileStatus.Good)
+        {
+            // One line a key: the rest of the file is read as it is.
+            foreach (var note in skipped)
+                log.Warn($"Preferences: {path} {note}; that key is read as absent.");
+        }
+        return status switch
         {
             PrefFileStatus.Good => ReadResult.Good,
             PrefFileStatus.Newer => ReadResult.Newer,
             _ => ReadResult.Damaged,
         };
+    }
+
+    /// <summary>
+    /// Looks at the backup beside a good store's file: one written by a newer version of the game is left
+    /// alone, as a newer store's file is, and said so once. The store itself goes on saving.
+    /// </summary>
+    void CheckBackupFormat()
+    {
+        if (!File.Exists(backupPath))
+            return;
+        if (TryRead(backupPath, new Dictionary<string, PrefValue>(StringComparer.Ordinal), out _, out var problem) != ReadResult.Newer)
+            return;
+        backupLeftAlone = true;
+        log.Warn($"Preferences: the backup {backupPath} {problem}; it is left alone, and no backup is kept while this build runs.");
     }
 
     /// <summary>
@@ -364,9 +395,17 @@ public sealed class PrefStore
 #pragma warning disable RS0030 // A kept file is named by the date a person will look for, not by game time.
         var stamp = DateTime.UtcNow.ToString("yyyy-MM-dd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
 #pragma warning restore RS0030
-        var kept = path + DamagedMarker + stamp;
-        for (var n = 2; File.Exists(kept) || Directory.Exists(kept); n++)
-            kept = $"{path}{DamagedMarker}{stamp}-{n}";
+        // Numbered past every file kept in the same second, so a name is never used twice: a freed name that
+        // came back would sort as the oldest and be the next one deleted.
+        var number = NextNumber(stamp);
+        string kept;
+        while (true)
+        {
+            kept = number == 1 ? $"{path}{DamagedMarker}{stamp}" : $"{path}{DamagedMarker}{stamp}-{number.ToString(System.Globalization.CultureInfo.InvariantCulture)}";
+            if (!File.Exists(kept) && !Directory.Exists(kept))
+                break;
+            number++;
+        }
         try
         {
             if (Directory.Exists(path))
@@ -378,32 +417,72 @@ public sealed class PrefStore
         {
             return $" (it could not be kept aside: {e.Message})";
         }
+        keptAside.Add(kept);
         DeleteOldDamagedFiles();
         return $" (kept as {Path.GetFileName(kept)})";
     }
 
-    void DeleteOldDamagedFiles()
+    /// <summary>The number the next file kept in the second <paramref name="stamp"/> takes: one past the highest there.</summary>
+    int NextNumber(string stamp)
     {
-        string[] kept;
+        var highest = 0;
+        foreach (var entry in KeptDamagedEntries())
+        {
+            var (entryStamp, number) = DateAndNumber(entry);
+            if (string.Equals(entryStamp, stamp, StringComparison.Ordinal))
+                highest = Math.Max(highest, number);
+        }
+        return highest + 1;
+    }
+
+    string[] KeptDamagedEntries()
+    {
         try
         {
-            kept = Directory.GetFileSystemEntries(DirectoryPath, "prefs.*" + DamagedMarker + "*");
+            return Directory.GetFileSystemEntries(DirectoryPath, "prefs.*" + DamagedMarker + "*");
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            return;
+            return [];
         }
+    }
+
+    /// <summary>A kept file's date, and its number within that second (1 for the first, which has none).</summary>
+    static (string Date, int Number) DateAndNumber(string path)
+    {
+        var after = path[(path.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..];
+        // yyyy-MM-dd-HHmmss, then -N for the second and later files of that second.
+        const int DateLength = 17;
+        if (after.Length > DateLength + 1 && after[DateLength] == '-'
+            && int.TryParse(after.AsSpan(DateLength + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var number))
+            return (after[..DateLength], number);
+        return (after, 1);
+    }
+
+    void DeleteOldDamagedFiles()
+    {
+        var kept = KeptDamagedEntries();
         if (kept.Length <= KeptDamagedFiles)
             return;
-        // The date is what follows the marker, so sorting on it puts the oldest first whichever file it was.
+        // Oldest first whichever file it was: by date, then by number within the second.
         Array.Sort(kept, static (a, b) =>
         {
-            var byDate = string.CompareOrdinal(a[(a.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..],
-                b[(b.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..]);
-            return byDate != 0 ? byDate : string.CompareOrdinal(a, b);
+            var (dateA, numberA) = DateAndNumber(a);
+            var (dateB, numberB) = DateAndNumber(b);
+            var byDate = string.CompareOrdinal(dateA, dateB);
+            if (byDate != 0)
+                return byDate;
+            return numberA != numberB ? numberA.CompareTo(numberB) : string.CompareOrdinal(a, b);
         });
-        for (var i = 0; i < kept.Length - KeptDamagedFiles; i++)
+        var excess = kept.Length - KeptDamagedFiles;
+        // What this store has just kept (and named in its log) stays even where a clock set back dates it oldest.
+        for (var i = 0; i < kept.Length && excess > 0; i++)
+        {
+            if (keptAside.Contains(kept[i]))
+                continue;
             TryDelete(kept[i]);
+            excess--;
+        }
     }
 
     static bool IsFileSystemFault(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;

@@ -71,14 +71,20 @@ public sealed class UiButton : UiControl
         : IsHovered || IsFocusVisible ? hoverColor
         : normalColor;
 
-    /// <summary>Clicks from code. Only a button that is enabled, on an active object and interactable clicks.</summary>
+    /// <summary>
+    /// Clicks from code. Only a button that is enabled, on an active object and interactable clicks, and
+    /// none in a scene that a started load is replacing.
+    /// </summary>
     public bool Click()
     {
-        if (!IsActiveAndEnabled || !Interactable)
+        if (!CanClick)
             return false;
         Raise(OnClick, "OnClick");
         return true;
     }
+
+    /// <summary>True when a click would land: enabled, active, interactable, and not in a scene on its way out.</summary>
+    bool CanClick => IsActiveAndEnabled && Interactable && !Host.Scenes.IsBeingReplaced(SceneObject.Scene);
 
     // A level button in a scrolled list must not keep the list from being dragged.
     internal override bool PassesDragToScrollView => true;

@@ -188,7 +188,7 @@ public sealed class BoxExplode : Component
                     mine.ApplyDamage(amount);
                 break;
             case CombatLayers.Player:
-                target.GetComponentInParent<FpsPlayer>()?.ApplyDamage(amount, null, false);
+                target.GetComponentInParent<FpsPlayer>()?.ApplyBlastDamage(amount, centre);
                 break;
             case CombatLayers.Npc:
                 target.GetComponent<NpcDamage>()?.ApplyDamage(amount, Vector3.Zero, centre, Transform, fromPlayer: false, explosion: true, hitBody: null, bodyForce: 0f);

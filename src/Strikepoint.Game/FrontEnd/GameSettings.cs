@@ -1,7 +1,5 @@
 using System.Globalization;
-using Strikepoint.Engine;
-using Strikepoint.Engine.Sound;
-using Strikepoint.Game.Shell;
+using Strikepoint.Game.Options;
 
 namespace Strikepoint.Game.FrontEnd;
 
@@ -21,24 +19,18 @@ public static class GameSettings
     // The slider moves in tenths; its label is read from here so dragging it makes no strings.
     static readonly string[] senstivityTexts = MakeSenstivityTexts();
 
-    /// <summary>A mixer level: 0 dB on, silent off; there is nothing between.</summary>
-    public static float Decibels(bool on) => on ? 0f : AudioMixer.SilentDecibels;
+    /// <summary>The effects' mixer level: the effects volume when on, silent (-80 dB) when off.</summary>
+    public static float SfxDecibels(bool on) => OptionsTable.SfxDecibels(on);
+
+    /// <summary>The music's mixer level: the music volume when on, silent when off.</summary>
+    public static float MusicDecibels(bool on) => OptionsTable.MusicDecibels(on);
 
     /// <summary>
-    /// Applies the stored quality, sound effects and music, without clicks and without writing to the store. A
-    /// stored quality this build does not have is logged and the nearest level used; the store keeps it until
-    /// the player picks a level. The sensitivity is read by the mission's player when it is built.
+    /// Applies every stored setting, without clicks and without writing to the store. A stored value that is
+    /// not valid (a quality this build lacks, a number out of range) is logged and the nearest used; the store
+    /// keeps it until the player chooses again.
     /// </summary>
-    public static void ApplyStored()
-    {
-        var stored = ProgressKeys.Quality.Read();
-        var level = QualitySettings.Nearest(stored);
-        if (level != stored)
-            Log.Warn($"The stored quality {stored} is not a level of this build; {Quality.Levels[level]} is used until one is chosen.");
-        Quality.Set(level);
-        Audio.Mixer.SetFloat(SfxVolume, Decibels(ProgressKeys.Sfx.Read() != 0));
-        Audio.Mixer.SetFloat(MusicVolume, Decibels(ProgressKeys.Music.Read() != 0));
-    }
+    public static void ApplyStored() => OptionsTable.ApplyStored();
 
     /// <summary>The sensitivity as the slider shows it, to one decimal.</summary>
     public static string SenstivityText(float value)

@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Options;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Player;
 
@@ -43,7 +44,7 @@ public sealed class SettingsManager : Component
         if (senstivitySlider is { } slider)
         {
             // Without notifying: showing the stored value is not a change to store.
-            slider.SetValueWithoutNotify(ProgressKeys.Senstivity.Read());
+            slider.SetValueWithoutNotify(OptionsTable.Read(OptionsTable.Find(OptionsTable.Senstivity)));
             ShowSenstivity();
         }
         var stored = ProgressKeys.Quality.Read();
@@ -88,7 +89,7 @@ public sealed class SettingsManager : Component
     {
         sfxOn?.SetActive(sfx);
         sfxOff?.SetActive(!sfx);
-        _mixer?.SetFloat(GameSettings.SfxVolume, GameSettings.Decibels(sfx));
+        _mixer?.SetFloat(GameSettings.SfxVolume, GameSettings.SfxDecibels(sfx));
         ProgressKeys.Sfx.Write(sfx ? 1 : 0);
         source?.PlayOneShot(_ac);
     }
@@ -97,7 +98,7 @@ public sealed class SettingsManager : Component
     {
         musicOn?.SetActive(music);
         musicOff?.SetActive(!music);
-        _mixer?.SetFloat(GameSettings.MusicVolume, GameSettings.Decibels(music));
+        _mixer?.SetFloat(GameSettings.MusicVolume, GameSettings.MusicDecibels(music));
         ProgressKeys.Music.Write(music ? 1 : 0);
         source?.PlayOneShot(_ac);
     }
@@ -108,7 +109,8 @@ public sealed class SettingsManager : Component
             return;
         ProgressKeys.Senstivity.Write(slider.Value);
         ShowSenstivity();
-        // A player already in the scene turns with the new value at once; a mission's player reads it when built.
+        // A player already in the scene turns with the new value at once, and one built later starts with it.
+        PlayerOptions.Sensitivity = slider.Value;
         if (SceneObject.Scene.FindObjectOfType<FpsPlayer>() is { } player)
             player.Sensitivity = slider.Value;
     }

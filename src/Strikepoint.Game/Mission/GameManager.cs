@@ -39,6 +39,8 @@ public sealed class GameManager : Component
     public AudioSource? _DogAudioSource;
     public AudioClip? ReloadVO;
     public AudioSource _VO = null!;
+    /// <summary>The radio's subtitles, fed every line the voice plays; none in a scene without a screen.</summary>
+    public Subtitles? subtitles;
     public Sequence? _C;
     public SceneObject? _SkipBtn;
     public SceneObject _BGmusic = null!;
@@ -198,7 +200,7 @@ public sealed class GameManager : Component
         TimeManager.instance?.StartTimer();
         UiManager.instance?.DeactiveMissionDialog();
         if (level.isBonusLevel)
-            _VO.PlayOneShot(BonusAO);
+            Say(BonusAO);
         else
             PlayRandom(StartVO, 0, nameof(StartVO));
         WeaponSwitchBtn.instace?.OnChangeWeapon();
@@ -244,7 +246,7 @@ public sealed class GameManager : Component
 
     public void PlayEnemyDeathVO() => PlayRandom(EnemyDeathVO, 3, nameof(EnemyDeathVO));
 
-    public void PlayReloadingVO() => _VO.PlayOneShot(ReloadVO);
+    public void PlayReloadingVO() => Say(ReloadVO);
 
     public void DogSound() => _DogAudioSource?.PlayOneShot(_DogSound);
 
@@ -266,11 +268,19 @@ public sealed class GameManager : Component
             }
             return;
         }
-        _VO.PlayOneShot(clips[Rng.Range(0, clips.Length)]);
+        Say(clips[Rng.Range(0, clips.Length)]);
+    }
+
+    /// <summary>Plays a radio line on the voice, its subtitle with it.</summary>
+    void Say(AudioClip? clip)
+    {
+        _VO.PlayOneShot(clip);
+        subtitles?.Show(clip);
     }
 
     static void SendProgression(string outcome) => PlatformServices.Current.Analytics.SendProgression(
         ProgressionStatus.Start,
         "Env " + AppController.SelectedMode.ToString(CultureInfo.InvariantCulture)
-        + " Level " + (AppController.LevelId + 1).ToString(CultureInfo.InvariantCulture) + " " + outcome);
+        // In long: the start event names the selection as chosen, and a selection of int.MaxValue must not wrap.
+        + " Level " + ((long)AppController.LevelId + 1).ToString(CultureInfo.InvariantCulture) + " " + outcome);
 }

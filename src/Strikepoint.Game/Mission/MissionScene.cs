@@ -5,6 +5,7 @@ using Strikepoint.Engine.Sound;
 using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.MissionUi;
+using Strikepoint.Game.Options;
 using Strikepoint.Game.Sequences;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Autopilot;
@@ -41,7 +42,7 @@ public static class MissionScene
         var chosen = setup.Levels[Math.Clamp(AppController.LevelId, 0, setup.Levels.Length - 1)];
         var start = map[chosen.Start];
         var player = PlayerRig.Build(scene, start.Position, start.Yaw, ProgressKeys.PrimaryWeapon.Read(), ProgressKeys.Grenades.Read());
-        player.Sensitivity = ProgressKeys.Senstivity.Read();
+        PlayerOptions.ApplyTo(player);
         player.Camera!.IsMain = true;
         // The controller shows the weapon when play starts.
         player.WeaponCamera!.Enabled = false;

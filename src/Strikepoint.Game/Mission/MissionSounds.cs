@@ -17,7 +17,9 @@ public sealed class MissionSounds
     static readonly string[] enemyDownLines = ["voice.enemy-down-1", "voice.enemy-down-2", "voice.enemy-down-3", "voice.enemy-down-4", "voice.enemy-down-5"];
     static readonly string[] musicLoops = ["music-0-desert", "music-1-harbour", "music-2-snow"];
 
-    static readonly Lazy<MissionSounds> shipped = new(() => Read(OpenResource), LazyThreadSafetyMode.ExecutionAndPublication);
+    const string LinesResource = ResourcePrefix + "voice.lines.txt";
+
+    static readonly Lazy<MissionSounds> shipped = new(() => Read(OpenResource, OpenLines), LazyThreadSafetyMode.ExecutionAndPublication);
 
     int reported;
 
@@ -38,6 +40,9 @@ public sealed class MissionSounds
     public AudioClip? LoseJingle { get; init; }
     public AudioClip? ButtonClick { get; init; }
 
+    /// <summary>The words of the voice clips, by clip name ("voice.start-2"), for their subtitles.</summary>
+    public IReadOnlyDictionary<string, VoiceLine> Lines { get; init; } = new Dictionary<string, VoiceLine>();
+
     /// <summary>One line for each sound that was left out, saying which and why; empty when all are there.</summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
 
@@ -53,10 +58,21 @@ public sealed class MissionSounds
         return sounds;
     }
 
-    /// <summary>Reads the set through <paramref name="open"/>, which gives a file's bytes by name or null when it is missing.</summary>
-    internal static MissionSounds Read(Func<string, byte[]?> open)
+    /// <summary>The words of <paramref name="clip"/>, or null for a clip that has none (music, a jingle, an unknown clip).</summary>
+    public VoiceLine? LineOf(AudioClip? clip) => clip is not null && Lines.TryGetValue(clip.Name, out var line) ? line : null;
+
+    /// <summary>
+    /// Reads the set through <paramref name="open"/>, which gives a file's bytes by name or null when it is missing,
+    /// and the voice clips' words through <paramref name="openLines"/> (which gives null when the list is missing;
+    /// without it no words are read and none are missed).
+    /// </summary>
+    internal static MissionSounds Read(Func<string, byte[]?> open, Func<string?>? openLines = null)
     {
         var problems = new List<string>();
+        var lines = openLines?.Invoke();
+        var words = lines is null ? [] : VoiceLines.Parse(lines, problems);
+        if (openLines is not null && lines is null)
+            problems.Add("The voice lines' words are missing from the game; the radio plays without subtitles.");
 
         AudioClip? One(string name)
         {
@@ -95,15 +111,31 @@ public sealed class MissionSounds
         for (var mode = 0; mode < music.Length; mode++)
             music[mode] = One(musicLoops[mode]) ?? new AudioClip(musicLoops[mode] + " (silent)", new short[22_050], 1, 22_050);
 
+        var start = Many(startLines);
+        var bonus = One("voice.bonus");
+        var victory = Many(victoryLines);
+        var defeat = Many(defeatLines);
+        var enemyDown = Many(enemyDownLines);
+        var reload = One("voice.reload");
+        if (lines is not null)
+        {
+            foreach (var clip in (AudioClip?[])[.. start, bonus, .. victory, .. defeat, .. enemyDown, reload])
+            {
+                if (clip is not null && !words.ContainsKey(clip.Name))
+                    problems.Add($"Voice clip '{clip.Name}' has no words in the voice lines; it plays without a subtitle.");
+            }
+        }
+
         return new MissionSounds
         {
-            StartVO = Many(startLines),
-            BonusAO = One("voice.bonus"),
-            VictoryVO = Many(victoryLines),
-            LosingVO = Many(defeatLines),
-            EnemyDeathVO = Many(enemyDownLines),
+            StartVO = start,
+            BonusAO = bonus,
+            VictoryVO = victory,
+            LosingVO = defeat,
+            EnemyDeathVO = enemyDown,
             DogSound = One("dog-yelp"),
-            ReloadVO = One("voice.reload"),
+            ReloadVO = reload,
+            Lines = words,
             Music = music,
             WinJingle = One("jingle-victory"),
             LoseJingle = One("jingle-defeat"),
@@ -119,6 +151,16 @@ public sealed class MissionSounds
             return;
         foreach (var problem in Problems)
             Log.Warn(problem);
+    }
+
+    /// <summary>The shipped list of the voice clips' words, or null when the build lacks it.</summary>
+    internal static string? OpenLines()
+    {
+        using var stream = typeof(MissionSounds).Assembly.GetManifestResourceStream(LinesResource);
+        if (stream is null)
+            return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>The bytes of a shipped sound by name ("voice.reload", "music-0-desert"), or null when the build lacks it.</summary>

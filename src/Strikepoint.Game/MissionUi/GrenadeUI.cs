@@ -1,4 +1,3 @@
-using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game.Mission;
@@ -23,6 +22,8 @@ public sealed class GrenadeUI : Component
     GrenadeThrower? subscribed;
     TouchButton? button;
     int shown = int.MinValue;
+    // The badge's own type size, taken before a wide count makes it smaller.
+    float fullSize;
 
     static GrenadeUI() => GameState.Register(static () => instance = null);
 
@@ -76,7 +77,9 @@ public sealed class GrenadeUI : Component
         if (count != shown && gernadeCounter is not null)
         {
             shown = count;
-            gernadeCounter.Text = count.ToString(CultureInfo.InvariantCulture);
+            if (fullSize == 0f)
+                fullSize = gernadeCounter.FontSize;
+            BadgeText.Show(gernadeCounter, count, fullSize);
         }
         if (button is not null)
             button.Enabled = (Grenade?.Ammo ?? count) > 0;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.Ui;
@@ -16,6 +15,8 @@ public sealed class HealthKitBtn : Component
 
     // The count read from the store every frame, so pickups and rewards show at once; the text changes only with it.
     int shown = int.MinValue;
+    // The badge's own type size, taken before a wide count makes it smaller.
+    float fullSize;
 
     protected override void OnFirstFrame() => ShowCount();
 
@@ -44,6 +45,8 @@ public sealed class HealthKitBtn : Component
         if (kits == shown || healthkitText is null)
             return;
         shown = kits;
-        healthkitText.Text = kits.ToString(CultureInfo.InvariantCulture);
+        if (fullSize == 0f)
+            fullSize = healthkitText.FontSize;
+        BadgeText.Show(healthkitText, kits, fullSize);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.Options;
 using Strikepoint.Game.Screens;
 
 namespace Strikepoint.Game.MissionUi;
@@ -19,12 +20,19 @@ internal static class MissionDialogs
 
     public static SceneObject BuildPause(SceneObject parent, UiManager ui)
     {
-        var (root, panel) = ScreenKit.Dialog(parent, "Pause Dialog", new Vector2(420f, 390f));
+        var (root, panel) = ScreenKit.Dialog(parent, "Pause Dialog", new Vector2(420f, 458f));
         ScreenKit.Title(panel, "Title", "PAUSED", 46f, Top, new Vector2(0f, 34f), new Vector2(380f, 60f), ScreenKit.Ink);
         var size = new Vector2(300f, 56f);
         ScreenKit.Button(panel, "Resume", "RESUME", Top, new Vector2(0f, 118f), size, ScreenKit.Weight.Primary).OnClick += ui.Resume;
         ScreenKit.Button(panel, "Restart", "RESTART", Top, new Vector2(0f, 186f), size, ScreenKit.Weight.Secondary).OnClick += ui.Restart;
-        ScreenKit.Button(panel, "Menu", "MAIN MENU", Top, new Vector2(0f, 254f), size, ScreenKit.Weight.Secondary).OnClick += ui.Menu;
+        // The settings open over the pause, and a change shows at once in the game behind both.
+        var settings = OptionsPanel.Build(parent, Mission.MissionSounds.Load().ButtonClick);
+        ScreenKit.Button(panel, "Settings", "SETTINGS", Top, new Vector2(0f, 254f), size, ScreenKit.Weight.Secondary).OnClick += () =>
+        {
+            ui.PlayBtnSound();
+            settings.SetActive(true);
+        };
+        ScreenKit.Button(panel, "Menu", "MAIN MENU", Top, new Vector2(0f, 322f), size, ScreenKit.Weight.Secondary).OnClick += ui.Menu;
         ScreenKit.Key(panel, InputAction.Pause, Bottom, new Vector2(-46f, -28f), 40f);
         ScreenKit.Text(panel, "Hint", "to resume", 16f, Bottom, new Vector2(30f, -28f), new Vector2(100f, 22f), UiTextAlignment.Left).Color = ScreenKit.Muted;
         root.SetActive(false);

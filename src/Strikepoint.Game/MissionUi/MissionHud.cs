@@ -72,6 +72,8 @@ public static class MissionHud
         // Hidden until play starts: the introduction's first frame is drawn before it gets to hide them itself.
         ui.DisableAllControls();
 
+        // Over the HUD and under the dialogs, which cover a line that plays on behind them.
+        game.subtitles = Subtitles.Build(screen, sounds.Lines, game._VO);
         ui.headshotObj = HeadshotBanner(screen);
         Introduction(screen, game, ui);
         var victory = VictoryAnimation(screen);

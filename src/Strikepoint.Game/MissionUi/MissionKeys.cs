@@ -1,6 +1,7 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Game.Mission;
+using Strikepoint.Game.Options;
 
 namespace Strikepoint.Game.MissionUi;
 
@@ -41,7 +42,10 @@ public sealed class MissionKeys : Component
         var resultShown = game.isGameOver || game.isLevelComplete || ui.WinDialouge is { ActiveSelf: true } || ui.LoseDialouge is { ActiveSelf: true };
         var playing = game.skipBtn && game.playerAlive;
 
-        if (Input.GetActionDown(InputAction.Pause))
+        // Over the pause dialog the settings panel goes first: the pause key closes it and leaves the game paused.
+        if (Input.GetActionDown(InputAction.Pause) && OptionsPanelControl.Open is { } settings)
+            settings.Close();
+        else if (Input.GetActionDown(InputAction.Pause))
         {
             switch (OnEscape(loading, pauseOpen, resultShown, playing))
             {

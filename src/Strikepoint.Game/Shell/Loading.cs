@@ -24,13 +24,26 @@ public sealed class Loading : Component
 
     int shownPercent = -1;
 
+    /// <summary>
+    /// Starts the load the moment the loading screen is shown in the running scene, inside the press that
+    /// showed it, so that from then on no button of the scene takes a further press. A loader built active
+    /// starts on its first frame instead, once its scene has set <see cref="sceneToLoad"/>.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        // Through the object's own host: a test may show the screen between frames, with no host current.
+        var scenes = SceneObject.Host.Scenes;
+        if (Pending is null && SceneObject.Scene == scenes.Current)
+            Pending = scenes.LoadAsync(sceneToLoad);
+    }
+
     protected override void OnFirstFrame() => StartSequence(LoadNewScene(sceneToLoad));
 
     /// <summary>Loads <see cref="sceneToLoad"/>; the argument is not used. The bar waits in scaled time, the load itself does not.</summary>
     public IEnumerator<Wait?> LoadNewScene(int sceneNum)
     {
         _ = sceneNum; // kept for the callers' shape; the load is always the scene-set one
-        Pending = Engine.Scenes.LoadAsync(sceneToLoad);
+        Pending ??= Engine.Scenes.LoadAsync(sceneToLoad);
         yield return Wait.Seconds(waitTime);
         if (sliderBar is not null)
             sliderBar.FillAmount = 0f;

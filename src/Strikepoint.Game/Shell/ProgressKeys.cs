@@ -20,8 +20,11 @@ public static class ProgressKeys
 {
     public static readonly IntKey FirstTime = new("FirstTime", 0);
     public static readonly IntKey Coins = new("Coins", 500, Min: 0);
-    public static readonly IntKey HealthKit = new("HealthKit", 5, Min: 0);
-    public static readonly IntKey Grenades = new("grenades", 10, Min: 0);
+    /// <summary>The most health kits or grenades a player holds: plenty, and it fits the HUD's badges.</summary>
+    public const int MaxStock = 999;
+
+    public static readonly IntKey HealthKit = new("HealthKit", 5, Min: 0, Max: MaxStock);
+    public static readonly IntKey Grenades = new("grenades", 10, Min: 0, Max: MaxStock);
     public static readonly IntKey LastUnlockedWeapon = new("LastUnlockedWeapon", 0);
     public static readonly IntKey Unlocked = new("unlocked", 0);
     public static readonly StringKey UnlockedType = new("unlockedType", "Primary");

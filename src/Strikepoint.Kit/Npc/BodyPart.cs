@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Sound;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.Npc;
 
@@ -57,6 +58,7 @@ public sealed class BodyPart : Component
         if (NpcRandom.Chance(HeadshotSlowMotionChance))
             SlowMotion.Play();
         KitHooks.Current.HeadshotKill(npc);
+        attacker?.SceneObject.GetComponent<FpsPlayer>()?.HitMarker?.MarkHeadshot();
         HasReportedHeadshot = true;
     }
 

@@ -8,6 +8,7 @@ namespace Strikepoint.Kit.Player;
 /// The four ticks around the crosshair's dot, as far out as the weapon's cone of fire, in the dot's colour.
 /// They give way while aiming down the sights, with empty hands and a knife, and when the player is down; the
 /// dot goes too while looking down the sights. It runs after the frame, once the aim ray has coloured the dot.
+/// The dot, the ticks and their smallest gap grow with the player's chosen crosshair size.
 /// </summary>
 public sealed class CrosshairSpread : Component
 {
@@ -21,6 +22,9 @@ public sealed class CrosshairSpread : Component
 
     /// <summary>The smallest gap between the dot and a tick, in UI units.</summary>
     public float MinGap { get; set; } = 7f;
+
+    /// <summary>The dot's size at the designed crosshair size, in UI units.</summary>
+    public float DotSize { get; set; } = 5f;
 
     protected override void OnAfterFrame()
     {
@@ -37,8 +41,11 @@ public sealed class CrosshairSpread : Component
         // The cone's edge on the screen: the UI is 720 units tall over the camera's vertical field of view.
         var fov = player.Camera?.FieldOfView ?? player.FieldOfView;
         var spread = weapons?.Spread ?? 0f;
-        var gap = MinGap + 360f * MathF.Tan(spread * MathF.PI / 180f) / MathF.Tan(fov * MathF.PI / 360f);
+        var k = PlayerComfort.CrosshairSize >= 0.5f ? MathF.Min(PlayerComfort.CrosshairSize, 2f) : 0.5f;
+        var gap = MinGap * k + 360f * MathF.Tan(spread * MathF.PI / 180f) / MathF.Tan(fov * MathF.PI / 360f);
         gap = MathF.Min(gap, 160f);
+        if (player.Crosshair?.Rect is { } dotRect)
+            dotRect.Size = new Vector2(DotSize * k, DotSize * k);
         var colour = player.Crosshair?.Color ?? Color.White;
         for (var i = 0; i < 4; i++)
         {
@@ -46,8 +53,8 @@ public sealed class CrosshairSpread : Component
             var along = i switch { 0 => new Vector2(0f, -1f), 1 => new Vector2(1f, 0f), 2 => new Vector2(0f, 1f), _ => new Vector2(-1f, 0f) };
             if (tick.Rect is { } rect)
             {
-                rect.Offset = along * (gap + 6f);
-                rect.Size = i % 2 == 0 ? new Vector2(3f, 12f) : new Vector2(12f, 3f);
+                rect.Offset = along * (gap + 6f * k);
+                rect.Size = i % 2 == 0 ? new Vector2(3f * k, 12f * k) : new Vector2(12f * k, 3f * k);
             }
             tick.Color = colour.WithAlpha(colour.A * shown);
         }

@@ -35,8 +35,13 @@ public sealed class FpsPlayer : Component
     float pitch;
     float punchPitch;
     float punchRoll;
+    CameraShake? viewShake;
+    float shakeAngle;
+    float shakeOffset;
     float deathTime = -1f;
     bool cursorLockedByPlayer;
+    bool aimLatched, crouchLatched, sprintLatched;
+    bool aimWasHeld, crouchWasHeld, sprintWasHeld;
     int weaponNumber;
 
     /// <summary>Hit points; the player is alive while they are at least 1.</summary>
@@ -71,6 +76,7 @@ public sealed class FpsPlayer : Component
     /// <summary>The crosshair image the scene sets; it takes <see cref="HitMarkerColor"/> while the aim ray is on a target.</summary>
     public UiImage? Crosshair { get; set; }
 
+    /// <remarks>Tinted by the player's chosen crosshair colour (<see cref="PlayerComfort.CrosshairColor"/>).</remarks>
     public Color CrosshairColor { get; set; } = new(1f, 1f, 1f, 0.9f);
 
     public Color HitMarkerColor { get; set; } = new(1f, 0.25f, 0.2f, 1f);
@@ -90,8 +96,24 @@ public sealed class FpsPlayer : Component
 
     public bool InvertY { get; set; }
 
-    /// <summary>Vertical field of view at the hip, in degrees.</summary>
+    /// <summary>The look sensitivity down the sights as a share of the hip's, on top of the zoom's own slowing.</summary>
+    public float AimSensitivity { get; set; } = 1f;
+
+    /// <summary>Whether a press of aim starts aiming and the next ends it, instead of aiming while held.</summary>
+    public bool ToggleAim { get; set; }
+
+    public bool ToggleCrouch { get; set; }
+
+    /// <summary>Whether a press of sprint starts sprinting until the next press or until the player stops.</summary>
+    public bool ToggleSprint { get; set; }
+
+    /// <summary>
+    /// Vertical field of view at the hip, in degrees. The weapons' aiming fields of view are designed for a hip of
+    /// <see cref="DesignedFieldOfView"/>; at another they zoom by the same share.
+    /// </summary>
     public float FieldOfView { get; set; } = 60f;
+
+    public const float DesignedFieldOfView = 60f;
 
     /// <summary>Whether the view bobs with the stride; the weapon bobs in any case.</summary>
     public bool HeadBob { get; set; } = true;
@@ -159,7 +181,12 @@ public sealed class FpsPlayer : Component
     /// than 1 hit point kills the player after the hook. Hits on a dead player, and damage that is negative or
     /// not a number, do nothing.
     /// </summary>
-    public void ApplyDamage(float damage, Transform? attacker = null, bool melee = false)
+    public void ApplyDamage(float damage, Transform? attacker = null, bool melee = false) => Hurt(damage, attacker, attacker?.Position, melee, false);
+
+    /// <summary>As <see cref="ApplyDamage"/>, for a blast at <paramref name="centre"/>: its marker is a blast's and points at it.</summary>
+    public void ApplyBlastDamage(float damage, Vector3 centre) => Hurt(damage, null, centre, false, true);
+
+    void Hurt(float damage, Transform? attacker, Vector3? from, bool melee, bool blast)
     {
         if (!IsAlive || !(damage >= 0f))
             return;
@@ -170,7 +197,7 @@ public sealed class FpsPlayer : Component
         punchRoll += SceneObject.Host.Random.Range(-0.5f, 0.5f) * Math.Clamp(share * 160f, 0.5f, 6f);
         if (melee)
             Shake(0.35f);
-        DamageIndicator?.Show(this, share, attacker?.Position);
+        DamageIndicator?.Show(this, share, from, blast);
         voice?.PlayOneShot(PlayerSounds.Hurt, Math.Clamp(0.3f + share * 8f, 0.3f, 1f));
         Hit?.Invoke(damage, attacker);
         KitHooks.Current.PlayerHit(this);
@@ -314,6 +341,8 @@ public sealed class FpsPlayer : Component
 
         // A dead player, and any player while time stands still (a pause, the result screen), takes no input.
         var input = IsDead || !IsAlive || dt <= 0f || Offstage ? default : PlayerControls.Read();
+        if (dt > 0f)
+            Latch(ref input);
         UpdateCursor();
 
         var turn = Look(input);
@@ -346,6 +375,31 @@ public sealed class FpsPlayer : Component
         }
     }
 
+    /// <summary>Holds aim, crouch and sprint between presses where they toggle; out of the fight every latch lets go.</summary>
+    void Latch(ref PlayerInput input)
+    {
+        var benched = IsDead || !IsAlive || Offstage;
+        input.Aim = Toggle(ToggleAim && !benched, input.Aim, ref aimWasHeld, ref aimLatched);
+        input.Crouch = Toggle(ToggleCrouch && !benched, input.Crouch, ref crouchWasHeld, ref crouchLatched);
+        input.Sprint = Toggle(ToggleSprint && !benched, input.Sprint, ref sprintWasHeld, ref sprintLatched);
+        if (ToggleSprint && input.Move == Vector2.Zero)
+            input.Sprint = sprintLatched = false;
+    }
+
+    static bool Toggle(bool toggles, bool held, ref bool wasHeld, ref bool latched)
+    {
+        var pressed = held && !wasHeld;
+        wasHeld = held;
+        if (!toggles)
+        {
+            latched = false;
+            return held;
+        }
+        if (pressed)
+            latched = !latched;
+        return latched;
+    }
+
     /// <summary>Turns the body left and right and the head up and down by the mouse; returns the turn in degrees.</summary>
     Vector2 Look(in PlayerInput input)
     {
@@ -353,7 +407,8 @@ public sealed class FpsPlayer : Component
             return Vector2.Zero;
         // Down the sights the view turns more slowly, in step with the zoom.
         var zoom = Camera is { } cam && FieldOfView > 0f ? cam.FieldOfView / FieldOfView : 1f;
-        var degrees = input.Look * (0.022f * Sensitivity * MathF.Max(0.2f, zoom));
+        var aim = Weapons?.AimAmount ?? 0f;
+        var degrees = input.Look * (0.022f * Sensitivity * MathF.Max(0.2f, zoom) * (1f + (AimSensitivity - 1f) * aim));
         if (InvertY)
             degrees.Y = -degrees.Y;
         var forward = Transform.Forward;
@@ -368,7 +423,7 @@ public sealed class FpsPlayer : Component
         if (Head is null)
             return;
         var eye = motion.EyeHeight(this);
-        var bob = HeadBob ? state.BobAmount : 0f;
+        var bob = HeadBob ? state.BobAmount * Share(PlayerComfort.HeadBob) : 0f;
         var offset = new Vector3(MathF.Sin(state.BobPhase) * 0.018f * bob, -MathF.Abs(MathF.Sin(state.BobPhase)) * 0.032f * bob, 0f);
         offset.Y -= state.LandingDip;
 
@@ -394,8 +449,28 @@ public sealed class FpsPlayer : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -viewPitch * Deg)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roll * Deg);
         if (Camera is not null)
-            Camera.FieldOfView = Weapons?.FieldOfView(FieldOfView) ?? FieldOfView;
+            Camera.FieldOfView = Weapons is { } held ? held.FieldOfView(DesignedFieldOfView) * (FieldOfView / DesignedFieldOfView) : FieldOfView;
+        ScaleShake();
     }
+
+    /// <summary>Scales the view's shake by the player's comfort choice, live: the shake's reach is linear in its two maxima.</summary>
+    void ScaleShake()
+    {
+        if (viewShake is null)
+        {
+            if (Camera?.GetComponent<CameraShake>() is not { } shake)
+                return;
+            viewShake = shake;
+            shakeAngle = shake.MaxAngle;
+            shakeOffset = shake.MaxOffset;
+        }
+        var k = Share(PlayerComfort.CameraShake);
+        viewShake.MaxAngle = shakeAngle * k;
+        viewShake.MaxOffset = shakeOffset * k;
+    }
+
+    /// <summary>A comfort share in 0 to 1; anything not a number is none.</summary>
+    static float Share(float value) => value >= 0f ? MathF.Min(value, 1f) : 0f;
 
     /// <summary>
     /// The end of the update: a ray from the player's camera along the main camera's forward. On something
@@ -420,7 +495,7 @@ public sealed class FpsPlayer : Component
             }
         }
         if (Crosshair is not null)
-            Crosshair.Color = AimOnTarget ? HitMarkerColor : CrosshairColor;
+            Crosshair.Color = AimOnTarget ? HitMarkerColor : CrosshairColor * PlayerComfort.CrosshairColor;
     }
 
     void Die()

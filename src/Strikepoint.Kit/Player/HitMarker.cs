@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Rendering;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Kit.Weapons;
@@ -7,9 +8,10 @@ using Strikepoint.Kit.Weapons;
 namespace Strikepoint.Kit.Player;
 
 /// <summary>
-/// The mark around the crosshair and the tick that confirm a hit of the player's: white for a hit, larger and
-/// red with a ring for a kill. At most one sound each 50 ms, and a kill's in place of a hit's in its frame.
-/// It runs on real time, so it reads the same in slow motion.
+/// The mark around the crosshair and the tick that confirm a hit of the player's: a thin white X for a hit, a
+/// larger bold red X in a ring for a kill, and a bold amber X in a diamond for a kill by a headshot, so that
+/// the three tell apart by shape as well as by colour. At most one sound each 50 ms, and a kill's in place of a
+/// hit's in its frame. It runs on real time, so it reads the same in slow motion.
 /// </summary>
 public sealed class HitMarker : Component
 {
@@ -19,6 +21,7 @@ public sealed class HitMarker : Component
     AudioSource? source;
     float age = -1f;
     bool showingKill;
+    int headshotFrame = -1;
     float sinceSound = 1f;
     int soundFrame = -1;
     bool soundWasKill;
@@ -29,6 +32,17 @@ public sealed class HitMarker : Component
     public Color HitColor { get; set; } = new(1f, 1f, 1f, 1f);
 
     public Color KillColor { get; set; } = new(1f, 0.22f, 0.16f, 1f);
+
+    public Color HeadshotColor { get; set; } = new(1f, 0.7f, 0.15f, 1f);
+
+    /// <summary>The kind of the mark shown now, or of the last one shown.</summary>
+    public HitMarkerKind Kind { get; private set; }
+
+    /// <summary>The picture of each kind's mark: they differ in shape.</summary>
+    public static Sprite SpriteFor(HitMarkerKind kind) => HudSprites.Mark(kind);
+
+    /// <summary>Says that the kill about to be confirmed in this frame was a headshot, so it shows the headshot's mark.</summary>
+    public void MarkHeadshot() => headshotFrame = Clock.FrameCount;
 
     /// <summary>Reference size of the mark, in UI units.</summary>
     public float Size { get; set; } = 40f;
@@ -49,6 +63,9 @@ public sealed class HitMarker : Component
         {
             showingKill = kill;
             age = 0f;
+            Kind = !kill ? HitMarkerKind.Hit : headshotFrame == Clock.FrameCount ? HitMarkerKind.Headshot : HitMarkerKind.Kill;
+            if (Image is not null)
+                Image.Sprite = HudSprites.Mark(Kind);
         }
         if (source is null)
             return;
@@ -94,7 +111,8 @@ public sealed class HitMarker : Component
         }
         // It pops out large and settles, fading as it goes.
         var scale = (showingKill ? 1.45f : 1f) * (1f + 0.5f * (1f - t) * (1f - t));
-        Image.Color = (showingKill ? KillColor : HitColor).WithAlpha(1f - t * t);
+        var colour = Kind switch { HitMarkerKind.Kill => KillColor, HitMarkerKind.Headshot => HeadshotColor, _ => HitColor };
+        Image.Color = colour.WithAlpha(1f - t * t);
         if (Image.Rect is { } rect)
             rect.Size = new Vector2(Size * scale, Size * scale);
     }

@@ -6,8 +6,8 @@ namespace Strikepoint.Kit.Player;
 
 /// <summary>
 /// The pictures of the player's screen feedback, painted once in white (images tint them) and shared: the
-/// crosshair's dot and ticks, the hit marker, the red edge of a hit, the markers that point at an attacker,
-/// and the scope's view.
+/// crosshair's dot and ticks, the hit marks, the red edge of a hit, the markers that point at an attacker or
+/// a blast, and the scope's view. Marks that mean different things differ in shape, so they read without colour.
 /// </summary>
 internal static class HudSprites
 {
@@ -17,9 +17,12 @@ internal static class HudSprites
     static readonly Lazy<Sprite> dot = new(() => UiSprites.Disc(16, Color.White, "crosshair dot"));
     static readonly Lazy<Sprite> tick = new(() => UiSprites.RoundedBox(6, 24, 2f, Color.White, "crosshair tick"));
     static readonly Lazy<Sprite> hitMarker = new(BuildHitMarker);
+    static readonly Lazy<Sprite> killMarker = new(BuildKillMarker);
+    static readonly Lazy<Sprite> headshotMarker = new(BuildHeadshotMarker);
     static readonly Lazy<Sprite> edge = new(BuildEdge);
     static readonly Lazy<Sprite> scope = new(BuildScope);
-    static readonly Lazy<Sprite>[] markers = BuildMarkers();
+    static readonly Lazy<Sprite>[] markers = BuildMarkers(blast: false);
+    static readonly Lazy<Sprite>[] blastMarkers = BuildMarkers(blast: true);
 
     public static Sprite Dot => dot.Value;
 
@@ -27,25 +30,57 @@ internal static class HudSprites
 
     public static Sprite HitMarker => hitMarker.Value;
 
+    /// <summary>The mark of <paramref name="kind"/>: a thin X, a bold X in a ring, a bold X in a diamond.</summary>
+    public static Sprite Mark(HitMarkerKind kind) => kind switch
+    {
+        HitMarkerKind.Kill => killMarker.Value,
+        HitMarkerKind.Headshot => headshotMarker.Value,
+        _ => hitMarker.Value,
+    };
+
     /// <summary>Clear in the middle, growing to full at the edges of the screen.</summary>
     public static Sprite Edge => edge.Value;
 
     /// <summary>A round window with a fine reticle, black around it.</summary>
     public static Sprite Scope => scope.Value;
 
-    /// <summary>A chevron pointing away from the centre of the screen at <paramref name="turn"/> steps clockwise from straight up.</summary>
+    /// <summary>An arc of the ring around the crosshair at <paramref name="turn"/> steps clockwise from straight up: a shot's direction.</summary>
     public static Sprite Marker(int turn) => markers[((turn % MarkerTurns) + MarkerTurns) % MarkerTurns].Value;
 
-    /// <summary>Four short strokes around the centre, pointing at it diagonally.</summary>
-    static Sprite BuildHitMarker() => UiSprites.Paint(48, 48, "hit marker", Color.White, (x, y, w, h) =>
+    /// <summary>A bold chevron pointing away from the centre at <paramref name="turn"/> steps clockwise from straight up: a blast's direction.</summary>
+    public static Sprite BlastMarker(int turn) => blastMarkers[((turn % MarkerTurns) + MarkerTurns) % MarkerTurns].Value;
+
+    /// <summary>Four short thin strokes around the centre, pointing at it diagonally.</summary>
+    static Sprite BuildHitMarker() => UiSprites.Paint(48, 48, "hit marker", Color.White, (x, y, w, h) => Cross(x - w * 0.5f, y - h * 0.5f, 7f, 20f, 1.5f));
+
+    /// <summary>The strokes bolder, in a ring round them.</summary>
+    static Sprite BuildKillMarker() => UiSprites.Paint(48, 48, "kill marker", Color.White, (x, y, w, h) =>
     {
-        var cx = MathF.Abs(x - w * 0.5f);
-        var cy = MathF.Abs(y - h * 0.5f);
-        // Along the diagonal from 7 to 20 pixels out, 2.5 pixels thick.
+        var dx = x - w * 0.5f;
+        var dy = y - h * 0.5f;
+        var ring = 1.8f - MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - 20.5f);
+        return MathF.Max(Cross(dx, dy, 5f, 16f, 3f), ring);
+    });
+
+    /// <summary>Shorter bold strokes inside a diamond whose corners point up, down and to the sides.</summary>
+    static Sprite BuildHeadshotMarker() => UiSprites.Paint(48, 48, "headshot marker", Color.White, (x, y, w, h) =>
+    {
+        var dx = x - w * 0.5f;
+        var dy = y - h * 0.5f;
+        // The distance to the diamond's edge is its taxicab distance turned back into pixels.
+        var diamond = 2f - MathF.Abs((MathF.Abs(dx) + MathF.Abs(dy) - 21f) * 0.7071f);
+        return MathF.Max(Cross(dx, dy, 3.5f, 11.5f, 3f), diamond);
+    });
+
+    /// <summary>Four strokes along the diagonals from <paramref name="from"/> to <paramref name="to"/> pixels out, <paramref name="half"/> pixels either side.</summary>
+    static float Cross(float dx, float dy, float from, float to, float half)
+    {
+        var cx = MathF.Abs(dx);
+        var cy = MathF.Abs(dy);
         var along = (cx + cy) * 0.7071f;
         var across = MathF.Abs(cx - cy) * 0.7071f;
-        return MathF.Min(MathF.Min(along - 7f, 20f - along), 1.5f - across);
-    });
+        return MathF.Min(MathF.Min(along - from, to - along), half - across);
+    }
 
     static Sprite BuildEdge() => UiSprites.Paint(128, 72, "damage edge", Color.White, (x, y, w, h) =>
     {
@@ -77,22 +112,37 @@ internal static class HudSprites
         return alpha - 0.5f;
     });
 
-    static Lazy<Sprite>[] BuildMarkers()
+    static Lazy<Sprite>[] BuildMarkers(bool blast)
     {
         var table = new Lazy<Sprite>[MarkerTurns];
         for (var i = 0; i < table.Length; i++)
         {
-            var turn = i;
-            table[i] = new Lazy<Sprite>(() => Chevron(turn * MathF.PI * 2f / MarkerTurns));
+            var angle = i * MathF.PI * 2f / MarkerTurns;
+            table[i] = blast ? new Lazy<Sprite>(() => Chevron(angle)) : new Lazy<Sprite>(() => Arc(angle));
         }
         return table;
     }
 
     /// <summary>
+    /// A bold chevron, its point outward, two strokes meeting at an angle: it sits on the ring at
+    /// <paramref name="angle"/> (radians clockwise from up) and shows where a blast went off.
+    /// </summary>
+    static Sprite Chevron(float angle) => UiSprites.Paint(64, 64, "blast marker", Color.White, (x, y, w, h) =>
+    {
+        var dx = x - w * 0.5f;
+        var dy = y - h * 0.5f;
+        var u = MathF.Abs(dx * MathF.Cos(angle) + dy * MathF.Sin(angle));
+        var v = dx * MathF.Sin(angle) - dy * MathF.Cos(angle);
+        // Each arm runs from the tip (10 px out) back and sideways at 45 degrees for 20 px across, 4.5 px either side of its line.
+        var line = (v + u - 10f) * 0.7071f;
+        return MathF.Min(4.5f - MathF.Abs(line), 20f - u);
+    });
+
+    /// <summary>
     /// A short arc of a ring around the crosshair, thickest in the middle, with a small point outward: it sits on
     /// the ring at <paramref name="angle"/> (radians clockwise from up) and shows where a hit came from.
     /// </summary>
-    static Sprite Chevron(float angle) => UiSprites.Paint(64, 64, "damage marker", Color.White, (x, y, w, h) =>
+    static Sprite Arc(float angle) => UiSprites.Paint(64, 64, "damage marker", Color.White, (x, y, w, h) =>
     {
         var dx = x - w * 0.5f;
         var dy = y - h * 0.5f;

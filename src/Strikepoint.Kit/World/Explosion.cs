@@ -147,7 +147,7 @@ public static class Explosion
             switch (target.Receiver)
             {
                 case FpsPlayer player:
-                    player.ApplyDamage(target.Amount);
+                    player.ApplyBlastDamage(target.Amount, centre);
                     break;
                 case NpcDamage npc:
                     var toward = target.Collider.Bounds.Center - centre;

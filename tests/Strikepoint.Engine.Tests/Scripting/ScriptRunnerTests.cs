@@ -281,4 +281,32 @@ public class ScriptRunnerTests
         Assert.Equal(2, runner.Failure?.Line);
         Assert.Contains("could no longer be clicked", runner.Failure!.Reason, StringComparison.Ordinal);
     }
+
+    // A script of one enormous line must not copy it whole into the log and every message that quotes it.
+    [Theory]
+    [InlineData("expect ")]
+    [InlineData("press ")]
+    [InlineData("until 0.1 ")]
+    [InlineData("wait ")]
+    public void Huge_script_text_is_quoted_cut_to_a_few_hundred_characters(string command)
+    {
+        using var test = MenuScenes(host => { }, (_, _) => { });
+        test.Host.Log.MinimumLevel = LogLevel.Debug;
+        var huge = command + new string('x', 200_000);
+        var script = Script.Parse(huge);
+        string reason;
+        if (script.Errors.Count > 0)
+        {
+            reason = script.Errors[0].Reason;
+        }
+        else
+        {
+            var runner = new ScriptRunner(script, test.Host, test.DataDirectory);
+            Play(runner, test.Host);
+            reason = runner.Failure!.Reason;
+        }
+        Assert.InRange(reason.Length, 1, 1000);
+        Assert.Contains("200000 characters", reason, StringComparison.Ordinal);
+        Assert.All(test.Host.Log.Recent, line => Assert.InRange(line.Length, 0, 2000));
+    }
 }

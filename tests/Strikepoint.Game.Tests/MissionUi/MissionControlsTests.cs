@@ -225,11 +225,11 @@ public class MissionControlsTests
     [Fact]
     public void The_controls_allocate_nothing_frame_after_frame_once_warm()
     {
-        // Counts past the runtime's cached small-number strings, so that a text rebuilt every frame would show.
+        // Counts past the runtime's cached small-number strings and within the stock's bound of 999, so that a text rebuilt every frame would show.
         using var test = Mission(out var c, () =>
         {
-            Prefs.SetInt("grenades", 1200);
-            Prefs.SetInt("HealthKit", 1300);
+            Prefs.SetInt("grenades", 700);
+            Prefs.SetInt("HealthKit", 800);
         });
         test.Seconds(3f);
 
@@ -238,8 +238,8 @@ public class MissionControlsTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(allocated == 0, $"300 frames of the mission's controls allocated {allocated} bytes: a counter's text is rebuilt every frame, or a look-up allocates");
-        Assert.Equal("1200", c.Grenades.gernadeCounter!.Text);
-        Assert.Equal("1300", c.HealthKit.healthkitText!.Text);
+        Assert.Equal("700", c.Grenades.gernadeCounter!.Text);
+        Assert.Equal("800", c.HealthKit.healthkitText!.Text);
     }
 
     [Fact]

@@ -41,4 +41,26 @@ public class AnalyticsTests
         Assert.Equal(2, analytics.Events.Count);
         Assert.Single(host.Host.Log.Recent, line => line.Contains("kept in memory only", StringComparison.Ordinal));
     }
+
+    // A named pipe in the file's place held the mission's first frame until something read it.
+    [Fact]
+    public async Task A_named_pipe_in_the_file_s_place_is_refused_at_once_and_left_as_it_is()
+    {
+        using var host = TestHost.WithScene(_ => { });
+        var analytics = PlatformServices.For(host.Host).Analytics;
+        Directory.CreateDirectory(host.DataDirectory);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [analytics.FilePath])!)
+            await mkfifo.WaitForExitAsync();
+
+        var sent = Task.Run(() =>
+        {
+            analytics.SendProgression(ProgressionStatus.Start, "one");
+            analytics.SendProgression(ProgressionStatus.Complete, "two");
+        });
+
+        Assert.True(await Task.WhenAny(sent, Task.Delay(TimeSpan.FromSeconds(20))) == sent, "sending an event to a named pipe hung");
+        Assert.Equal(2, analytics.Events.Count);
+        Assert.Contains("not a regular file", Assert.Single(host.Host.Log.Recent, line => line.Contains("kept in memory only", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal(0, new FileInfo(analytics.FilePath).Length);
+    }
 }
