@@ -94,11 +94,8 @@ public static class CombatObjectBuilder
     /// </summary>
     public static WeaponPickup Ammo(SceneObject parent, Vector3 at, int weaponNumber)
     {
-        var template = WeaponPickup.MakeTemplate(weaponNumber, static root =>
-        {
-            Glow(root.Scene, root, new Vector3(0f, 0.45f, 0f), AmmoGlow, 1.4f);
-            root.AddComponent<AutopilotHint>().Kind = AutopilotHint.HintKind.Pickup;
-        });
+        // No hint for the autopilot: it leaves a full load lying until its rounds run out.
+        var template = WeaponPickup.MakeTemplate(weaponNumber, static root => Glow(root.Scene, root, new Vector3(0f, 0.45f, 0f), AmmoGlow, 1.4f));
         return template.Instantiate(at, Quaternion.Identity, parent.Transform).GetComponent<WeaponPickup>()!;
     }
 

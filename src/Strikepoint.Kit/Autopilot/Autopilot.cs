@@ -655,11 +655,11 @@ public sealed class Autopilot : Component
         return count;
     }
 
-    /// <summary>The nearest weapon lying within <see cref="HintedPickupRange"/>, whatever it is; null when there is none.</summary>
+    /// <summary>The nearest weapon lying anywhere, whatever it is; null when there is none.</summary>
     WeaponPickup? NearestWeapon(Vector3 position)
     {
         WeaponPickup? best = null;
-        var bestDistance = HintedPickupRange;
+        var bestDistance = float.MaxValue;
         foreach (var pickup in pickups)
         {
             if (pickup.IsDestroyed || !pickup.IsActiveAndEnabled || pickup.IsTaken)
