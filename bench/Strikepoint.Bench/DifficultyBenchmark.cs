@@ -30,7 +30,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
 
     public string Name => "difficulty";
 
-    public string Description => "every level of every mode played by the autopilot, headless, 3 seeds, one process a core (not under all; --seeds N --limit S --modes 0,1 --levels A-B --jobs N --out FILE)";
+    public string Description => "every level of every mode played by the autopilot, headless, 3 seeds, one process a core (not under all; --seeds N --first-seed K --limit S --modes 0,1 --levels A-B --jobs N --out FILE)";
 
     public void Run(BenchReport report)
     {
@@ -54,7 +54,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
             var levels = MissionMode.Get(mode).Levels.Length;
             for (var level = options.FirstLevel; level <= Math.Min(options.LastLevel, levels - 1); level++)
             {
-                for (var seed = 1; seed <= options.Seeds; seed++)
+                for (var seed = options.FirstSeed; seed < options.FirstSeed + options.Seeds; seed++)
                     jobs.Add((mode, level, seed));
             }
         }
@@ -99,7 +99,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
     static void PrintTable(BenchReport report, List<RunResult> all)
     {
         Console.WriteLine();
-        Console.WriteLine("mode  levels  runs   won  median clear s  kills/min  hits taken  kits used  grenades used");
+        Console.WriteLine("mode  levels  runs   won  median clear s  kills/min  hits taken  kits used  grenades used  dry s  lost dry");
         foreach (var byMode in all.GroupBy(r => r.Mode).OrderBy(g => g.Key))
         {
             foreach (var tens in byMode.GroupBy(r => r.Level / 10).OrderBy(g => g.Key))
@@ -112,7 +112,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
                 var killsPerMinute = minutes > 0 ? runs.Sum(r => r.Kills) / minutes : 0;
                 var first = tens.Key * 10;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{byMode.Key,4}  {first,2}-{first + 9,-2}  {runs.Count,4}  {100.0 * won / runs.Count,3:0}%  {median,14:0}  {killsPerMinute,9:0.0}  {runs.Average(r => r.Hits),10:0.0}  {runs.Average(r => r.Kits),9:0.0}  {runs.Average(r => r.Grenades),13:0.0}"));
+                    $"{byMode.Key,4}  {first,2}-{first + 9,-2}  {runs.Count,4}  {100.0 * won / runs.Count,3:0}%  {median,14:0}  {killsPerMinute,9:0.0}  {runs.Average(r => r.Hits),10:0.0}  {runs.Average(r => r.Kits),9:0.0}  {runs.Average(r => r.Grenades),13:0.0}  {runs.Average(r => r.DrySeconds),5:0.0}  {runs.Count(r => !r.Won && r.DrySeconds > 10),8}"));
                 report.Print($"difficulty mode {byMode.Key} levels {first}-{first + 9} won", 100.0 * won / runs.Count, "%");
             }
         }
@@ -187,15 +187,19 @@ internal sealed class DifficultyBenchmark : IBenchmark
             KitHooks.Install(hits);
         }
         var played = 0f;
+        var dry = 0f;
         while (played < limit && !game.isLevelComplete && !game.isGameOver)
         {
             host.RunFrame(FrameSeconds);
             played += FrameSeconds;
+            // A gun with nothing left in it or behind it, or empty hands: the fight goes on without a weapon.
+            if (game._fp.Weapons is not { } weapons || weapons.Current is null || (!weapons.IsMeleeMode && weapons.AmmoInMagazine == 0 && weapons.AmmoReserve == 0))
+                dry += FrameSeconds;
         }
         using (host.Enter())
         {
             var result = new RunResult(mode, level, seed, game.isLevelComplete, played, GameManager.killsCount, hits.Count,
-                kitsBefore - ProgressKeys.HealthKit.Read(), grenadesBefore - (game._fp.Grenades?.Ammo ?? 0));
+                kitsBefore - ProgressKeys.HealthKit.Read(), grenadesBefore - (game._fp.Grenades?.Ammo ?? 0), dry);
             Console.WriteLine(ResultPrefix + result.ToLine());
         }
         GameState.Reset();
@@ -229,19 +233,19 @@ internal sealed class DifficultyBenchmark : IBenchmark
         public void WeaponPickupStarting(WeaponPickup pickup) => Inner.WeaponPickupStarting(pickup);
     }
 
-    sealed record RunResult(int Mode, int Level, int Seed, bool Won, double Seconds, int Kills, int Hits, int Kits, int Grenades)
+    sealed record RunResult(int Mode, int Level, int Seed, bool Won, double Seconds, int Kills, int Hits, int Kits, int Grenades, double DrySeconds)
     {
-        public string ToLine() => string.Create(CultureInfo.InvariantCulture, $"{Mode} {Level} {Seed} {(Won ? 1 : 0)} {Seconds:0.00} {Kills} {Hits} {Kits} {Grenades}");
+        public string ToLine() => string.Create(CultureInfo.InvariantCulture, $"{Mode} {Level} {Seed} {(Won ? 1 : 0)} {Seconds:0.00} {Kills} {Hits} {Kits} {Grenades} {DrySeconds:0.0}");
 
         public static RunResult Parse(string line)
         {
             var f = line.Split(' ');
             int I(int k) => int.Parse(f[k], CultureInfo.InvariantCulture);
-            return new RunResult(I(0), I(1), I(2), I(3) == 1, double.Parse(f[4], CultureInfo.InvariantCulture), I(5), I(6), I(7), I(8));
+            return new RunResult(I(0), I(1), I(2), I(3) == 1, double.Parse(f[4], CultureInfo.InvariantCulture), I(5), I(6), I(7), I(8), double.Parse(f[9], CultureInfo.InvariantCulture));
         }
     }
 
-    sealed record Options(int Seeds, float Limit, int[] Modes, int FirstLevel, int LastLevel, int Jobs, string? Out)
+    sealed record Options(int Seeds, float Limit, int[] Modes, int FirstLevel, int LastLevel, int Jobs, string? Out, int FirstSeed = 1)
     {
         public static Options Parse(string[] args)
         {
@@ -252,6 +256,7 @@ internal sealed class DifficultyBenchmark : IBenchmark
                 o = args[i] switch
                 {
                     "--seeds" => o with { Seeds = int.Parse(value, CultureInfo.InvariantCulture) },
+                    "--first-seed" => o with { FirstSeed = int.Parse(value, CultureInfo.InvariantCulture) },
                     "--limit" => o with { Limit = float.Parse(value, CultureInfo.InvariantCulture) },
                     "--modes" => o with { Modes = value.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray() },
                     "--levels" => o with

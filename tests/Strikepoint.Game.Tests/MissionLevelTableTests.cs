@@ -31,7 +31,13 @@ public class MissionLevelTableTests
             Assert.InRange(row.Wait, 3f, 12f);
             Assert.Equal(i % 10 == 9, row.Bonus);
             if (row.Bonus)
-                Assert.True(row.Extras.CountedPickups >= row.Kills, $"{level}: a bonus level is won by its pickups, and its {row.Extras.CountedPickups} counted ones are short of {row.Kills}");
+            {
+                // Pickups count towards a bonus level's objective, so it asks for more than the fight before it, and
+                // its pickups are a good share of it: a round to race through, not a gift.
+                var before = setup.Levels[i - 1].Kills;
+                Assert.True(row.Kills > before, $"{level}: a bonus objective of {row.Kills} after one of {before}");
+                Assert.True(3 * row.Extras.CountedPickups >= row.Kills, $"{level}: {row.Extras.CountedPickups} counted pickups are too few for an objective of {row.Kills}");
+            }
 
             // The spawner must not fire into the player's face, and the staged groups stand off from the start.
             var start = map[row.Start].Position;

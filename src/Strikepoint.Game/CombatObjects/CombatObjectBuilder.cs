@@ -89,6 +89,17 @@ public static class CombatObjectBuilder
     }
 
     /// <summary>
+    /// Ammunition at <paramref name="at"/>: kit weapon <paramref name="weaponNumber"/> (the player's own primary) lying
+    /// about, the kit's pickup alone, so touching it gives a full magazine and reserve and counts and unlocks nothing.
+    /// </summary>
+    public static WeaponPickup Ammo(SceneObject parent, Vector3 at, int weaponNumber)
+    {
+        // No hint for the autopilot: it leaves a full load lying until its rounds run out.
+        var template = WeaponPickup.MakeTemplate(weaponNumber, static root => Glow(root.Scene, root, new Vector3(0f, 0.45f, 0f), AmmoGlow, 1.4f));
+        return template.Instantiate(at, Quaternion.Identity, parent.Transform).GetComponent<WeaponPickup>()!;
+    }
+
+    /// <summary>
     /// A box for a helicopter to drop, inactive under <paramref name="parent"/> until it is let go: a rigid body that
     /// falls and lands, holding health kits or grenades, half and half as a later supply crate does.
     /// </summary>
@@ -124,6 +135,7 @@ public static class CombatObjectBuilder
     static readonly Color GrenadeGlow = new(0.75f, 0.95f, 0.45f, 0.5f);
     static readonly Color CoinGlow = new(1f, 0.85f, 0.35f, 0.6f);
     static readonly Color GunGlow = new(1f, 0.75f, 0.3f, 0.45f);
+    static readonly Color AmmoGlow = new(0.55f, 0.8f, 1f, 0.45f);
 
     static SceneObject CrateObject(Scene scene, SceneObject parent, string name, Vector3 at, float yaw, Mesh mesh, Vector3 size)
     {

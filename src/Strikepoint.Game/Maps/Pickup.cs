@@ -16,4 +16,7 @@ public sealed record Pickup(PickupKind Kind, string Spot, int Amount)
 
     /// <summary>A primary gun by its armoury index, unlocked for good when picked up.</summary>
     public static Pickup Gun(string spot, int weapon) => new(PickupKind.Gun, spot, weapon);
+
+    /// <summary>Ammunition for a long fight: the player's own primary gun, full, to walk into.</summary>
+    public static Pickup Ammo(string spot) => new(PickupKind.Ammo, spot, 1);
 }

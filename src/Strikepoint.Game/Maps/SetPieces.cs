@@ -49,7 +49,7 @@ public sealed class SetPieces
     /// <summary>Patrol routes (<see cref="MapPlan.Patrols"/>) a scripted soldier walks between checkpoints.</summary>
     public string[] Patrols { get; }
 
-    /// <summary>The pickups that count towards the objective (every kind but coins).</summary>
+    /// <summary>The pickups that count towards the objective (every kind but coins and ammunition).</summary>
     public int CountedPickups
     {
         get
@@ -57,7 +57,7 @@ public sealed class SetPieces
             var n = 0;
             foreach (var pickup in Pickups)
             {
-                if (pickup.Kind != PickupKind.Coins)
+                if (pickup.Kind is not (PickupKind.Coins or PickupKind.Ammo))
                     n++;
             }
             return n;

@@ -3,6 +3,7 @@ using Strikepoint.Engine;
 using Strikepoint.Game.CombatObjects;
 using Strikepoint.Game.Maps;
 using Strikepoint.Game.Scripted;
+using Strikepoint.Game.Shell;
 using Strikepoint.Game.Vehicles;
 
 namespace Strikepoint.Game.Mission;
@@ -113,6 +114,7 @@ public static class LevelContents
                 PickupKind.HealthKit => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.HealthKit, pickup.Amount),
                 PickupKind.Grenades => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Gernades, pickup.Amount),
                 PickupKind.Gun => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Gun, gun: pickup.Amount),
+                PickupKind.Ammo => (Component)CombatObjectBuilder.Ammo(level, at, ProgressKeys.PrimaryWeapon.Read()),
                 _ => CombatObjectBuilder.Pickup(scene, level, at, BonusPickup.PickUpType.Coins),
             };
         }

@@ -371,7 +371,9 @@ public sealed class Autopilot : Component
         var aiming = false;
         var grenade = now < grenadeReleaseAt;
 
-        if (target is not null)
+        // With every round gone, a gun lying within reach is worth more than the fight: it runs for it.
+        var ammo = weapon.Dry ? NearestWeapon(position) : null;
+        if (target is not null && ammo is null)
         {
             var distance = Vector3.Distance(position, target.Transform.Position);
             var aimPoint = AimPoint(target, distance);
@@ -457,8 +459,15 @@ public sealed class Autopilot : Component
             hasCover = false;
             if (weapon.MagazineLow && !weapon.Reloading)
                 TapReload(now);
-            var loot = LootInSight(position);
-            if (loot is { } lootAt)
+            var loot = ammo is null ? LootInSight(position) : null;
+            if (ammo is not null)
+            {
+                moveTo = ammo.Transform.Position;
+                sprint = Vector3.Distance(position, moveTo) > 4f;
+                if (Vector3.Distance(Flat(position), Flat(moveTo)) <= UseReach)
+                    TapUse(now);
+            }
+            else if (loot is { } lootAt)
             {
                 // Stand and shoot it open; what it releases is a pickup to walk into next.
                 moveTo = position;
@@ -644,6 +653,25 @@ public sealed class Autopilot : Component
                 count++;
         }
         return count;
+    }
+
+    /// <summary>The nearest weapon lying anywhere, whatever it is; null when there is none.</summary>
+    WeaponPickup? NearestWeapon(Vector3 position)
+    {
+        WeaponPickup? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var pickup in pickups)
+        {
+            if (pickup.IsDestroyed || !pickup.IsActiveAndEnabled || pickup.IsTaken)
+                continue;
+            var d = Vector3.Distance(position, pickup.Transform.Position);
+            if (d < bestDistance)
+            {
+                best = pickup;
+                bestDistance = d;
+            }
+        }
+        return best;
     }
 
     WeaponPickup? NearestPickup(Vector3 position)

@@ -299,9 +299,9 @@ public sealed class FpsPlayer : Component
     /// <summary>Takes up weapon <paramref name="number"/> with full ammunition and switches to it, as a weapon pickup gives it.</summary>
     public void TakeWeapon(int number)
     {
-        if (Weapons is not { } weapons || WeaponTable.Get(number) is null)
+        if (WeaponTable.Get(number) is null)
             return;
-        weapons.Refill(number);
+        Weapons?.Refill(number);
         BeginSwitch(number);
     }
 

@@ -154,7 +154,7 @@ public sealed class WeaponPickup : Component
     /// <summary>Hides the sprite marker, if there is one.</summary>
     public void HideMarker() => Marker?.SceneObject.SetActive(false);
 
-    /// <summary>The player takes the pickup: the weapon switch to its number starts on the player, and the pickup goes.</summary>
+    /// <summary>The player takes the pickup: its weapon, full (or refilled if carried), is switched to, and the pickup goes.</summary>
     public bool Take(FpsPlayer by)
     {
         if (IsTaken || SceneObject.IsDestroyed)
@@ -162,7 +162,8 @@ public sealed class WeaponPickup : Component
         IsTaken = true;
         if (nearest == this)
             nearest = null;
-        by.StartSequence(by.SwitchWeapon(WeaponNumber, false, false));
+        // A gun the player already carries is its ammunition: it comes back full.
+        by.TakeWeapon(WeaponNumber);
         Taken?.Invoke(this, by);
         Destroy(SceneObject);
         return true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
+using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Storage;
 using Strikepoint.Engine.Ui;
@@ -188,5 +189,39 @@ public class PickupTests
         // A weapon without the game's pickup counts nothing and unlocks nothing.
         Assert.Equal(0, GameManager.killsCount);
         Assert.Equal(0, Read(yard, ProgressKeys.Unlocked));
+    }
+
+    [Fact]
+    public void Ammunition_lying_about_fills_the_gun_the_player_carries_and_counts_nothing()
+    {
+        const int Rifle = 15;
+        var ammoSpot = new Vector3(6f, 0f, 10f);
+        WeaponPickup ammo = null!;
+        using var yard = CombatYard.With((y, scene) =>
+        {
+            WeaponPickup.MakeTemplate(Rifle).Instantiate(Spot, Quaternion.Identity);
+            ammo = CombatObjectBuilder.Ammo(y.Holder, ammoSpot, Rifle);
+            AutoPickUp.Attach(y.Player);
+        });
+        yard.Frames(2);
+        yard.Walk(Spot);
+        yard.Seconds(2f);
+        var weapons = yard.Player.Weapons!;
+        var full = weapons.Current!.Magazine + weapons.Current.Reserve;
+
+        Assert.Equal(Rifle, weapons.CurrentNumber);
+        yard.Host.Input.SetMouseButton(MouseButton.Left, true);
+        yard.Seconds(4f);
+        yard.Host.Input.SetMouseButton(MouseButton.Left, false);
+        yard.Seconds(3f);
+        Assert.True(weapons.AmmoInMagazine + weapons.AmmoReserve < full - 10, "The rifle never fired.");
+
+        yard.Walk(ammoSpot);
+        yard.Seconds(1f);
+
+        Assert.True(ammo.IsTaken);
+        Assert.Equal(Rifle, weapons.CurrentNumber);
+        Assert.Equal(full, weapons.AmmoInMagazine + weapons.AmmoReserve);
+        Assert.Equal(0, GameManager.killsCount);
     }
 }

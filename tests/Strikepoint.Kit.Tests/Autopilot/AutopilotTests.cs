@@ -6,6 +6,7 @@ using Strikepoint.Engine.Rendering;
 using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Tests.Player;
+using Strikepoint.Kit.World;
 using AutopilotPlayer = Strikepoint.Kit.Autopilot.Autopilot;
 
 namespace Strikepoint.Kit.Tests.Autopilot;
@@ -171,6 +172,30 @@ public class AutopilotTests
         s.Test.Seconds(3f);
 
         Assert.True(weapons.AmmoInMagazine < 12, "The pistol never fired.");
+    }
+
+    [Fact]
+    public void With_every_round_gone_it_leaves_the_fight_for_a_gun_lying_nearby()
+    {
+        const int Revolver = 3;
+        WeaponPickup? gun = null;
+        using var s = PlayerScene.With(Revolver, scene =>
+        {
+            Dummy(scene, new Vector3(2f, 0f, 12f));
+            gun = WeaponPickup.MakeTemplate(Revolver).Instantiate(new Vector3(-8f, 0f, -6f), Quaternion.Identity).GetComponent<WeaponPickup>();
+        });
+        s.Player.SceneObject.AddComponent<AutopilotPlayer>();
+        AutopilotPlayer.Engaged = true;
+        var weapons = s.Player.Weapons!;
+
+        // The revolver's rounds go on the dummy, which they cannot bring down; then only the gun on the ground helps.
+        for (var i = 0; i < 60 * 90 && !(weapons.AmmoInMagazine == 0 && weapons.AmmoReserve == 0); i++)
+            s.Test.Frames(1);
+        Assert.Equal(0, weapons.AmmoReserve);
+        s.Test.Seconds(6f);
+
+        Assert.True(gun!.IsTaken || gun.IsDestroyed, "It never went for the gun.");
+        Assert.True(weapons.AmmoReserve > 0, "Its gun is still empty.");
     }
 
     [Fact]
