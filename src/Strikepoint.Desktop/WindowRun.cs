@@ -60,6 +60,10 @@ internal static class WindowRun
             ChooseAntiAliasing(host, gl);
             host.App.UrlOpener = new XdgUrlOpener(host.Log);
             host.App.FrameRateCap = options.FpsCap;
+            if (options.RenderScale is { } renderScale)
+                host.View.RenderScale = renderScale;
+            if (options.UiScale is { } uiScale)
+                host.View.UiScale = uiScale;
             if (session.Runner is { } runner)
             {
                 runner.Screenshot = output.RequestScreenshot;
