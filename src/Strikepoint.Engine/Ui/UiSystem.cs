@@ -78,7 +78,7 @@ public sealed class UiSystem
     public Vector2 CanvasSize => new(screenWidth / Scale, screenHeight / Scale);
 
     /// <summary>The player's interface size from the host's view settings, kept to the sizes offered.</summary>
-    float InterfaceSize => Math.Clamp(host.View.UiScale, MinInterfaceSize, MaxInterfaceSize);
+    float InterfaceSize => float.IsFinite(host.View.UiScale) ? Math.Clamp(host.View.UiScale, MinInterfaceSize, MaxInterfaceSize) : MinInterfaceSize;
 
     /// <summary>Every drawn element, back to front: scene order, depth first.</summary>
     public IReadOnlyList<UiElement> DrawOrder
