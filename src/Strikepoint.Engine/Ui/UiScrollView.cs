@@ -48,6 +48,31 @@ public sealed class UiScrollView : UiControl
         set { vertical = value; ScrollPosition = position; }
     }
 
+    /// <summary>
+    /// When set, the content is always at least this large and otherwise as large as the viewport: a page laid
+    /// out for a canvas of this size fills a larger view and scrolls in a smaller one (at a larger interface size).
+    /// </summary>
+    public Vector2? MinimumContentSize { get; set; }
+
+    /// <summary>
+    /// A page under <paramref name="parent"/>, filling it, for a layout made for a canvas of <paramref name="minimum"/>
+    /// reference units: build the layout under the object returned. Where the canvas is smaller, as at a larger
+    /// interface size, the page scrolls (wheel, drag, and focus moving to a control out of view) instead of cutting it off.
+    /// </summary>
+    public static SceneObject Page(SceneObject parent, Vector2 minimum)
+    {
+        var viewport = parent.CreateChild("Page");
+        viewport.AddComponent<UiRect>().Stretch();
+        var view = viewport.AddComponent<UiScrollView>();
+        view.Horizontal = true;
+        view.MinimumContentSize = minimum;
+        var page = viewport.CreateChild("Page Content");
+        var rect = page.AddComponent<UiRect>();
+        rect.Size = minimum;
+        view.Content = rect;
+        return page;
+    }
+
     /// <summary>Reference units one notch of the mouse wheel moves the content.</summary>
     public float WheelStep { get; set; } = 60f;
 
@@ -114,6 +139,17 @@ public sealed class UiScrollView : UiControl
     /// <summary>Pulls the position back inside the content after the content or the viewport changed size; true if it moved.</summary>
     internal bool Clamp()
     {
+        if (MinimumContentSize is { } minimum && content is not null && Rect is { } viewport)
+        {
+            var area = viewport.ScreenRect;
+            var size = Vector2.Max(minimum, new Vector2(area.Width, area.Height) / Host.Ui.Scale);
+            if (Vector2.Distance(size, content.Size) > 0.01f)
+            {
+                content.Size = size;
+                ScrollPosition = position;
+                return true;
+            }
+        }
         var before = position;
         ScrollPosition = position;
         return position != before;

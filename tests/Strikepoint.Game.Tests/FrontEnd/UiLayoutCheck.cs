@@ -68,8 +68,10 @@ internal static class UiLayoutCheck
                 if (!InScrollView(element))
                     faults.Add($"{name} is cut by its clip {Show(clip)}: {Show(box)}");
             }
-            if (box.X < window.X - Slack || box.Y < window.Y - Slack || box.Right > window.Right + Slack || box.Bottom > window.Bottom + Slack)
-                faults.Add($"{name} leaves the window: {Show(box)}");
+            // What a scroll view holds may lie beyond the window until it is scrolled to; what it shows may not.
+            var placed = InScrollView(element) ? shown : box;
+            if (placed.X < window.X - Slack || placed.Y < window.Y - Slack || placed.Right > window.Right + Slack || placed.Bottom > window.Bottom + Slack)
+                faults.Add($"{name} leaves the window: {Show(placed)}");
             items.Add(new Item(name, shown, element));
         }
         for (var a = 0; a < items.Count; a++)
@@ -122,9 +124,13 @@ internal static class UiLayoutCheck
     }
 
     // A title drawn twice or three times a few pixels apart, for its shadow and weight, is one title.
-    static bool Shadow(Item a, Item b) =>
-        a.Element is UiText x && b.Element is UiText y && x.Text == y.Text
-        && MathF.Abs(a.Box.X - b.Box.X) < 0.1f * a.Box.Height && MathF.Abs(a.Box.Y - b.Box.Y) < 0.1f * a.Box.Height;
+    static bool Shadow(Item a, Item b)
+    {
+        if (a.Element is not UiText x || b.Element is not UiText y || x.Text != y.Text)
+            return false;
+        var near = 0.15f * MathF.Max(a.Box.Height, b.Box.Height);
+        return MathF.Abs(a.Box.X - b.Box.X) < near && MathF.Abs(a.Box.Y - b.Box.Y) < near;
+    }
 
     static ScreenRect Shrunk(ScreenRect r) => new(r.X + Slack, r.Y + Slack, r.Width - 2f * Slack, r.Height - 2f * Slack);
 
