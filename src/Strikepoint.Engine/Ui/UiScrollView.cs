@@ -12,6 +12,7 @@ namespace Strikepoint.Engine.Ui;
 public sealed class UiScrollView : UiControl
 {
     UiRect? content;
+    Vector2? minimumContentSize;
     Vector2 position;
     Vector2 dragFrom;
     Vector2 dragStart;
@@ -27,9 +28,14 @@ public sealed class UiScrollView : UiControl
         get => content;
         set
         {
+            if (content is not null && content != value)
+                content.FillAtLeast = null;
             content = value;
             if (value is not null)
+            {
                 value.AnchorMin = value.AnchorMax = value.Pivot = Vector2.Zero;
+                value.FillAtLeast = minimumContentSize;
+            }
             ScrollPosition = position;
         }
     }
@@ -52,7 +58,16 @@ public sealed class UiScrollView : UiControl
     /// When set, the content is always at least this large and otherwise as large as the viewport: a page laid
     /// out for a canvas of this size fills a larger view and scrolls in a smaller one (at a larger interface size).
     /// </summary>
-    public Vector2? MinimumContentSize { get; set; }
+    public Vector2? MinimumContentSize
+    {
+        get => minimumContentSize;
+        set
+        {
+            minimumContentSize = value;
+            if (content is not null)
+                content.FillAtLeast = value;
+        }
+    }
 
     /// <summary>
     /// A page under <paramref name="parent"/>, filling it, for a layout made for a canvas of <paramref name="minimum"/>
@@ -139,17 +154,6 @@ public sealed class UiScrollView : UiControl
     /// <summary>Pulls the position back inside the content after the content or the viewport changed size; true if it moved.</summary>
     internal bool Clamp()
     {
-        if (MinimumContentSize is { } minimum && content is not null && Rect is { } viewport)
-        {
-            var area = viewport.ScreenRect;
-            var size = Vector2.Max(minimum, new Vector2(area.Width, area.Height) / Host.Ui.Scale);
-            if (Vector2.Distance(size, content.Size) > 0.01f)
-            {
-                content.Size = size;
-                ScrollPosition = position;
-                return true;
-            }
-        }
         var before = position;
         ScrollPosition = position;
         return position != before;

@@ -296,6 +296,11 @@ public sealed class UiSystem
         {
             var rect = layoutOrder[i];
             var parent = rect.ParentRect;
+            if (rect.FillAtLeast is { } least)
+            {
+                var within = parent?.Computed ?? screen;
+                rect.FitSize(Vector2.Max(least, new Vector2(within.Width, within.Height) / scale));
+            }
             rect.Layout(parent?.Computed ?? screen, scale);
             rect.SetClip(parent?.ChildClip ?? screen);
         }

@@ -54,4 +54,45 @@ public class UiScaleTests
         t.Host.View.UiScale = asked;
         Assert.Equal(used, t.Host.Ui.Scale);
     }
+
+    [Fact]
+    public void A_page_fills_a_larger_view_scrolls_in_a_smaller_one_and_is_in_place_on_its_first_layout()
+    {
+        UiRect middle = null!;
+        SceneObject dialog = null!;
+        UiScrollView view = null!;
+        using var t = TestHost.WithScene(scene =>
+        {
+            dialog = UiFixture.Object(scene, "Dialog");
+            dialog.AddComponent<UiRect>().Stretch();
+            var page = UiScrollView.Page(dialog, new Vector2(1000f, 600f));
+            view = dialog.Transform.GetChild(0).SceneObject.GetComponent<UiScrollView>()!;
+            middle = page.CreateChild("Middle").AddComponent<UiRect>();
+            middle.Place(Vector2.Zero, new Vector2(200f, 100f));
+            dialog.SetActive(false);
+        });
+        t.Frames(1);
+
+        // Shown and read at once, before any frame: laid out in the middle of the window, which is larger than the page.
+        dialog.SetActive(true);
+        Assert.Equal(new Vector2(640f, 360f), middle.ScreenRect.Center);
+        t.Frames(1);
+        Assert.Equal(Vector2.Zero, view.MaxScrollPosition);
+
+        // At 1.5 the window holds 853 x 480 units: the page keeps its 1000 x 600 and scrolls to its far corner.
+        t.Host.View.UiScale = 1.5f;
+        t.Frames(1);
+        Assert.Equal(new Vector2(1000f - 1280f / 1.5f, 600f - 480f), view.MaxScrollPosition, new Vector2Comparer(0.01f));
+        Assert.Equal(new Vector2(500f * 1.5f, 300f * 1.5f), middle.ScreenRect.Center);
+        view.ScrollPosition = new Vector2(1000f, 1000f);
+        t.Frames(1);
+        Assert.Equal(new Vector2(1280f, 720f) - new Vector2(500f, 300f) * 1.5f, middle.ScreenRect.Center, new Vector2Comparer(0.01f));
+    }
+
+    sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
+    }
 }
