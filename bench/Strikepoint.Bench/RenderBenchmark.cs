@@ -10,7 +10,7 @@ namespace Strikepoint.Bench;
 /// The town of <see cref="TownScene"/> drawn in a real window through our renderer, frame by frame as the
 /// game runs it (engine frame, drawing, the buffer swap), uncapped and without vsync; then the same final
 /// meshes through <see cref="BareLoop"/>. At 1280 x 720, at 1920 x 1080, and at 1280 x 720 with
-/// anti-aliasing. Then tumbling casings (<see cref="DebrisScene"/>), so many drawn one by one and instanced,
+/// anti-aliasing; at 720p, with and without anti-aliasing, the 3D view at half render scale against full. Then tumbling casings (<see cref="DebrisScene"/>), so many drawn one by one and instanced,
 /// which is where instancing starts to pay. Needs a display (a virtual screen of at least 1920 x 1080 will do).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
@@ -50,11 +50,13 @@ internal sealed class RenderBenchmark : IBenchmark
 
             host.Quality.AntiAliasing = false;
             Measure(report, Name, host, scene, camera, assets, null);
+            MeasureRenderScale(report, host, scene, 0.5f);
             Resize(host, 1920, 1080);
             Measure(report, Name + " 1080p", host, scene, camera, assets, null);
             Resize(host, 1280, 720);
             host.Quality.AntiAliasing = true;
             Measure(report, Name + " aa", host, scene, camera, assets, multisample);
+            MeasureRenderScale(report, host, scene, 0.5f, " aa");
             host.Quality.AntiAliasing = false;
 
             host.Scenes.Load(1);
@@ -94,6 +96,27 @@ internal sealed class RenderBenchmark : IBenchmark
         report.Print($"{name} bare frame median", Median(floor), "ms");
         report.Print($"{name} bare frame p99", floor[(int)(floor.Length * 0.99)], "ms");
         report.Print($"{name} ratio ours/bare", Median(ours) / Median(floor), "x");
+    }
+
+    // The same frames at full render scale and at a lower one, taking turns, with the scaled picture's share.
+    static void MeasureRenderScale(BenchReport report, EngineHost host, SceneRenderer scene, float scale, string suffix = "")
+    {
+        var label = scale.ToString("0.0#", System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        void Frame(float s)
+        {
+            host.View.RenderScale = s;
+            host.RunFrame(1f / 60f);
+        }
+        for (var i = 0; i < BenchMode.Warmup(100); i++)
+            Frame(scale);
+        var (scaled, full, allocated) = Alternate(() => Frame(scale), () => Frame(1f));
+        host.View.RenderScale = 1f;
+        report.Print($"render scale 1{suffix} frame median", Median(full), "ms");
+        report.Print($"render scale {label} frame median", Median(scaled), "ms");
+        report.Print($"render scale {label} frame p99", scaled[(int)(scaled.Length * 0.99)], "ms");
+        report.Print($"render scale {label} share of full", Median(scaled) / Median(full), "x");
+        report.Print($"render scale {label} picture", scene.ScaleTarget?.Height ?? 0, "rows");
+        report.Print($"render scale {label} allocated per frame", allocated, "bytes");
     }
 
     // The first count of tumbling casings, drawn one by one and in one instanced draw.

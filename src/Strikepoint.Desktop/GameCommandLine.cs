@@ -87,6 +87,8 @@ internal static class GameCommandLine
                 return null;
             },
         };
+        var renderScale = Fraction("--render-scale", "Draw the 3D view at S times the window's resolution (0.5 to 1) for this window run, over the stored choice.", 0.5f, 1f);
+        var uiScale = Fraction("--ui-scale", "Draw the interface S times larger (1, 1.25 or 1.5) for this window run, over the stored choice.", 1f, 1.5f);
         var screenshot = new Option<string>("--screenshot")
         {
             Description = "Save the last frame as a PNG file (needs a window).",
@@ -168,7 +170,7 @@ internal static class GameCommandLine
 
         var root = new RootCommand("Strikepoint: a first-person mission shooter.")
         {
-            scene, dataDirectory, headless, seconds, frames, fpsCap, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level, digest, deliverNotifications,
+            scene, dataDirectory, headless, seconds, frames, fpsCap, renderScale, uiScale, screenshot, script, logLevel, seed, sandbox, showcase, autoplay, mode, level, digest, deliverNotifications,
         };
         root.Validators.Add(result =>
         {
@@ -201,6 +203,8 @@ internal static class GameCommandLine
             Seconds = parsed.GetValue(seconds),
             Frames = parsed.GetValue(frames),
             FpsCap = parsed.GetValue(fpsCap),
+            RenderScale = parsed.GetValue(renderScale),
+            UiScale = parsed.GetValue(uiScale),
             Screenshot = parsed.GetValue(screenshot),
             ScriptPath = parsed.GetValue(script)?.FullName,
             LogLevel = ToLogLevel(parsed.GetValue(logLevel)),
@@ -248,6 +252,20 @@ internal static class GameCommandLine
                 return null;
             }
             return value;
+        },
+    };
+
+    static Option<float?> Fraction(string name, string description, float min, float max) => new(name)
+    {
+        Description = description,
+        HelpName = "S",
+        CustomParser = result =>
+        {
+            var text = Token(result);
+            if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+                return value;
+            result.AddError($"{name} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+            return null;
         },
     };
 

@@ -20,6 +20,12 @@ internal sealed record LaunchOptions
     /// <summary>The most frames a second a window draws, 0 for no cap; null follows the display.</summary>
     public int? FpsCap { get; init; }
 
+    /// <summary>The 3D view's share of the window's resolution for this run, over the stored choice; null keeps it.</summary>
+    public float? RenderScale { get; init; }
+
+    /// <summary>The interface's size for this run, over the stored choice; null keeps it.</summary>
+    public float? UiScale { get; init; }
+
     /// <summary>PNG of the last frame, windowed runs only.</summary>
     public string? Screenshot { get; init; }
 

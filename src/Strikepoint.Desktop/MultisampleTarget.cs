@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Strikepoint.Desktop;
 
 /// <summary>
-/// A multisampled picture the size of the window that a frame draws into while anti-aliasing is on, and
-/// that is resolved into the window at the end of the frame. The window itself is never multisampled, so
-/// anti-aliasing can be switched on and off between frames.
+/// A multisampled picture that a frame draws into while anti-aliasing is on, and that is resolved at the end
+/// of the frame: the size of the window and resolved into it, or, below full render scale, the size of the
+/// scaled 3D view and resolved into its picture. The window itself is never multisampled, so anti-aliasing
+/// can be switched on and off between frames.
 /// </summary>
 internal sealed unsafe class MultisampleTarget(GlFunctions gl) : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed unsafe class MultisampleTarget(GlFunctions gl) : IDisposable
     int width;
     int height;
     bool failed;
+
+    /// <summary>The multisampled frame buffer, 0 until it is made.</summary>
+    public uint Framebuffer => framebuffer;
 
     /// <summary>Why the target could not be made, once; null while it works.</summary>
     public string? Failure { get; private set; }
@@ -37,12 +41,15 @@ internal sealed unsafe class MultisampleTarget(GlFunctions gl) : IDisposable
         return true;
     }
 
-    /// <summary>Copies the picture into the window, its samples averaged, and makes the window current again.</summary>
-    public void Resolve()
+    /// <summary>
+    /// Copies the picture, its samples averaged, into the frame buffer <paramref name="into"/> of the same size
+    /// (0, the window, unless told), and makes the window current again.
+    /// </summary>
+    public void Resolve(uint into = 0)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlFunctions.ReadFramebuffer, framebuffer);
-        Rlgl.BindFramebuffer(GlFunctions.DrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlFunctions.DrawFramebuffer, into);
         gl.BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlFunctions.ColorBufferBit, GlFunctions.Nearest);
         Rlgl.DisableFramebuffer();
     }

@@ -16,7 +16,9 @@ internal sealed class RenderProgram : IDisposable
     readonly int fogColor;
     readonly int fogFactors;
     readonly int unlit;
+    readonly int brightness;
     float unlitNow = -1f;
+    float brightnessNow = -1f;
 
     public RenderProgram(string vertexSource, string fragmentSource)
     {
@@ -29,6 +31,8 @@ internal sealed class RenderProgram : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogFactors = Raylib.GetShaderLocation(Shader, "fogFactors");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        brightness = Raylib.GetShaderLocation(Shader, "brightness");
+        SetBrightness(1f);
     }
 
     public Shader Shader { get; }
@@ -37,8 +41,9 @@ internal sealed class RenderProgram : IDisposable
     public bool IsValid => (bool)Raylib.IsShaderValid(Shader);
 
     /// <summary>Sets what every draw of one camera shares: the sun, ambient light, fog and the eye.</summary>
-    public void SetView(DirectionalLight? sun, SceneEnvironment environment, Vector3 eye, float fogScale)
+    public void SetView(DirectionalLight? sun, SceneEnvironment environment, Vector3 eye, float fogScale, float brightness = 1f)
     {
+        SetBrightness(brightness);
         var direction = sun is null ? -Vector3.UnitY : sun.Direction;
         var light = sun is null ? Vector3.Zero : Rgb(sun.Color) * MathF.Max(0f, sun.Intensity);
         Set(lightDirection, direction);
@@ -78,6 +83,15 @@ internal sealed class RenderProgram : IDisposable
             return;
         unlitNow = v;
         Raylib.SetShaderValue(Shader, unlit, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The player's brightness for the draws that follow; 1 leaves the picture as lit.</summary>
+    public void SetBrightness(float value)
+    {
+        if (value == brightnessNow)
+            return;
+        brightnessNow = value;
+        Raylib.SetShaderValue(Shader, brightness, value, ShaderUniformDataType.Float);
     }
 
     /// <summary>Sets colDiffuse, for draws that raylib does not set it for.</summary>

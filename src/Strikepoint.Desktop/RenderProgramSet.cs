@@ -50,10 +50,10 @@ internal sealed class RenderProgramSet : IDisposable
     public RenderProgram Instanced(bool textured, bool smooth) => instanced[(textured ? 1 : 0) | (smooth ? 2 : 0)];
 
     /// <summary>Sets what every draw of one camera shares on every program.</summary>
-    public void SetView(DirectionalLight? sun, SceneEnvironment environment, Vector3 eye, float fogScale)
+    public void SetView(DirectionalLight? sun, SceneEnvironment environment, Vector3 eye, float fogScale, float brightness = 1f)
     {
         for (var i = 0; i < all.Count; i++)
-            all[i].SetView(sun, environment, eye, fogScale);
+            all[i].SetView(sun, environment, eye, fogScale, brightness);
     }
 
     public void Dispose()

@@ -145,16 +145,28 @@ internal static class RenderShaders
             {{light}}
             uniform vec3 fogColor;
             uniform vec2 fogFactors;
+            uniform float brightness;
             out vec4 finalColor;
+            {{BrightenGlsl}}
             void main()
             {
                 vec4 color = {{color}};
                 color.rgb *= Light();
                 float fog = {{fog}};
-                finalColor = vec4(mix(color.rgb, fogColor, fog), color.a);
+                finalColor = vec4(Brighten(mix(color.rgb, fogColor, fog)), color.a);
             }
             """;
     }
+
+    /// <summary>
+    /// The player's brightness as a curve that keeps black black and white white and lifts (or, below 1,
+    /// lowers) everything between: b c / (1 + (b - 1) c). Unlike a plain gain it clips nothing, and unlike a
+    /// power it costs a software renderer only a multiply-add and a division a pixel.
+    /// </summary>
+    public static float Brighten(float c, float brightness) => brightness * c / (1f + (brightness - 1f) * c);
+
+    /// <summary>See <see cref="Brighten"/>; the uniform is 1 for the picture as lit.</summary>
+    const string BrightenGlsl = "vec3 Brighten(vec3 c) { return brightness * c / (1.0 + (brightness - 1.0) * c); }";
 
     /// <summary>The sky's strips: their vertex colours and nothing else, no texture and no fog.</summary>
     public const string SkyVertex = """
@@ -174,10 +186,12 @@ internal static class RenderShaders
     public const string SkyFragment = """
         #version 330
         in vec4 fragColor;
+        uniform float brightness;
         out vec4 finalColor;
+        """ + BrightenGlsl + """
         void main()
         {
-            finalColor = fragColor;
+            finalColor = vec4(Brighten(fragColor.rgb), fragColor.a);
         }
         """;
 }

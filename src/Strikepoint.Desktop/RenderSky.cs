@@ -16,8 +16,14 @@ internal static class RenderSky
 {
     const int Strips = 12;
 
-    /// <summary>Clears the current picture (colour and depth), cut to the scissor if one is set.</summary>
-    public static void Clear(SceneEnvironment environment, GlFunctions? gl) => RenderClear.Picture(gl, SceneRenderer.ToRl(environment.SkyHorizonColor));
+    /// <summary>Clears the current picture (colour and depth) to the horizon at the player's brightness, cut to the scissor if one is set.</summary>
+    public static void Clear(SceneEnvironment environment, GlFunctions? gl, float brightness = 1f)
+    {
+        var c = environment.SkyHorizonColor;
+        if (brightness != 1f)
+            c = new EngineColor(RenderShaders.Brighten(c.R, brightness), RenderShaders.Brighten(c.G, brightness), RenderShaders.Brighten(c.B, brightness), c.A);
+        RenderClear.Picture(gl, SceneRenderer.ToRl(c));
+    }
 
     /// <summary>
     /// Draws the strips with <paramref name="shader"/> (vertex colours only), inside a 3D view set for

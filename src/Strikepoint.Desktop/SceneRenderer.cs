@@ -62,6 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     Texture2D softDisc;
     bool ready;
     bool faultReported;
+    bool scaledMultisampleReported;
+    RenderScaleTarget? scaleTarget;
     int particleStride = 1;
 
     readonly record struct BlendedDraw(MeshRenderer Renderer, Mesh Gpu, Matrix4x4 Model, float Depth);
@@ -79,18 +81,57 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     int drawCalls;
 
-    /// <summary>Draws every camera of the current scene into the window, between BeginDrawing and EndDrawing.</summary>
-    public void Draw(EngineHost host, int width, int height)
+    /// <summary>The picture the 3D view is drawn into below full render scale; null until the first frame, or without the GL calls it needs.</summary>
+    internal RenderScaleTarget? ScaleTarget => scaleTarget;
+
+    /// <summary>
+    /// True when this frame's 3D view is drawn into a scaled picture and stretched over the window, so that the
+    /// window itself need not be multisampled: the render scale is below 1 and the scaled picture can be had.
+    /// </summary>
+    public bool DrawsScaled(EngineHost host, int renderWidth, int renderHeight)
+    {
+        if (renderWidth <= 0 || renderHeight <= 0)
+            return false;
+        EnsureReady(host);
+        if (scaleTarget is null)
+            return false;
+        var (w, h) = RenderScaleTarget.SizeFor(renderWidth, renderHeight, host.View.RenderScale);
+        return w != renderWidth || h != renderHeight;
+    }
+
+    /// <summary>
+    /// Draws every camera of the current scene into the window, between BeginDrawing and EndDrawing: below full
+    /// render scale into the scaled picture (multisampled when <paramref name="antiAliased"/>), stretched over
+    /// the window's <paramref name="renderWidth"/> x <paramref name="renderHeight"/> pixels afterwards.
+    /// </summary>
+    public void Draw(EngineHost host, int width, int height, int renderWidth = 0, int renderHeight = 0, bool antiAliased = false)
     {
         if (width <= 0 || height <= 0)
             return;
         drawCalls = 0;
+        if (renderWidth <= 0 || renderHeight <= 0)
+            (renderWidth, renderHeight) = (width, height);
+        var scaling = false;
         try
         {
             EnsureReady(host);
             host.Rendering.PrepareDraw();
             UploadMerged(host.Rendering);
-            DrawCameras(host, width, height);
+            if (DrawsScaled(host, renderWidth, renderHeight))
+            {
+                var (w, h) = RenderScaleTarget.SizeFor(renderWidth, renderHeight, host.View.RenderScale);
+                scaling = true;
+                scaleTarget!.Begin(w, h, antiAliased);
+                ReportScaledMultisample(host);
+                DrawCameras(host, w, h);
+                scaleTarget.End();
+                scaling = false;
+                scaleTarget.Present(width, height);
+            }
+            else
+            {
+                DrawCameras(host, width, height);
+            }
         }
         catch (Exception e) when (!faultReported)
         {
@@ -103,11 +144,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         finally
         {
-            // A frame that failed half-way must not leave the UI drawn unblended.
+            // A frame that failed half-way must not leave the UI drawn unblended, nor into the scaled picture.
+            if (scaling)
+                Raylib.EndTextureMode();
             Rlgl.EnableColorBlend();
             meshes.EndFrame();
             DrawCalls = drawCalls;
         }
+    }
+
+    void ReportScaledMultisample(EngineHost host)
+    {
+        if (scaledMultisampleReported || scaleTarget!.MultisampleFailure is not { } failure)
+            return;
+        scaledMultisampleReported = true;
+        host.Log.Warn($"Anti-aliasing is not available at this render scale: {failure}.");
     }
 
     /// <summary>Releases the GPU meshes, textures and shaders; call it while the window is still open.</summary>
@@ -125,6 +176,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The material's shaders and textures are ours and released above; only its map array is left.
         Raylib.MemFree(material.Maps);
         Raylib.MemFree(pieceMatrices);
+        scaleTarget?.Dispose();
+        scaleTarget = null;
     }
 
     void EnsureReady(EngineHost host)
@@ -139,6 +192,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             host.Log.Error("The lit scene shaders did not compile; the scene is drawn flat.");
         material = Raylib.LoadMaterialDefault();
         gl = GlFunctions.Load();
+        if (gl is not null)
+            scaleTarget = new RenderScaleTarget(gl);
         pieceMatrices = (Matrix4x4*)Raylib.MemAlloc((uint)(RigSkin.MaxPieces * sizeof(Matrix4x4)));
         white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var disc = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
@@ -172,11 +227,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             // A camera shown in a UI rect is drawn by the UI painter, at the rect's place among the UI.
             if (camera.ViewportRect is not null)
                 continue;
-            DrawCamera(host, camera, screen, clearSky: drawn == 0 || camera.ClearMode == CameraClear.Sky);
+            DrawCamera(host, camera, screen, clearSky: drawn == 0 || camera.ClearMode == CameraClear.Sky, width, height, Brightness(host));
             drawn++;
         }
         if (drawn == 0)
-            RenderSky.Clear(host.Scenes.Current.Environment, gl);
+            RenderSky.Clear(host.Scenes.Current.Environment, gl, Brightness(host));
     }
 
     /// <summary>
@@ -195,7 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var x0 = (int)MathF.Floor(visible.X);
             var y0 = (int)MathF.Floor(visible.Y);
             Raylib.BeginScissorMode(x0, y0, (int)MathF.Ceiling(visible.Right) - x0, (int)MathF.Ceiling(visible.Bottom) - y0);
-            DrawCamera(host, camera, area, clearSky: camera.ClearMode == CameraClear.Sky);
+            // A camera shown in the interface is part of it: the player's brightness is the 3D view's alone.
+            DrawCamera(host, camera, area, clearSky: camera.ClearMode == CameraClear.Sky, width, height, brightness: 1f);
         }
         catch (Exception e) when (!faultReported)
         {
@@ -214,8 +270,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws one camera's picture into <paramref name="picture"/>, which is the whole window or a UI rect.</summary>
-    void DrawCamera(EngineHost host, Camera camera, ScreenRect picture, bool clearSky)
+    static float Brightness(EngineHost host)
+    {
+        var b = host.View.Brightness;
+        return float.IsFinite(b) && b > 0f ? b : 1f;
+    }
+
+    /// <summary>
+    /// Draws one camera's picture into <paramref name="picture"/>, which is the whole of the frame buffer being
+    /// drawn (the window or the scaled picture, <paramref name="targetWidth"/> x <paramref name="targetHeight"/> pixels) or a UI rect.
+    /// </summary>
+    void DrawCamera(EngineHost host, Camera camera, ScreenRect picture, bool clearSky, int targetWidth, int targetHeight, float brightness)
     {
         var registry = host.Rendering;
         var environment = camera.Environment ?? host.Scenes.Current.Environment;
@@ -229,24 +294,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = RenderView.For(camera, picture.Width / MathF.Max(1f, picture.Height), drawDistance);
         if (clearSky)
         {
-            RenderSky.Clear(environment, gl);
+            RenderSky.Clear(environment, gl, brightness);
         }
         else
         {
             RenderClear.Depth(gl);
         }
         programs = ProgramsFor(host, environment);
-        programs.SetView(sun, environment, view.Eye, fogScale);
+        programs.SetView(sun, environment, view.Eye, fogScale, brightness);
         Rlgl.DrawRenderBatchActive();
-        // The picture's place in the window; OpenGL counts rows from the bottom.
-        var screenHeight = Raylib.GetScreenHeight();
-        Rlgl.Viewport((int)MathF.Round(picture.X), screenHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
+        // The picture's place in the frame buffer; OpenGL counts rows from the bottom.
+        Rlgl.Viewport((int)MathF.Round(picture.X), targetHeight - (int)MathF.Round(picture.Bottom), (int)MathF.Round(picture.Width), (int)MathF.Round(picture.Height));
         Begin3D(view, camera.FarClip);
         // Opaque surfaces replace what is behind them; blending them would only cost a software renderer reads.
         Rlgl.DisableColorBlend();
         DrawMeshes(registry, camera, view);
         if (clearSky)
         {
+            skyProgram!.SetBrightness(brightness);
             RenderSky.DrawBehind(view, environment, camera.FarClip, skyProgram!.Shader);
             Rlgl.EnableBackfaceCulling();
             drawCalls++;
@@ -264,8 +329,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         End3D();
-        Rlgl.Viewport(0, 0, Raylib.GetScreenWidth(), screenHeight);
-        DrawMarkers(registry, camera, view, picture);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        DrawMarkers(registry, camera, view, picture, targetHeight);
     }
 
     void Flush()
@@ -642,13 +707,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Screen markers, one draw a kind as the world's billboards; a nearer marker is drawn over a farther one.
-    void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, ScreenRect picture)
+    void DrawMarkers(RenderRegistry registry, Camera camera, in RenderView view, ScreenRect picture, int targetHeight)
     {
         billboardBatches.BuildScreen(registry.Billboards, camera, view.Aspect, view.DrawDistance);
         var batches = billboardBatches.Batches;
         var boards = billboardBatches.Boards;
-        // Markers keep the size they have on the window, also in a small UI rect.
-        var scale = Raylib.GetScreenHeight() / 720f;
+        // Markers keep the size they have on the window, also in a small UI rect and in the scaled picture.
+        var scale = targetHeight / 720f;
         for (var b = 0; b < batches.Count; b++)
         {
             var batch = batches[b];

@@ -25,15 +25,21 @@ internal sealed class WindowOutput(SceneRenderer scene, UiPainter ui, Multisampl
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
+        var renderWidth = Raylib.GetRenderWidth();
+        var renderHeight = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
-        var multisampled = host.Quality.AntiAliasing && multisample is not null && multisample.Begin(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Below full render scale the 3D view has a (multisampled) picture of its own, stretched over the whole
+        // window, so the window is neither multisampled nor cleared.
+        var scaled = scene.DrawsScaled(host, renderWidth, renderHeight);
+        var multisampled = !scaled && host.Quality.AntiAliasing && multisample is not null && multisample.Begin(renderWidth, renderHeight);
         if (multisample?.Failure is { } failure && !multisampleFailureLogged)
         {
             multisampleFailureLogged = true;
             host.Log.Warn($"Anti-aliasing is not available: {failure}.");
         }
-        Raylib.ClearBackground(background);
-        scene.Draw(host, width, height);
+        if (!scaled)
+            Raylib.ClearBackground(background);
+        scene.Draw(host, width, height, renderWidth, renderHeight, host.Quality.AntiAliasing);
         ui.Draw(host, width, height, scene);
         if (multisampled)
             multisample!.Resolve();

@@ -65,9 +65,13 @@ internal static class WindowRun
             RaylibWindowDevice.ReadMonitor(host.Window, host.Log);
             using (host.Enter())
                 OptionsTable.ApplyWindowStored();
-            // A cap on the command line wins over the stored one.
+            // What the command line asks wins over what is stored.
             if (options.FpsCap is { } cap)
                 host.App.FrameRateCap = cap;
+            if (options.RenderScale is { } renderScale)
+                host.View.RenderScale = renderScale;
+            if (options.UiScale is { } uiScale)
+                host.View.UiScale = uiScale;
             if (session.Runner is { } runner)
             {
                 runner.Screenshot = output.RequestScreenshot;

@@ -19,6 +19,15 @@ public sealed class UiRect : Component
     ScreenRect screenRect;
     bool clipsChildren;
 
+    /// <summary>
+    /// Set on a scroll view's content that fills its view: at each layout the size becomes the larger of this
+    /// and the parent's size, before the rect is placed, so it never shows a frame at another size.
+    /// </summary>
+    internal Vector2? FillAtLeast { get; set; }
+
+    /// <summary>The layout's own resize for <see cref="FillAtLeast"/>: changes the size without asking for another layout.</summary>
+    internal void FitSize(Vector2 value) => size = value;
+
     /// <summary>Top-left corner of the anchor box, as a fraction of the parent rect.</summary>
     public Vector2 AnchorMin
     {

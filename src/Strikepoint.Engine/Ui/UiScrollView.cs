@@ -12,6 +12,7 @@ namespace Strikepoint.Engine.Ui;
 public sealed class UiScrollView : UiControl
 {
     UiRect? content;
+    Vector2? minimumContentSize;
     Vector2 position;
     Vector2 dragFrom;
     Vector2 dragStart;
@@ -27,9 +28,14 @@ public sealed class UiScrollView : UiControl
         get => content;
         set
         {
+            if (content is not null && content != value)
+                content.FillAtLeast = null;
             content = value;
             if (value is not null)
+            {
                 value.AnchorMin = value.AnchorMax = value.Pivot = Vector2.Zero;
+                value.FillAtLeast = minimumContentSize;
+            }
             ScrollPosition = position;
         }
     }
@@ -46,6 +52,40 @@ public sealed class UiScrollView : UiControl
     {
         get => vertical;
         set { vertical = value; ScrollPosition = position; }
+    }
+
+    /// <summary>
+    /// When set, the content is always at least this large and otherwise as large as the viewport: a page laid
+    /// out for a canvas of this size fills a larger view and scrolls in a smaller one (at a larger interface size).
+    /// </summary>
+    public Vector2? MinimumContentSize
+    {
+        get => minimumContentSize;
+        set
+        {
+            minimumContentSize = value;
+            if (content is not null)
+                content.FillAtLeast = value;
+        }
+    }
+
+    /// <summary>
+    /// A page under <paramref name="parent"/>, filling it, for a layout made for a canvas of <paramref name="minimum"/>
+    /// reference units: build the layout under the object returned. Where the canvas is smaller, as at a larger
+    /// interface size, the page scrolls (wheel, drag, and focus moving to a control out of view) instead of cutting it off.
+    /// </summary>
+    public static SceneObject Page(SceneObject parent, Vector2 minimum)
+    {
+        var viewport = parent.CreateChild("Page");
+        viewport.AddComponent<UiRect>().Stretch();
+        var view = viewport.AddComponent<UiScrollView>();
+        view.Horizontal = true;
+        view.MinimumContentSize = minimum;
+        var page = viewport.CreateChild("Page Content");
+        var rect = page.AddComponent<UiRect>();
+        rect.Size = minimum;
+        view.Content = rect;
+        return page;
     }
 
     /// <summary>Reference units one notch of the mouse wheel moves the content.</summary>

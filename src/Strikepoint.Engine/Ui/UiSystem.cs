@@ -15,6 +15,8 @@ public sealed class UiSystem
 
     public const float ReferenceHeight = 720f;
 
+    const float MinInterfaceSize = 1f;
+    const float MaxInterfaceSize = 1.5f;
     const float BackspaceRepeatDelay = 0.5f;
     const float BackspaceRepeatEvery = 0.05f;
 
@@ -43,6 +45,7 @@ public sealed class UiSystem
     Vector2 pressedAt;
     UiControl? focused;
     float backspaceRepeat;
+    float laidOutScale;
 
     internal UiSystem(EngineHost host)
     {
@@ -64,8 +67,18 @@ public sealed class UiSystem
         set => Resize(screenWidth, value);
     }
 
-    /// <summary>Window pixels per reference unit: the reference screen scaled to fit inside the window.</summary>
-    public float Scale => MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+    /// <summary>
+    /// Window pixels per reference unit: the reference screen scaled to fit inside the window, times the
+    /// player's interface size. At an interface size s the window holds a canvas of 1280/s x 720/s units,
+    /// on which everything is drawn s times larger; pointer positions are window pixels and follow by themselves.
+    /// </summary>
+    public float Scale => MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight) * InterfaceSize;
+
+    /// <summary>The canvas the window holds in reference units: 1280 x 720 at interface size 1 on a 16:9 window.</summary>
+    public Vector2 CanvasSize => new(screenWidth / Scale, screenHeight / Scale);
+
+    /// <summary>The player's interface size from the host's view settings, kept to the sizes offered.</summary>
+    float InterfaceSize => float.IsFinite(host.View.UiScale) ? Math.Clamp(host.View.UiScale, MinInterfaceSize, MaxInterfaceSize) : MinInterfaceSize;
 
     /// <summary>Every drawn element, back to front: scene order, depth first.</summary>
     public IReadOnlyList<UiElement> DrawOrder
@@ -270,15 +283,24 @@ public sealed class UiSystem
             for (var i = 0; i < grids.Count; i++)
                 grids[i].Arrange();
         }
+        // The interface size may change between any two frames, from the options.
+        var scale = Scale;
+        if (scale != laidOutScale)
+            layoutDirty = true;
         if (!layoutDirty)
             return;
         layoutDirty = false;
+        laidOutScale = scale;
         var screen = new ScreenRect(0f, 0f, screenWidth, screenHeight);
-        var scale = Scale;
         for (var i = 0; i < layoutOrder.Count; i++)
         {
             var rect = layoutOrder[i];
             var parent = rect.ParentRect;
+            if (rect.FillAtLeast is { } least)
+            {
+                var within = parent?.Computed ?? screen;
+                rect.FitSize(Vector2.Max(least, new Vector2(within.Width, within.Height) / scale));
+            }
             rect.Layout(parent?.Computed ?? screen, scale);
             rect.SetClip(parent?.ChildClip ?? screen);
         }

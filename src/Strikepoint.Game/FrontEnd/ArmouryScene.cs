@@ -44,7 +44,8 @@ public static class ArmouryScene
         if (backdrop.GetComponent<Camera>() is { } main)
             main.CullingMask = LayerMask.Everything.Without(Layers.Preview);
         var screen = FrontEndScreen.Begin(scene, "Armoury", "ARMOURY", GameScenes.MainMenu);
-        var content = screen.Content;
+        // Laid out for the 1280 x 636 under the top bar; a larger interface size scrolls it.
+        var content = UiScrollView.Page(screen.Content, new Vector2(1280f, 636f));
 
         // The map behind is only a mood: darkened, so the panels read.
         var tint = ScreenKit.Fill(content, "Tint");

@@ -23,7 +23,9 @@ public static class MainMenuScene
         menu.CoinsText = screen.Coins;
         menu._audios = [playSound.Value, screen.Click];
 
-        var column = ScreenKit.Node(screen.Content, "Column", ScreenKit.TopLeft, Vector2.Zero, new Vector2(760f, 0f));
+        // Laid out for the 636 units under the top bar; a larger interface size scrolls it.
+        var page = UiScrollView.Page(screen.Content, new Vector2(760f, 636f));
+        var column = ScreenKit.Node(page, "Column", ScreenKit.TopLeft, Vector2.Zero, new Vector2(760f, 0f));
         var columnRect = column.GetComponent<UiRect>()!;
         columnRect.AnchorMax = new Vector2(0f, 1f);
         ScreenKit.Image(column, new Color(0.02f, 0.025f, 0.03f, 0.85f), ScreenSprites.SideFade);

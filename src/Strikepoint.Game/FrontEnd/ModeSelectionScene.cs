@@ -67,7 +67,8 @@ public static class ModeSelectionScene
         selection._ls = list;
         list._ac = screen.Click;
 
-        var content = screen.Content;
+        // Laid out for the 1280 x 636 under the top bar; a larger interface size scrolls it.
+        var content = UiScrollView.Page(screen.Content, new Vector2(1280f, 636f));
         var right = Margin + CardWidth + Gap;
         var pictureWidth = 1280f - right - Margin;
         BuildPicture(scene, content, selection, list, views, new Vector2(right, Gap), new Vector2(pictureWidth, PictureHeight));

@@ -192,7 +192,9 @@ public static class MissionHud
 
     static SceneObject Ammo(SceneObject hud, FpsPlayer player)
     {
-        var panel = ScreenKit.Node(hud, "Ammo", BottomMiddle, new Vector2(0f, -24f), new Vector2(280f, 64f));
+        // Over the weapon's own buttons in the right-hand column: the bottom row has no room for it beside the
+        // health and the kits at the largest interface size.
+        var panel = ScreenKit.Node(hud, "Ammo", BottomRight, new Vector2(-24f, -156f), new Vector2(280f, 64f));
         var box = ScreenKit.Node(panel, "Box", Middle, Vector2.Zero, Vector2.Zero);
         box.GetComponent<UiRect>()!.Stretch();
         ScreenKit.Panel(box, ScreenKit.Shade);

@@ -246,7 +246,9 @@ public static class ScreenKit
     {
         var root = Fill(parent, name);
         root.AddComponent<UiImage>().Color = Backdrop;
-        var panel = Node(root, "Panel", Centre, Vector2.Zero, size);
+        // On a canvas smaller than the panel and its margins (a larger interface size) the panel scrolls.
+        var page = UiScrollView.Page(root, size + new Vector2(48f, 48f));
+        var panel = Node(page, "Panel", Centre, Vector2.Zero, size);
         var face = panel.AddComponent<UiImage>();
         face.Sprite = ScreenSprites.Panel;
         face.SliceBorder = 12f;

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Strikepoint.Engine.Controls;
+using Strikepoint.Engine.Ui;
+using Strikepoint.Game.MissionUi;
+using Strikepoint.Game.Screens;
+using Strikepoint.Game.Shell;
+
+namespace Strikepoint.Game.Tests.FrontEnd;
+
+/// <summary>
+/// Every screen at the largest interface size on a 1280 x 720 window: nothing the player reads or presses
+/// overlaps anything else, runs past its box or leaves the window.
+/// </summary>
+public sealed class UiScaleLayoutTests
+{
+    const float Largest = 1.5f;
+
+    static TestHost At(int scene, float seconds = 3f)
+    {
+        var game = TestHost.Game(scene);
+        game.Host.View.UiScale = Largest;
+        game.Seconds(seconds);
+        return game;
+    }
+
+    static void Fits(TestHost game, string screen)
+    {
+        var faults = UiLayoutCheck.Faults(game.Host);
+        Assert.True(faults.Count == 0, $"{screen} at {Largest:0.##}x:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Start, "intro")]
+    [InlineData(GameScenes.MainMenu, "main menu")]
+    [InlineData(GameScenes.Armoury, "armoury")]
+    [InlineData(GameScenes.ModeSelection, "mode selection")]
+    public void A_front_end_screen_fits(int scene, string name)
+    {
+        using var game = At(scene);
+        Fits(game, name);
+    }
+
+    [Theory]
+    [InlineData("Daily Reward")]
+    [InlineData("Profile Chip")]
+    public void A_main_menu_panel_fits(string opener)
+    {
+        using var game = At(GameScenes.MainMenu);
+        game.Press(opener);
+        game.Seconds(1f);
+        Fits(game, $"the main menu's panel from {opener}");
+    }
+
+    [Fact]
+    public void The_mission_screens_fit_from_the_briefing_to_the_dialogs_and_the_loading_screen()
+    {
+        using var game = At(GameScenes.FirstMission, seconds: 6f);
+        Fits(game, "the briefing");
+        game.Tap(Key.Space);
+        game.Seconds(2f);
+        Fits(game, "the mission hud");
+        var ui = UiManager.instance!;
+        foreach (var (name, dialog) in new[] { ("the pause dialog", ui.PauseDialouge), ("the victory dialog", ui.WinDialouge), ("the defeat dialog", ui.LoseDialouge), ("the loading screen", ui.loading) })
+        {
+            dialog.SetActive(true);
+            game.Frames(30);
+            Fits(game, name);
+            dialog.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void The_check_sees_texts_that_overlap_run_past_their_box_or_leave_the_window()
+    {
+        using var game = TestHost.WithScene(scene =>
+        {
+            var root = ScreenKit.Root(scene, "Planted");
+            ScreenKit.Text(root, "First", "MISSION BRIEFING", ScreenKit.Size.Body, ScreenKit.TopLeft, new Vector2(100f, 100f), new Vector2(400f, 40f), UiTextAlignment.Left);
+            ScreenKit.Text(root, "Second", "OVERLAPPING LINE", ScreenKit.Size.Body, ScreenKit.TopLeft, new Vector2(150f, 110f), new Vector2(400f, 40f), UiTextAlignment.Left);
+            ScreenKit.Text(root, "Long", "A line far too long for the narrow box it was given", ScreenKit.Size.Body, ScreenKit.TopLeft, new Vector2(100f, 300f), new Vector2(120f, 40f), UiTextAlignment.Left);
+            ScreenKit.Button(root, "Off", "QUIT", ScreenKit.BottomRight, new Vector2(60f, 0f), new Vector2(200f, 52f), ScreenKit.Weight.Secondary);
+            ScreenKit.Button(root, "Fine", "PLAY", ScreenKit.TopLeft, new Vector2(100f, 500f), new Vector2(200f, 52f), ScreenKit.Weight.Primary);
+        });
+        game.Frames(1);
+        var faults = UiLayoutCheck.Faults(game.Host);
+        Assert.Contains(faults, f => f.Contains("'MISSION BRIEFING'") && f.Contains("overlaps") && f.Contains("'OVERLAPPING LINE'"));
+        Assert.Contains(faults, f => f.StartsWith("text 'A line far too long") && f.Contains("runs past its rect"));
+        Assert.Contains(faults, f => f.StartsWith("button") && f.Contains("Off") && f.Contains("leaves the window"));
+        Assert.DoesNotContain(faults, f => f.Contains("PLAY") || f.Contains("Fine"));
+    }
+}
