@@ -58,6 +58,15 @@ public sealed class Subtitles : Component
 
     public float MaxWidth { get; set; } = 820f;
 
+    /// <summary>Reference units kept clear on the right, where the ammo readout stands over the weapon's buttons.</summary>
+    public float RightRoom { get; set; } = 316f;
+
+    /// <summary>The least room worth keeping the box in the middle for; a narrower screen moves it to the left of the right-hand column.</summary>
+    public float CentredRoom { get; set; } = 520f;
+
+    /// <summary>Reference units from the left edge to the box when it leaves the middle.</summary>
+    const float LeftEdge = 24f;
+
     /// <summary>The line being spoken, whether or not subtitles are on; null when none is.</summary>
     public VoiceLine? Current => line;
 
@@ -155,7 +164,12 @@ public sealed class Subtitles : Component
         fittedCanvas = canvas;
         if (Box is null || Speaker is null || Words is null || line is null)
             return;
-        var room = MathF.Max(MinWidth, MathF.Min(MaxWidth, canvas - 2f * SideRoom));
+        // In the middle while the room between the side columns is wide enough; on a narrow screen (a large interface
+        // size) in the room left of the right-hand column, which is higher than the bottom row on the left.
+        var side = MathF.Max(SideRoom, RightRoom);
+        var centred = canvas - 2f * side >= CentredRoom;
+        var room = MathF.Max(MinWidth, MathF.Min(MaxWidth, centred ? canvas - 2f * side : canvas - RightRoom - LeftEdge));
+        var offset = centred ? 0f : LeftEdge + room / 2f - canvas / 2f;
         var wordSize = WordSizes[size];
         var speakerSize = SpeakerSizes[size];
         measure.Update(line.Speaker, speakerSize, new Vector2(room - 2f * PadX, 0f), UiTextAlignment.Center, false);
@@ -169,6 +183,6 @@ public sealed class Subtitles : Component
         Speaker.Rect!.Place(new Vector2(0f, PadY), new Vector2(width - 2f * PadX, speakerHeight));
         Words.FontSize = wordSize;
         Words.Rect!.Place(new Vector2(0f, PadY + speakerHeight + SpeakerGap), new Vector2(width - 2f * PadX, wordsHeight));
-        Box.Place(new Vector2(0f, -BottomGap), new Vector2(width, PadY + speakerHeight + SpeakerGap + wordsHeight + PadY));
+        Box.Place(new Vector2(offset, -BottomGap), new Vector2(width, PadY + speakerHeight + SpeakerGap + wordsHeight + PadY));
     }
 }

@@ -100,7 +100,8 @@ public class SubtitlesTests
     public static TheoryData<float, float, int> Layouts => new()
     {
         { 1280f, 720f, 0 }, { 1280f, 720f, 1 }, { 1280f, 720f, 2 },
-        // The screen as a UI scale of 150 % lays it out.
+        // The screen as a UI scale of 125 % and of 150 % lays it out.
+        { 1024f, 576f, 2 },
         { 853f, 480f, 0 }, { 853f, 480f, 1 }, { 853f, 480f, 2 },
     };
 
