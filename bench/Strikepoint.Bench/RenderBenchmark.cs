@@ -37,7 +37,7 @@ internal sealed class RenderBenchmark : IBenchmark
             using var scene = new SceneRenderer();
             using var ui = new UiPainter(assets);
             using var multisample = GlFunctions.Load() is { } gl ? new MultisampleTarget(gl) : null;
-            var catalog = new SceneCatalog().Add(0, "town", TownScene.Build).Add(1, "debris", DebrisScene.Build).Add(2, "billboards", BillboardScene.Build);
+            var catalog = new SceneCatalog().Add(0, "town", TownScene.Build).Add(1, "debris", DebrisScene.Build).Add(2, "billboards", BillboardScene.Build).Add(3, "map", MapViewScene.Build);
             using var host = new EngineHost(new EngineOptions
             {
                 Scenes = catalog,
@@ -57,6 +57,13 @@ internal sealed class RenderBenchmark : IBenchmark
             host.Quality.AntiAliasing = true;
             Measure(report, Name + " aa", host, scene, camera, assets, multisample);
             MeasureRenderScale(report, host, scene, 0.5f, " aa");
+            host.Quality.AntiAliasing = false;
+
+            // The game's own view: where the pixels, not the draws, are the cost.
+            host.Scenes.Load(3);
+            MeasureRenderScale(report, host, scene, 0.5f, " map");
+            host.Quality.AntiAliasing = true;
+            MeasureRenderScale(report, host, scene, 0.5f, " map aa");
             host.Quality.AntiAliasing = false;
 
             host.Scenes.Load(1);
