@@ -131,8 +131,8 @@ public static class OptionsPanel
         // A fade over the lower edge while more of the page lies below, so that a row cut off there reads as more to scroll to.
         var fade = ScreenKit.Node(viewObj, "More Below", ScreenKit.Bottom, Vector2.Zero, new Vector2(BodyWidth, 26f));
         ScreenKit.Image(fade, ScreenKit.DialogPanel.WithAlpha(0.92f), pageFade.Value);
-        var fader = viewObj.AddComponent<ScrollFade>();
-        (fader.View, fader.Fade) = (view, fade);
+        var fader = viewObj.AddComponent<PageFade>();
+        (fader.View, fader.Fade) = (view, fade.GetComponent<UiRect>());
         viewObj.SetActive(false);
         return (viewObj, content, view);
     }

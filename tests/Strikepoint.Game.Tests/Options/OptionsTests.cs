@@ -344,7 +344,13 @@ public class OptionsTests
         var fade = page.FindDescendant("More Below")!;
         game.Frames(1);
         Assert.True(fade.ActiveSelf, "a page with rows below shows no sign of them");
+        // Moving down brings the focused row to the lower edge: the fade leaves it undimmed.
         var view = page.GetComponent<UiScrollView>()!;
+        for (var i = 0; i < 8; i++)
+            game.Tap(Key.Down);
+        game.Frames(1);
+        Assert.True(view.ScrollPosition.Y > 0f && view.ScrollPosition.Y < view.MaxScrollPosition.Y);
+        Assert.False(fade.ActiveSelf, "the fade dims the focused row");
         view.ScrollPosition = view.MaxScrollPosition;
         game.Frames(1);
         Assert.False(fade.ActiveSelf, "the fade stays at the end of the page");
