@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Strikepoint.Desktop.Tests;
 
 /// <summary>
-/// Fire rebound to F through the settings panel's key capture, headless from a script as a player does it, and
-/// then a mission in the next launch on the same data directory, where holding F fires: the rounds readout falls.
+/// Fire rebound to F through the settings panel's key capture, headless from a script as a player does it: from
+/// the main menu into the panel, then on through the armoury and the mission select into the first mission,
+/// where holding F fires (the rounds readout falls); the next launch on the same data directory still fires on F.
 /// </summary>
 [Collection(DesktopProcessCollection.Name)]
 public sealed partial class RebindRunTests(ITestOutputHelper output) : IDisposable
@@ -15,8 +16,18 @@ public sealed partial class RebindRunTests(ITestOutputHelper output) : IDisposab
 
     public void Dispose() => game.Dispose();
 
+    // Holds F in the mission and reads the readout from the list of visible texts that a failed expect prints.
+    const string HoldF = """
+        until 40 SKIP
+        key Space
+        wait 2
+        hold F 1
+        wait 0.3
+        expect no such text
+        """;
+
     [Fact]
-    public void Fire_rebound_to_F_in_the_panel_fires_on_F_in_a_mission_of_the_next_launch()
+    public void Fire_rebound_to_F_in_the_panel_fires_on_F_in_the_mission_and_in_the_next_launch()
     {
         var rebind = game.WriteFile("rebind.txt", """
             wait 1
@@ -26,30 +37,27 @@ public sealed partial class RebindRunTests(ITestOutputHelper output) : IDisposab
             key F
             expect Fire is on F.
             press Close
-            quit
-            """);
-        var first = game.Run("--headless", "--scene", "1", "--seed", "2", "--script", rebind);
-        Assert.True(first.ExitCode == 0, first.ToString());
+            press Play
+            until 20 ARMOURY
+            press Next
+            until 10 SELECT MISSION
+            press Mode 1
+            press Level 1
+            press Play
 
-        Assert.True(Fire("fire.txt") < 30, "holding F fired nothing");
+            """ + HoldF);
+        Assert.True(Rounds(game.Run("--headless", "--scene", "1", "--seed", "2", "--script", rebind)) < 30, "holding F fired nothing after the rebind");
+
+        var again = game.WriteFile("again.txt", HoldF);
+        string[] mission = ["--headless", "--mode", "0", "--level", "0", "--seed", "3", "--script", again];
+        Assert.True(Rounds(game.Run(mission)) < 30, "holding F fired nothing in the next launch");
         // A fresh data directory has fire on the mouse only: F leaves the magazine full.
-        Assert.Equal(30, Fire("unbound.txt", game.PathOf("fresh")));
+        Assert.Equal(30, Rounds(game.RunWithoutDataDirectory([.. mission, "--data-dir", game.PathOf("fresh")])));
     }
 
-    /// <summary>Holds F for a second in the first mission and returns the magazine the readout then shows.</summary>
-    int Fire(string name, string? dataDirectory = null)
+    /// <summary>The magazine the assault rifle's readout shows when the script stopped.</summary>
+    static int Rounds(GameProcess.Result result)
     {
-        // The readout is read from the list of visible texts that a failed expect prints.
-        var script = game.WriteFile(name, """
-            until 40 SKIP
-            key Space
-            wait 2
-            hold F 1
-            wait 0.3
-            expect no such text
-            """);
-        string[] args = ["--headless", "--mode", "0", "--level", "0", "--seed", "3", "--script", script];
-        var result = dataDirectory is null ? game.Run(args) : game.RunWithoutDataDirectory([.. args, "--data-dir", dataDirectory]);
         var readout = Readout().Match(result.Output + result.Errors);
         Assert.True(readout.Success, result.ToString());
         return int.Parse(readout.Groups[1].Value, CultureInfo.InvariantCulture);

@@ -146,8 +146,8 @@ public sealed class BindingsView : Component
                     replaced.RemoveAt(i);
                 bindings.Rebind(other, [.. replaced]);
                 swapped = mine is { } given
-                    ? $"{TouchButton.KeyName(binding)} was {ActionName(other)}'s: {ActionName(other)} is now on {TouchButton.KeyName(given)}."
-                    : $"{TouchButton.KeyName(binding)} was {ActionName(other)}'s: {ActionName(other)} no longer has it.";
+                    ? $"{CapText(binding)} was {ActionName(other)}'s: {ActionName(other)} is now on {CapText(given)}."
+                    : $"{CapText(binding)} was {ActionName(other)}'s: {ActionName(other)} no longer has it.";
                 break;
             }
         }
@@ -155,7 +155,7 @@ public sealed class BindingsView : Component
         Store();
         capturing = null;
         ShowAll();
-        Notice?.Text = swapped.Length > 0 ? swapped : $"{ActionName(action)} is on {TouchButton.KeyName(binding)}.";
+        Notice?.Text = swapped.Length > 0 ? swapped : $"{ActionName(action)} is on {CapText(binding)}.";
         Audio?.PlayOneShot(Click);
         // The click that ends a capture must not start another on the key cap under the pointer.
         startedFrame = Clock.FrameCount;
@@ -215,7 +215,7 @@ public sealed class BindingsView : Component
         for (var r = 0; r < Listed.Length; r++)
         {
             for (var s = 0; s < Slots; s++)
-                Caps[r, s].Text = SlotBinding(bindings, Listed[r], s) is { } b ? TouchButton.KeyName(b) : "—";
+                Caps[r, s].Text = SlotBinding(bindings, Listed[r], s) is { } b ? CapText(b) : "—";
         }
     }
 
@@ -232,6 +232,22 @@ public sealed class BindingsView : Component
         var state = EngineHost.Current.Input;
         return Input.Bindings.IsHeld(InputAction.Pause, state) || Input.Bindings.IsHeld(InputAction.Back, state);
     }
+
+    /// <summary>A binding as its key cap reads: the key's short name, or the gamepad button in words rather than as written in code.</summary>
+    public static string CapText(InputBinding binding) => binding.Source != InputSource.Gamepad ? TouchButton.KeyName(binding) : (GamepadButton)binding.Code switch
+    {
+        GamepadButton.LeftBumper => "L Bumper",
+        GamepadButton.RightBumper => "R Bumper",
+        GamepadButton.LeftTrigger => "L Trigger",
+        GamepadButton.RightTrigger => "R Trigger",
+        GamepadButton.LeftStick => "L Stick",
+        GamepadButton.RightStick => "R Stick",
+        GamepadButton.DPadUp => "D-pad Up",
+        GamepadButton.DPadDown => "D-pad Down",
+        GamepadButton.DPadLeft => "D-pad Left",
+        GamepadButton.DPadRight => "D-pad Right",
+        _ => TouchButton.KeyName(binding),
+    };
 
     public static string ActionName(InputAction action) => action switch
     {

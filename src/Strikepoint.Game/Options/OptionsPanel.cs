@@ -31,6 +31,9 @@ public static class OptionsPanel
 
     static readonly string[] tabNames = ["GAME", "CONTROLS", "DISPLAY", "AUDIO", "ACCESSIBILITY"];
 
+    /// <summary>The headings of the key bindings' columns, one per slot.</summary>
+    static readonly string[] columnNames = ["KEY", "ALT KEY", "GAMEPAD"];
+
     /// <summary>What each quality level changes, as the Game tab says it under the row of levels.</summary>
     static readonly string[] notes =
     [
@@ -43,10 +46,11 @@ public static class OptionsPanel
     static readonly Color Track = new(0.24f, 0.26f, 0.3f, 1f);
     static readonly Color RuleColour = new(0.96f, 0.95f, 0.9f, 0.1f);
 
-    static readonly Lazy<Sprite> frame = new(() => UiSprites.Paint(48, 48, "settings frame", Color.White, static (x, y, w, h) =>
+    // Clear at the top, solid at the bottom: over a page's lower edge while more of it lies below.
+    static readonly Lazy<Sprite> pageFade = new(() => UiSprites.Paint(8, 64, "page fade", Color.White, static (x, y, w, h) =>
     {
-        var inside = RoundedBoxInside(x, y, w, h, 10f);
-        return MathF.Min(inside, 3f - inside);
+        var t = Math.Clamp(y / h, 0f, 1f);
+        return t * (2f - t) - 0.5f;
     }));
 
     /// <summary>
@@ -56,6 +60,8 @@ public static class OptionsPanel
     public static SceneObject Build(SceneObject parent, AudioClip? click, Action<SceneObject>? close = null)
     {
         var (root, panel) = ScreenKit.Dialog(parent, "Settings Panel", new Vector2(Width, Height));
+        // Opaque, so that a dialog under it (the pause) does not show through.
+        panel.GetComponent<UiImage>()!.Color = ScreenKit.DialogPanel.WithAlpha(1f);
         // Hidden before its manager is added: the manager's set-up runs each time the panel is opened.
         root.SetActive(false);
         var audio = root.AddComponent<AudioSource>();
@@ -64,6 +70,7 @@ public static class OptionsPanel
         manager._mixer = Audio.Mixer;
         manager.qualityNotes = notes;
         var control = root.AddComponent<OptionsPanelControl>();
+        control.Scrim = root.GetComponent<UiImage>();
         control.Manager = manager;
         control.Audio = audio;
         control.Click = click;
@@ -86,9 +93,8 @@ public static class OptionsPanel
         {
             var tab = i;
             var button = ScreenKit.Button(panel, tabNames[i] + " Tab", "", ScreenKit.TopLeft, new Vector2(Margin + i * (tabWidth + gap), 72f), new Vector2(tabWidth, 42f), ScreenKit.Weight.Secondary);
-            var highlight = ScreenKit.Fill(button.SceneObject, "Highlight");
-            ScreenKit.Image(highlight, ScreenKit.Accent, frame.Value, 12f);
             ScreenKit.Text(button.SceneObject, "Label", tabNames[i], ScreenKit.Size.Small, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(tabWidth, 40f), UiTextAlignment.Center);
+            var highlight = Chosen(button, tabNames[i], ScreenKit.Size.Small, new Vector2(tabWidth, 40f));
             button.OnClick += () => control.ShowTab(tab, click: true);
             highlights[i] = highlight;
             (pages[i], contents[i], views[i]) = Page(panel, tabNames[i]);
@@ -122,6 +128,11 @@ public static class OptionsPanel
         var content = viewObj.CreateChild("Rows");
         var rect = content.AddComponent<UiRect>();
         view.Content = rect;
+        // A fade over the lower edge while more of the page lies below, so that a row cut off there reads as more to scroll to.
+        var fade = ScreenKit.Node(viewObj, "More Below", ScreenKit.Bottom, Vector2.Zero, new Vector2(BodyWidth, 26f));
+        ScreenKit.Image(fade, ScreenKit.DialogPanel.WithAlpha(0.92f), pageFade.Value);
+        var fader = viewObj.AddComponent<PageFade>();
+        (fader.View, fader.Fade) = (view, fade.GetComponent<UiRect>());
         viewObj.SetActive(false);
         return (viewObj, content, view);
     }
@@ -141,9 +152,8 @@ public static class OptionsPanel
             var level = i;
             var name = levels[i];
             var button = ScreenKit.Button(page, name, "", ScreenKit.TopLeft, new Vector2(i * (buttonWidth + gap), 24f), new Vector2(buttonWidth, RowHeight), ScreenKit.Weight.Secondary);
-            var highlight = ScreenKit.Fill(button.SceneObject, "Highlight");
-            ScreenKit.Image(highlight, ScreenKit.Accent, frame.Value, 12f);
             ScreenKit.Text(button.SceneObject, "Label", name.ToUpperInvariant(), ScreenKit.Size.Button, ScreenKit.Centre, Vector2.Zero, new Vector2(buttonWidth, RowHeight), UiTextAlignment.Center);
+            var highlight = Chosen(button, name.ToUpperInvariant(), ScreenKit.Size.Button, new Vector2(buttonWidth, RowHeight), Vector2.Zero);
             button.OnClick += () => manager.SetQuality(level);
             manager.QualityHighlight[i] = highlight;
         }
@@ -218,9 +228,8 @@ public static class OptionsPanel
                 var choice = i;
                 var left = RowWidth - 12f - ControlWidth + i * (width + gap);
                 var button = ScreenKit.Button(row, setting.Key + " " + setting.Choices[i], "", ScreenKit.Left, new Vector2(left, 0f), new Vector2(width, 36f), ScreenKit.Weight.Secondary);
-                var highlight = ScreenKit.Fill(button.SceneObject, "Highlight");
-                ScreenKit.Image(highlight, ScreenKit.Accent, frame.Value, 12f);
                 ScreenKit.Text(button.SceneObject, "Label", setting.Choices[i], ScreenKit.Size.Small, ScreenKit.Centre, new Vector2(0f, -1f), new Vector2(width, 34f), UiTextAlignment.Center);
+                var highlight = Chosen(button, setting.Choices[i], ScreenKit.Size.Small, new Vector2(width, 34f));
                 button.OnClick += () => view.Choose(choice);
                 highlights[i] = highlight;
             }
@@ -233,13 +242,18 @@ public static class OptionsPanel
     static float Bindings(SceneObject page, float y, AudioSource audio, AudioClip? click)
     {
         Caption(page, "Bindings Caption", "KEY BINDINGS", y + 6f);
-        ScreenKit.Text(page, "Bindings Columns", "KEY           ALT KEY       GAMEPAD", ScreenKit.Size.Caption, ScreenKit.TopLeft, new Vector2(RowWidth - 12f - ControlWidth, y + 6f), new Vector2(ControlWidth, 20f), UiTextAlignment.Left).Color = ScreenKit.Muted;
+        const float gap = 8f;
+        var width = (ControlWidth - 2f * gap) / BindingsView.Slots;
+        // Each heading sits centred over its column of key caps.
+        for (var s = 0; s < BindingsView.Slots; s++)
+        {
+            var left = RowWidth - 12f - ControlWidth + s * (width + gap);
+            ScreenKit.Text(page, "Bindings Column " + columnNames[s], columnNames[s], ScreenKit.Size.Caption, ScreenKit.TopLeft, new Vector2(left, y + 6f), new Vector2(width, 20f), UiTextAlignment.Center).Color = ScreenKit.Muted;
+        }
         y += 30f;
         var view = page.AddComponent<BindingsView>();
         (view.Audio, view.Click) = (audio, click);
         var caps = new UiText[BindingsView.Listed.Length, BindingsView.Slots];
-        const float gap = 8f;
-        var width = (ControlWidth - 2f * gap) / BindingsView.Slots;
         for (var r = 0; r < BindingsView.Listed.Length; r++)
         {
             var action = BindingsView.Listed[r];
@@ -335,15 +349,25 @@ public static class OptionsPanel
         slider.Step = setting.Step;
         slider.FillRect = fillRect;
         slider.HandleRect = handleRect;
+        // The whole row shows the focus, as a switch row's ring does.
+        var ring = ScreenKit.Fill(row, "Focus Ring");
+        ScreenKit.Image(ring, ScreenKit.Accent, ScreenSprites.Outline, 12f);
+        ring.SetActive(false);
+        var focus = row.AddComponent<FocusRing>();
+        (focus.Control, focus.Mark) = (slider, ring);
         return slider;
     }
 
-    /// <summary>How far a point lies inside a rounded box of the whole sprite, in pixels (negative outside).</summary>
-    static float RoundedBoxInside(float x, float y, float w, float h, float radius)
+    /// <summary>
+    /// The selected look of a choice over <paramref name="button"/>'s label: the accent fill with dark ink, as the
+    /// primary buttons, under the focus ring, which stays the focus sign alone.
+    /// </summary>
+    static SceneObject Chosen(UiButton button, string label, float fontSize, Vector2 size, Vector2? offset = null)
     {
-        var qx = MathF.Abs(x - w / 2f) - (w / 2f - radius);
-        var qy = MathF.Abs(y - h / 2f) - (h / 2f - radius);
-        var outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f)) + MathF.Min(MathF.Max(qx, qy), 0f);
-        return radius - outside;
+        var chosen = ScreenKit.Fill(button.SceneObject, "Highlight");
+        ScreenKit.Image(chosen, ScreenKit.Accent, ScreenSprites.Panel, 10f);
+        ScreenKit.Text(chosen, "Label", label, fontSize, ScreenKit.Centre, offset ?? new Vector2(0f, -1f), size, UiTextAlignment.Center).Color = ScreenKit.DarkInk;
+        button.FocusMark?.Transform.SetAsLastSibling();
+        return chosen;
     }
 }

@@ -3,6 +3,7 @@ using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Sound;
 using Strikepoint.Engine.Ui;
 using Strikepoint.Game.FrontEnd;
+using Strikepoint.Game.Screens;
 
 namespace Strikepoint.Game.Options;
 
@@ -33,11 +34,21 @@ public sealed class OptionsPanelControl : Component
     /// <summary>What closing does, its click included; without it the panel clicks and hides, back to what it lay over.</summary>
     public Action? OnClose { get; set; }
 
+    /// <summary>The full-screen image behind the panel that dims what it lies over.</summary>
+    public UiImage? Scrim { get; set; }
+
     public int Tab { get; private set; }
+
+    /// <summary>Over a screen: dark enough that the menu behind does not compete with the panel.</summary>
+    public static readonly Color ScreenScrim = new(0.01f, 0.012f, 0.016f, 0.8f);
+
+    /// <summary>Over a dialog that already dims the game (the pause): a little more, so that a change still shows behind.</summary>
+    public static readonly Color DialogScrim = new(0f, 0f, 0f, 0.25f);
 
     protected override void OnEnable()
     {
         Open = this;
+        Scrim?.Color = OverDialog() ? DialogScrim : ScreenScrim;
         ShowTab(Tab, click: false);
     }
 
@@ -57,6 +68,21 @@ public sealed class OptionsPanelControl : Component
             ShowTab((Tab + Pages.Length - 1) % Pages.Length, click: true);
         else if (Input.GetActionDown(InputAction.Grenade))
             ShowTab((Tab + 1) % Pages.Length, click: true);
+    }
+
+    /// <summary>Whether a dialog shows under the panel: a sibling before it with the dialogs' dimmed backdrop.</summary>
+    bool OverDialog()
+    {
+        var own = SceneObject.Transform;
+        if (own.Parent is not { } parent)
+            return false;
+        for (var i = 0; i < own.SiblingIndex; i++)
+        {
+            var other = parent.GetChild(i).SceneObject;
+            if (other.ActiveSelf && other.GetComponent<UiImage>() is { } image && image.Color == ScreenKit.Backdrop)
+                return true;
+        }
+        return false;
     }
 
     public void ShowTab(int tab, bool click)

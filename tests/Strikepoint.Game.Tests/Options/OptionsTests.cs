@@ -1,8 +1,10 @@
 using Strikepoint.Engine;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Storage;
+using Strikepoint.Engine.Ui;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Game.Options;
+using Strikepoint.Game.Screens;
 using Strikepoint.Game.Shell;
 using Strikepoint.Kit.Player;
 
@@ -293,6 +295,82 @@ public class OptionsTests
         Assert.True(ui.PauseDialouge.ActiveSelf);
         game.Tap(Key.Escape);
         Assert.False(ui.PauseDialouge.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_sandbox_player_starts_with_the_stored_look_and_handling_as_a_mission_player_does()
+    {
+        using var first = TestHost.Game(GameScenes.MainMenu);
+        using (first.Host.Enter())
+        {
+            foreach (var (key, value) in new[] { ("Senstivity", 5f), ("AimSensitivity", 0.5f), ("InvertY", 1f), ("ToggleAim", 1f), ("ToggleCrouch", 1f), ("ToggleSprint", 1f), ("FieldOfView", 90f) })
+                OptionsTable.Choose(OptionsTable.Find(key), value);
+        }
+        first.Host.Dispose();
+        GameState.Reset();
+
+        using var sandbox = TestHost.Game(GameScenes.Sandbox, first.DataDirectory);
+        var player = sandbox.Scene.FindObjectOfType<FpsPlayer>()!;
+        Assert.Equal((5f, 0.5f, true, true, true, true, 90f), (player.Sensitivity, player.AimSensitivity, player.InvertY, player.ToggleAim, player.ToggleCrouch, player.ToggleSprint, player.FieldOfView));
+    }
+
+    [Fact]
+    public void Over_a_menu_the_panel_dims_it_well_down_fills_the_chosen_choice_heads_the_key_columns_and_fades_a_page_with_more_below()
+    {
+        using var game = TestHost.Game(GameScenes.MainMenu);
+        game.Seconds(1f);
+        game.Press("Settings Button");
+        var panel = OptionsPanelControl.Open!.SceneObject;
+        Assert.True(panel.GetComponent<UiImage>()!.Color.A >= 0.75f, "the menu behind competes with the panel");
+
+        game.Press("CONTROLS Tab");
+        // The chosen choice is filled, not outlined: an outline reads as the focus ring.
+        var hold = panel.FindDescendant("ToggleAim HOLD")!;
+        var chosen = hold.FindDescendant("Highlight")!;
+        Assert.True(chosen.ActiveSelf);
+        Assert.Same(ScreenSprites.Panel, chosen.GetComponent<UiImage>()!.Sprite);
+        Assert.False(panel.FindDescendant("ToggleAim TOGGLE")!.FindDescendant("Highlight")!.ActiveSelf);
+
+        // Each column heading is centred over its column of key caps.
+        string[] headings = ["KEY", "ALT KEY", "GAMEPAD"];
+        for (var slot = 0; slot < BindingsView.Slots; slot++)
+        {
+            var heading = panel.FindDescendant("Bindings Column " + headings[slot])!.GetComponent<UiRect>()!.ScreenRect;
+            var cap = panel.FindDescendant(BindingsView.CapName(InputAction.Fire, slot))!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.Equal(cap.Center.X, heading.Center.X, 1);
+        }
+
+        var page = panel.FindDescendant("CONTROLS Page")!;
+        var fade = page.FindDescendant("More Below")!;
+        game.Frames(1);
+        Assert.True(fade.ActiveSelf, "a page with rows below shows no sign of them");
+        // Moving down brings the focused row to the lower edge: the fade leaves it undimmed.
+        var view = page.GetComponent<UiScrollView>()!;
+        for (var i = 0; i < 8; i++)
+            game.Tap(Key.Down);
+        game.Frames(1);
+        Assert.True(view.ScrollPosition.Y > 0f && view.ScrollPosition.Y < view.MaxScrollPosition.Y);
+        Assert.False(fade.ActiveSelf, "the fade dims the focused row");
+        view.ScrollPosition = view.MaxScrollPosition;
+        game.Frames(1);
+        Assert.False(fade.ActiveSelf, "the fade stays at the end of the page");
+    }
+
+    [Fact]
+    public void Over_the_pause_dialog_the_panel_hides_the_pause_and_dims_the_game_only_a_little_more()
+    {
+        using var game = TestHost.Game(GameScenes.FirstMission);
+        game.Seconds(1f);
+        game.Tap(Key.Space);
+        game.Seconds(1f);
+        game.Tap(Key.Escape);
+        game.Press("Settings");
+        var panel = OptionsPanelControl.Open!.SceneObject;
+        Assert.Equal(1f, panel.FindDescendant("Panel")!.GetComponent<UiImage>()!.Color.A);
+        var pause = UiManager.instance!.PauseDialouge.GetComponent<UiImage>()!.Color.A;
+        var settings = panel.GetComponent<UiImage>()!.Color.A;
+        // What shows of the game through both: enough for a change of the field of view to be seen behind.
+        Assert.InRange((1f - pause) * (1f - settings), 0.25f, 0.35f);
     }
 
     [Fact]

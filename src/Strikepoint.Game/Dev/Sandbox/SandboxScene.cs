@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Game.Options;
 using Strikepoint.Kit.Autopilot;
 using Strikepoint.Kit.Npc;
 using Strikepoint.Kit.Player;
@@ -32,6 +33,8 @@ public static class SandboxScene
 
         var player = PlayerRig.Build(scene, SandboxLayout.PlayerStart, SandboxLayout.PlayerStartYaw, StartingWeapon, grenades: 3);
         player.MaxHitPoints = player.HitPoints = setup.PlayerHitPoints;
+        // The sandbox plays with the player's look and handling as a mission does.
+        PlayerOptions.ApplyTo(player);
         player.Camera!.IsMain = true;
         var body = player.SceneObject;
 
