@@ -10,7 +10,8 @@ namespace Strikepoint.Bench;
 /// The town of <see cref="TownScene"/> drawn in a real window through our renderer, frame by frame as the
 /// game runs it (engine frame, drawing, the buffer swap), uncapped and without vsync; then the same final
 /// meshes through <see cref="BareLoop"/>. At 1280 x 720, at 1920 x 1080, and at 1280 x 720 with
-/// anti-aliasing; at 720p, with and without anti-aliasing, the 3D view at half render scale against full. Then tumbling casings (<see cref="DebrisScene"/>), so many drawn one by one and instanced,
+/// anti-aliasing; at 720p, with and without anti-aliasing, the 3D view at half render scale against full, on the
+/// town and on the desert compound as a player sees it (<see cref="MapViewScene"/>). Then tumbling casings (<see cref="DebrisScene"/>), so many drawn one by one and instanced,
 /// which is where instancing starts to pay. Needs a display (a virtual screen of at least 1920 x 1080 will do).
 /// </summary>
 internal sealed class RenderBenchmark : IBenchmark
