@@ -656,31 +656,18 @@ public sealed class Autopilot : Component
     }
 
     /// <summary>The nearest weapon lying anywhere, whatever it is; null when there is none.</summary>
-    WeaponPickup? NearestWeapon(Vector3 position)
-    {
-        WeaponPickup? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var pickup in pickups)
-        {
-            if (pickup.IsDestroyed || !pickup.IsActiveAndEnabled || pickup.IsTaken)
-                continue;
-            var d = Vector3.Distance(position, pickup.Transform.Position);
-            if (d < bestDistance)
-            {
-                best = pickup;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
+    WeaponPickup? NearestWeapon(Vector3 position) => NearestWeapon(position, float.MaxValue, skipInHand: false);
 
-    WeaponPickup? NearestPickup(Vector3 position)
+    /// <summary>The nearest other weapon within <see cref="PickupRange"/>, to take with the use action.</summary>
+    WeaponPickup? NearestPickup(Vector3 position) => NearestWeapon(position, PickupRange, skipInHand: true);
+
+    WeaponPickup? NearestWeapon(Vector3 position, float range, bool skipInHand)
     {
         WeaponPickup? best = null;
-        var bestDistance = PickupRange;
+        var bestDistance = range;
         foreach (var pickup in pickups)
         {
-            if (pickup.IsDestroyed || !pickup.IsActiveAndEnabled || pickup.WeaponNumber == player!.CurrentWeaponNumber)
+            if (pickup.IsDestroyed || !pickup.IsActiveAndEnabled || pickup.IsTaken || (skipInHand && pickup.WeaponNumber == player!.CurrentWeaponNumber))
                 continue;
             var d = Vector3.Distance(position, pickup.Transform.Position);
             if (d < bestDistance)
