@@ -18,8 +18,9 @@ namespace Strikepoint.Game.Options;
 /// </summary>
 public static class OptionsPanel
 {
-    const float Width = 840f;
-    const float Height = 472f;
+    // With the dialog's thin margin it fits the 853 x 480 canvas of the largest interface size whole.
+    const float Width = 832f;
+    const float Height = 462f;
     const float Margin = 24f;
     const float BodyTop = 124f;
     const float BodyWidth = Width - 2f * Margin;

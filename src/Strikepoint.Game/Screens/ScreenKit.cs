@@ -246,8 +246,8 @@ public static class ScreenKit
     {
         var root = Fill(parent, name);
         root.AddComponent<UiImage>().Color = Backdrop;
-        // On a canvas smaller than the panel and its margins (a larger interface size) the panel scrolls.
-        var page = UiScrollView.Page(root, size + new Vector2(48f, 48f));
+        // On a canvas smaller than the panel and a thin margin (a larger interface size) the panel scrolls.
+        var page = UiScrollView.Page(root, size + new Vector2(16f, 16f));
         var panel = Node(page, "Panel", Centre, Vector2.Zero, size);
         var face = panel.AddComponent<UiImage>();
         face.Sprite = ScreenSprites.Panel;
