@@ -1,6 +1,7 @@
 using System.Numerics;
 using Strikepoint.Engine.Controls;
 using Strikepoint.Engine.Ui;
+using Strikepoint.Game.FrontEnd;
 using Strikepoint.Game.MissionUi;
 using Strikepoint.Game.Screens;
 using Strikepoint.Game.Shell;
@@ -54,6 +55,10 @@ public sealed class UiScaleLayoutTests
     [InlineData("Profile Chip", 1f)]
     [InlineData("Profile Chip", 1.25f)]
     [InlineData("Profile Chip", 1.5f)]
+    [InlineData("Watch Video Coins", 1f)]
+    [InlineData("Watch Video Coins", 1.25f)]
+    [InlineData("Watch Video Coins", 1.5f)]
+    [InlineData("Quit", 1.5f)]
     public void A_main_menu_panel_fits(string opener, float scale)
     {
         using var game = At(GameScenes.MainMenu, scale);
@@ -81,6 +86,38 @@ public sealed class UiScaleLayoutTests
             Fits(game, name);
             dialog.SetActive(false);
         }
+    }
+
+    [Theory]
+    [InlineData(GameScenes.MainMenu)]
+    [InlineData(GameScenes.Armoury)]
+    [InlineData(GameScenes.ModeSelection)]
+    public void A_screen_taken_to_the_largest_size_and_back_is_laid_out_as_one_opened_at_the_reference_size(int scene)
+    {
+        static List<string> Placed(TestHost game)
+        {
+            var ui = game.Host.Ui;
+            ui.UpdateLayout();
+            var placed = new List<string>();
+            foreach (var element in ui.DrawOrder)
+            {
+                // The profile's tag bobs on its own.
+                if (element is UiText or UiButton && element.Rect is { } rect && element.SceneObject.Parent?.GetComponent<ProfileHint>() is null)
+                {
+                    var r = rect.ScreenRect;
+                    placed.Add($"{element.SceneObject.Name} {r.X:0.#},{r.Y:0.#} {r.Width:0.#}x{r.Height:0.#} {(element as UiText)?.FontSize}");
+                }
+            }
+            return placed;
+        }
+
+        List<string> reference;
+        using (var fresh = At(scene, 1f, seconds: 1f))
+            reference = Placed(fresh);
+        using var game = At(scene, 1.5f, seconds: 1f);
+        game.Host.View.UiScale = 1f;
+        game.Frames(2);
+        Assert.Equal(reference, Placed(game));
     }
 
     [Fact]
