@@ -108,7 +108,7 @@ public static class ArmouryScene
     {
         var height = canvas.Y - FrontEndScreen.BarHeight;
         var full = canvas.X >= 1200f && height >= 600f;
-        var listWidth = full ? ListWidth : 300f;
+        var listWidth = full ? ListWidth : 320f;
         var room = height - 24f;
         CanvasFit.Pin(parts.List, ScreenKit.TopLeft, new Vector2(24f, 12f), new Vector2(listWidth, room));
         var tab = new Vector2(listWidth / 2f - 18f, 48f);
@@ -128,6 +128,8 @@ public static class ArmouryScene
         {
             var rect = row.GetComponent<UiRect>()!;
             rect.Size = new Vector2(listWidth - 24f, RowHeight);
+            // The name keeps clear of the price in a narrower row.
+            row.FindDescendant("Name")!.GetComponent<UiText>()!.FontSize = full ? ScreenKit.Size.Body : ScreenKit.Size.Small;
         }
 
         var left = 24f + listWidth + (full ? 24f : 14f);
@@ -139,7 +141,7 @@ public static class ArmouryScene
             CanvasFit.Pin(glow, ScreenKit.Centre, new Vector2(0f, 10f), new Vector2(stage.X * 0.845f * grow, stage.Y * 0.787f * grow));
         CanvasFit.PinTitle(parts.Name, ScreenKit.TopLeft, new Vector2(28f, 18f), new Vector2(MathF.Min(600f, stage.X - 56f), 54f));
 
-        var actions = full ? 296f : 240f;
+        var actions = full ? 296f : 230f;
         var stats = new Vector2(width - actions - 12f, lower);
         CanvasFit.Pin(parts.Stats, ScreenKit.TopLeft, new Vector2(left, 24f + stage.Y), stats);
         var step = full ? 46f : 36f;
