@@ -44,8 +44,7 @@ public static class ArmouryScene
         if (backdrop.GetComponent<Camera>() is { } main)
             main.CullingMask = LayerMask.Everything.Without(Layers.Preview);
         var screen = FrontEndScreen.Begin(scene, "Armoury", "ARMOURY", GameScenes.MainMenu);
-        // Laid out for the 1280 x 636 under the top bar; a larger interface size scrolls it.
-        var content = UiScrollView.Page(screen.Content, new Vector2(1280f, 636f));
+        var content = screen.Content;
 
         // The map behind is only a mood: darkened, so the panels read.
         var tint = ScreenKit.Fill(content, "Tint");
@@ -60,10 +59,12 @@ public static class ArmouryScene
         selection.SecondaryWeaponNum = InitialSecondary;
         selection._currentWeaponType = WeaponSelection.WeaponType.Primary;
 
-        BuildList(content, selection);
-        var stage = BuildStage(content, selection);
+        var parts = new Parts();
+        BuildList(content, selection, parts);
+        var stage = BuildStage(content, selection, parts);
         BuildDisplays(scene, stage, selection);
-        BuildDetails(content, selection);
+        BuildDetails(content, selection, parts);
+        CanvasFit.On(host, canvas => Arrange(canvas, parts));
         ProfileWidgets.Chip(screen.Root, ScreenKit.TopRight, new Vector2(-300f, 18f));
 
         var sounds = MissionSounds.Load();
@@ -78,19 +79,115 @@ public static class ArmouryScene
         screen.SettingsButton.OnClick += selection.OpenSettings;
     }
 
-    static void BuildList(SceneObject content, WeaponSelection selection)
+    /// <summary>What the layout moves and sizes: the panels and what lies in them at a width of their own.</summary>
+    sealed class Parts
+    {
+        public SceneObject List = null!;
+        public readonly List<(SceneObject Tab, SceneObject Mark)> Tabs = [];
+        public readonly List<SceneObject> Pages = [];
+        public readonly List<SceneObject> Rows = [];
+        public SceneObject Stage = null!;
+        public readonly List<(SceneObject Glow, float Grow)> Glows = [];
+        public UiText Name = null!;
+        public SceneObject Stats = null!;
+        public readonly List<(UiText Label, SceneObject Track)> Bars = [];
+        public SceneObject Actions = null!;
+        public SceneObject PriceRow = null!;
+        public SceneObject Owned = null!;
+        public UiText Status = null!;
+        public readonly List<SceneObject> Action = [];
+        public SceneObject Next = null!;
+    }
+
+    /// <summary>
+    /// Lays the screen out for the canvas: on the reference canvas as designed; on a smaller one (a larger
+    /// interface size) the list narrows, and the stage, the stats and the buy and equip controls share what is left,
+    /// the stats' rows closer together.
+    /// </summary>
+    static void Arrange(Vector2 canvas, Parts parts)
+    {
+        var height = canvas.Y - FrontEndScreen.BarHeight;
+        var full = canvas.X >= 1200f && height >= 600f;
+        var listWidth = full ? ListWidth : 320f;
+        var room = height - 24f;
+        CanvasFit.Pin(parts.List, ScreenKit.TopLeft, new Vector2(24f, 12f), new Vector2(listWidth, room));
+        var tab = new Vector2(listWidth / 2f - 18f, 48f);
+        for (var i = 0; i < parts.Tabs.Count; i++)
+        {
+            CanvasFit.Pin(parts.Tabs[i].Tab, ScreenKit.TopLeft, new Vector2(i == 0 ? 14f : listWidth / 2f + 4f, 14f), tab);
+            parts.Tabs[i].Tab.FindDescendant("Label")!.GetComponent<UiRect>()!.Size = tab;
+            CanvasFit.Pin(parts.Tabs[i].Mark, ScreenKit.Bottom, new Vector2(0f, -4f), new Vector2(tab.X - 28f, 4f));
+        }
+        foreach (var page in parts.Pages)
+        {
+            CanvasFit.Pin(page, ScreenKit.TopLeft, new Vector2(10f, 74f), new Vector2(listWidth - 20f, room - 86f));
+            var entries = page.FindDescendant("Entries")!.GetComponent<UiRect>()!;
+            entries.Size = new Vector2(listWidth - 20f, entries.Size.Y);
+        }
+        foreach (var row in parts.Rows)
+        {
+            var rect = row.GetComponent<UiRect>()!;
+            rect.Size = new Vector2(listWidth - 24f, RowHeight);
+            // The name keeps clear of the price in a narrower row.
+            row.FindDescendant("Name")!.GetComponent<UiText>()!.FontSize = full ? ScreenKit.Size.Body : ScreenKit.Size.Small;
+        }
+
+        var left = 24f + listWidth + (full ? 24f : 14f);
+        var width = canvas.X - left - 24f;
+        var lower = full ? 244f : 196f;
+        var stage = new Vector2(width, room - lower - 12f);
+        CanvasFit.Pin(parts.Stage, ScreenKit.TopLeft, new Vector2(left, 12f), stage);
+        foreach (var (glow, grow) in parts.Glows)
+            CanvasFit.Pin(glow, ScreenKit.Centre, new Vector2(0f, 10f), new Vector2(stage.X * 0.845f * grow, stage.Y * 0.787f * grow));
+        CanvasFit.PinTitle(parts.Name, ScreenKit.TopLeft, new Vector2(28f, 18f), new Vector2(MathF.Min(600f, stage.X - 56f), 54f));
+
+        var actions = full ? 296f : 230f;
+        var stats = new Vector2(width - actions - 12f, lower);
+        CanvasFit.Pin(parts.Stats, ScreenKit.TopLeft, new Vector2(left, 24f + stage.Y), stats);
+        var step = full ? 46f : 36f;
+        var labelWidth = full ? 120f : 100f;
+        var barFrom = full ? 150f : 124f;
+        for (var i = 0; i < parts.Bars.Count; i++)
+        {
+            var y = (full ? 56f : 46f) + i * step;
+            CanvasFit.Pin(parts.Bars[i].Label, ScreenKit.TopLeft, new Vector2(24f, y - 2f), new Vector2(labelWidth, 24f));
+            CanvasFit.Pin(parts.Bars[i].Track, ScreenKit.TopLeft, new Vector2(barFrom, y + 5f), new Vector2(stats.X - barFrom - 30f, 12f));
+        }
+
+        CanvasFit.Pin(parts.Actions, ScreenKit.TopLeft, new Vector2(left + stats.X + 12f, 24f + stage.Y), new Vector2(actions, lower));
+        var inner = actions - 46f;
+        var rowAt = new Vector2(24f, full ? 40f : 36f);
+        CanvasFit.Pin(parts.PriceRow, ScreenKit.TopLeft, rowAt, new Vector2(inner, 44f));
+        CanvasFit.Pin(parts.Owned, ScreenKit.TopLeft, rowAt, new Vector2(inner, 44f));
+        parts.Status.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(inner, 30f);
+        var button = new Vector2(actions - 48f, full ? 56f : 48f);
+        foreach (var action in parts.Action)
+            CanvasFit.Pin(action, ScreenKit.Top, new Vector2(0f, full ? 96f : 84f), button);
+        CanvasFit.Pin(parts.Next, ScreenKit.Bottom, new Vector2(0f, full ? -20f : -14f), button);
+    }
+
+    static void BuildList(SceneObject content, WeaponSelection selection, Parts parts)
     {
         var panel = ScreenKit.Node(content, "Weapon List", ScreenKit.TopLeft, new Vector2(24f, 12f), new Vector2(ListWidth, 612f));
         ScreenKit.Panel(panel, PanelFace);
+        parts.List = panel;
 
         var primaryTab = Tab(panel, "Primary Tab", "PRIMARY", new Vector2(14f, 14f), out selection.primaryTabMark);
         primaryTab.OnClick += selection.OpenPrimaryTab;
+        parts.Tabs.Add((primaryTab.SceneObject, selection.primaryTabMark!));
         var secondaryTab = Tab(panel, "Secondary Tab", "SECONDARY", new Vector2(ListWidth / 2f + 4f, 14f), out selection.secondaryTabMark);
         secondaryTab.OnClick += selection.OpenSecondaryTab;
+        parts.Tabs.Add((secondaryTab.SceneObject, selection.secondaryTabMark!));
 
         selection.PrimaryWeaponsTab = Page(panel, "Primary Weapons", selection, WeaponProperties.WeaponType.Primary, ArmouryCatalogue.Primary, out selection._PrimaryWeaponStats);
         selection.SecondaryWeaponsTab = Page(panel, "Secondary Weapons", selection, WeaponProperties.WeaponType.Secondary, ArmouryCatalogue.Secondary, out selection._SecondaryWeaponStats);
         selection.SecondaryWeaponsTab.SetActive(false);
+        parts.Pages.Add(selection.PrimaryWeaponsTab);
+        parts.Pages.Add(selection.SecondaryWeaponsTab);
+        foreach (var entry in selection._PrimaryWeaponStats)
+            parts.Rows.Add(entry.SceneObject);
+        foreach (var entry in selection._SecondaryWeaponStats)
+            parts.Rows.Add(entry.SceneObject);
     }
 
     static UiButton Tab(SceneObject panel, string name, string label, Vector2 at, out SceneObject? mark)
@@ -182,9 +279,10 @@ public static class ArmouryScene
     }
 
     /// <summary>The stage the weapon turns on: a lit rect the stage camera draws into, the name over it.</summary>
-    static UiRect BuildStage(SceneObject content, WeaponSelection selection)
+    static UiRect BuildStage(SceneObject content, WeaponSelection selection, Parts parts)
     {
         var stage = ScreenKit.Node(content, "Stage", ScreenKit.TopLeft, new Vector2(428f, 12f), new Vector2(828f, 356f));
+        parts.Stage = stage;
         ScreenKit.Panel(stage, new Color(0.06f, 0.07f, 0.09f, 0.97f));
         // A pool of warm light behind the weapon, and the floor line it stands over.
         // A soft pool of warm light behind the weapon: rings that fade outwards.
@@ -193,6 +291,7 @@ public static class ArmouryScene
             var grow = 1f - ring * 0.16f;
             var glow = ScreenKit.Node(stage, "Glow", ScreenKit.Centre, new Vector2(0f, 10f), new Vector2(700f * grow, 280f * grow));
             ScreenKit.Image(glow, new Color(0.95f, 0.72f, 0.4f, 0.018f), ScreenSprites.Disc);
+            parts.Glows.Add((glow, grow));
         }
 
         var view = ScreenKit.Fill(stage, "Viewport");
@@ -201,6 +300,7 @@ public static class ArmouryScene
 
         // Children of the viewport draw over the picture.
         selection.nameText = ScreenKit.Title(view, "Weapon Name", "", ScreenKit.Size.Heading, ScreenKit.TopLeft, new Vector2(28f, 18f), new Vector2(600f, 54f), ScreenKit.Ink, UiTextAlignment.Left);
+        parts.Name = selection.nameText;
         var caption = ScreenKit.Text(view, "Hint", "HOVER A WEAPON TO INSPECT IT", ScreenKit.Size.Caption, ScreenKit.BottomLeft, new Vector2(28f, -18f), new Vector2(400f, 20f), UiTextAlignment.Left);
         caption.Color = ScreenKit.Muted;
         return rect;
@@ -288,26 +388,30 @@ public static class ArmouryScene
     }
 
     /// <summary>The bars, the price and the controls for the current weapon, and the way on.</summary>
-    static void BuildDetails(SceneObject content, WeaponSelection selection)
+    static void BuildDetails(SceneObject content, WeaponSelection selection, Parts parts)
     {
         var stats = ScreenKit.Node(content, "Weapon Stats", ScreenKit.TopLeft, new Vector2(428f, 380f), new Vector2(520f, 244f));
+        parts.Stats = stats;
         ScreenKit.Panel(stats, PanelFace);
         ScreenKit.Text(stats, "Heading", "WEAPON STATS", ScreenKit.Size.Caption, ScreenKit.TopLeft, new Vector2(24f, 18f), new Vector2(300f, 20f), UiTextAlignment.Left).Color = ScreenKit.Accent;
-        selection._DamageFillBar = StatBar(stats, "DAMAGE", 0);
-        selection._RangeFillBar = StatBar(stats, "RANGE", 1);
-        selection._FireRateFillBar = StatBar(stats, "FIRE RATE", 2);
-        selection._AccuracyFillBar = StatBar(stats, "ACCURACY", 3);
+        selection._DamageFillBar = StatBar(stats, "DAMAGE", 0, parts);
+        selection._RangeFillBar = StatBar(stats, "RANGE", 1, parts);
+        selection._FireRateFillBar = StatBar(stats, "FIRE RATE", 2, parts);
+        selection._AccuracyFillBar = StatBar(stats, "ACCURACY", 3, parts);
 
         var side = ScreenKit.Node(content, "Weapon Actions", ScreenKit.TopLeft, new Vector2(960f, 380f), new Vector2(296f, 244f));
         ScreenKit.Panel(side, PanelFace);
+        parts.Actions = side;
         var priceRow = ScreenKit.Node(side, "Price Row", ScreenKit.TopLeft, new Vector2(24f, 40f), new Vector2(250f, 44f));
         ScreenKit.Icon(priceRow, "Coin", ScreenSprites.Coin, ScreenKit.Accent, ScreenKit.Left, Vector2.Zero, new Vector2(30f, 30f));
         selection.PriceText = ScreenKit.Title(priceRow, "PriceText", "", ScreenKit.Size.Title, ScreenKit.Left, new Vector2(40f, -2f), new Vector2(210f, 40f), ScreenKit.Accent, UiTextAlignment.Left);
         ScreenKit.Text(priceRow, "Price Label", "PRICE", ScreenKit.Size.Caption, ScreenKit.TopLeft, new Vector2(0f, -22f), new Vector2(200f, 20f), UiTextAlignment.Left).Color = ScreenKit.Muted;
         selection.priceRow = priceRow;
+        parts.PriceRow = priceRow;
         var owned = ScreenKit.Node(side, "Owned", ScreenKit.TopLeft, new Vector2(24f, 40f), new Vector2(250f, 44f));
         ScreenKit.Text(owned, "Status Label", "STATUS", ScreenKit.Size.Caption, ScreenKit.TopLeft, new Vector2(0f, -22f), new Vector2(200f, 20f), UiTextAlignment.Left).Color = ScreenKit.Muted;
-        ScreenKit.Text(owned, "Status", "IN YOUR ARMOURY", ScreenKit.Size.Body, ScreenKit.Left, new Vector2(0f, -2f), new Vector2(250f, 30f), UiTextAlignment.Left);
+        parts.Owned = owned;
+        parts.Status = ScreenKit.Text(owned, "Status", "IN YOUR ARMOURY", ScreenKit.Size.Body, ScreenKit.Left, new Vector2(0f, -2f), new Vector2(250f, 30f), UiTextAlignment.Left);
         selection.ownedRow = owned;
 
         var actionAt = new Vector2(0f, 96f);
@@ -323,16 +427,20 @@ public static class ArmouryScene
         ScreenKit.Icon(equipped, "Check", ScreenSprites.Check, ScreenKit.Health, ScreenKit.Centre, new Vector2(-62f, 0f), new Vector2(22f, 22f));
         ScreenKit.Text(equipped, "Label", "EQUIPPED", ScreenKit.Size.Button, ScreenKit.Centre, new Vector2(14f, -1f), new Vector2(150f, 40f), UiTextAlignment.Center).Color = ScreenKit.Health;
         selection.selectedBtn = equipped;
+        parts.Action.AddRange([buy.SceneObject, equip.SceneObject, equipped]);
 
         var next = ScreenKit.Button(side, "Next", "NEXT", ScreenKit.Bottom, new Vector2(0f, -20f), actionSize, ScreenKit.Weight.Primary);
         next.OnClick += selection.Next;
+        parts.Next = next.SceneObject;
     }
 
-    static UiSlider StatBar(SceneObject panel, string label, int row)
+    static UiSlider StatBar(SceneObject panel, string label, int row, Parts parts)
     {
         var y = 56f + row * 46f;
-        ScreenKit.Text(panel, label + " Label", label, ScreenKit.Size.Small, ScreenKit.TopLeft, new Vector2(24f, y - 2f), new Vector2(120f, 24f), UiTextAlignment.Left).Color = ScreenKit.Ink;
+        var name = ScreenKit.Text(panel, label + " Label", label, ScreenKit.Size.Small, ScreenKit.TopLeft, new Vector2(24f, y - 2f), new Vector2(120f, 24f), UiTextAlignment.Left);
+        name.Color = ScreenKit.Ink;
         var track = ScreenKit.Node(panel, label + " Bar", ScreenKit.TopLeft, new Vector2(150f, y + 5f), new Vector2(340f, 12f));
+        parts.Bars.Add((name, track));
         ScreenKit.Image(track, Track, ScreenSprites.Pill, 6f);
         var fill = ScreenKit.Fill(track, "Fill");
         ScreenKit.Image(fill, ScreenKit.Accent, ScreenSprites.Pill, 6f);

@@ -67,13 +67,11 @@ public static class ModeSelectionScene
         selection._ls = list;
         list._ac = screen.Click;
 
-        // Laid out for the 1280 x 636 under the top bar; a larger interface size scrolls it.
-        var content = UiScrollView.Page(screen.Content, new Vector2(1280f, 636f));
-        var right = Margin + CardWidth + Gap;
-        var pictureWidth = 1280f - right - Margin;
-        BuildPicture(scene, content, selection, list, views, new Vector2(right, Gap), new Vector2(pictureWidth, PictureHeight));
-        BuildModeCards(content, selection);
-        BuildLevels(content, list, new Vector2(right, Gap + PictureHeight + 12f), new Vector2(pictureWidth, 720f - FrontEndScreen.BarHeight - Gap - PictureHeight - 12f - Margin));
+        var content = screen.Content;
+        var picture = BuildPicture(scene, content, selection, list, views);
+        var cards = BuildModeCards(content, selection);
+        var levels = BuildLevels(content, list);
+        CanvasFit.On(managers, canvas => Arrange(canvas, picture, cards, levels));
 
         screen.SettingsButton.OnClick += selection.OpenSettings;
         screen.Finish();
@@ -83,9 +81,117 @@ public static class ModeSelectionScene
         Log.Info("Mode selection built in " + clock.ElapsedMilliseconds.ToString(CultureInfo.InvariantCulture) + " ms.");
     }
 
-    static void BuildPicture(Scene scene, SceneObject content, ModeSelection selection, LevelSelection list, (SceneEnvironment Air, DirectionalLight Sun)[] views, Vector2 at, Vector2 size)
+    /// <summary>
+    /// Lays the screen out for the canvas: on the reference canvas the modes run down the left in tall cards,
+    /// the picture holds the way on in its corner and ten levels fill a row. Where the canvas is smaller (a
+    /// larger interface size) the cards shorten, the picture keeps to its texts with the way on in a row under
+    /// it, and the level grid takes as many columns as its width holds, scrolling up and down.
+    /// </summary>
+    static void Arrange(Vector2 canvas, Picture picture, Card[] cards, Levels levels)
     {
-        var frame = ScreenKit.Node(content, "Level BG", ScreenKit.TopLeft, at, size);
+        var height = canvas.Y - FrontEndScreen.BarHeight;
+        var full = canvas.X >= 1200f && height >= 600f;
+        var cardWidth = full ? CardWidth : 260f;
+        var right = Margin + cardWidth + Gap;
+        var width = canvas.X - right - Margin;
+        var bottom = full ? Margin : Gap;
+        var room = height - Gap - bottom;
+
+        // The mode cards.
+        var cardGap = full ? 12f : 10f;
+        var cardHeight = (room - (cards.Length - 1) * cardGap) / cards.Length;
+        for (var m = 0; m < cards.Length; m++)
+        {
+            var c = cards[m];
+            CanvasFit.Pin(c.Face, ScreenKit.TopLeft, new Vector2(Margin, Gap + m * (cardHeight + cardGap)), new Vector2(cardWidth, cardHeight));
+            CanvasFit.Pin(c.Stripe, ScreenKit.Left, Vector2.Zero, new Vector2(5f, cardHeight - 40f));
+            c.Numeral.SceneObject.SetActive(full);
+            if (full)
+            {
+                c.Name.FontSize = 26f;
+                c.Name.Wrap = true;
+                CanvasFit.Pin(c.Name, ScreenKit.TopLeft, new Vector2(22f, 46f), new Vector2(256f, 70f));
+                CanvasFit.Pin(c.Next, ScreenKit.TopLeft, new Vector2(22f, 86f), new Vector2(200f, 24f));
+                CanvasFit.Pin(c.Progress, ScreenKit.BottomLeft, new Vector2(22f, -30f), new Vector2(256f, 24f));
+                c.Progress.Alignment = UiTextAlignment.Left;
+                CanvasFit.Pin(c.Bar, ScreenKit.BottomLeft, new Vector2(22f, -20f), new Vector2(256f, 5f));
+            }
+            else
+            {
+                // One line each: the name, then the next level with the count beside it, then the bar.
+                c.Name.FontSize = ScreenKit.Size.Body;
+                c.Name.Wrap = false;
+                CanvasFit.Pin(c.Name, ScreenKit.TopLeft, new Vector2(20f, 38f), new Vector2(cardWidth - 40f, 30f));
+                CanvasFit.Pin(c.Next, ScreenKit.BottomLeft, new Vector2(20f, -24f), new Vector2(cardWidth - 40f, 24f));
+                CanvasFit.Pin(c.Progress, ScreenKit.BottomLeft, new Vector2(20f, -24f), new Vector2(cardWidth - 40f, 24f));
+                c.Progress.Alignment = UiTextAlignment.Right;
+                CanvasFit.Pin(c.Bar, ScreenKit.BottomLeft, new Vector2(20f, -14f), new Vector2(cardWidth - 40f, 5f));
+            }
+        }
+
+        // The picture, and the way on in its corner or under it.
+        var pictureHeight = full ? PictureHeight : MathF.Round(Math.Clamp(room * 0.4f, 140f, PictureHeight));
+        CanvasFit.Pin(picture.Frame, ScreenKit.TopLeft, new Vector2(right, Gap), new Vector2(width, pictureHeight));
+        CanvasFit.Pin(picture.Shade, ScreenKit.Bottom, Vector2.Zero, new Vector2(width, pictureHeight * 0.85f));
+        float levelsTop;
+        if (full)
+        {
+            CanvasFit.Pin(picture.Number, ScreenKit.BottomLeft, new Vector2(28f, -134f), new Vector2(300f, 24f));
+            CanvasFit.Pin(picture.Name, ScreenKit.BottomLeft, new Vector2(26f, -80f), new Vector2(560f, 54f));
+            picture.Description.FontSize = ScreenKit.Size.Body;
+            CanvasFit.Pin(picture.Description, ScreenKit.BottomLeft, new Vector2(28f, -20f), new Vector2(600f, 58f));
+            // Where the picture's bottom-right corner is, in the content's own units.
+            var corner = new Vector2(right + width, Gap + pictureHeight);
+            picture.Level.Alignment = picture.Objective.Alignment = UiTextAlignment.Right;
+            CanvasFit.Pin(picture.Level, ScreenKit.TopLeft, corner + new Vector2(-28f - 260f, -130f - 36f), new Vector2(260f, 36f));
+            CanvasFit.Pin(picture.Objective, ScreenKit.TopLeft, corner + new Vector2(-28f - 260f, -104f - 24f), new Vector2(260f, 24f));
+            CanvasFit.Pin(picture.Play, ScreenKit.TopLeft, corner + new Vector2(-24f - 230f, -24f - 64f), new Vector2(230f, 64f));
+            levelsTop = Gap + pictureHeight + 12f;
+        }
+        else
+        {
+            var inner = width - 48f;
+            CanvasFit.Pin(picture.Number, ScreenKit.BottomLeft, new Vector2(24f, -112f), new Vector2(inner, 22f));
+            CanvasFit.Pin(picture.Name, ScreenKit.BottomLeft, new Vector2(22f, -60f), new Vector2(inner, 52f));
+            picture.Description.FontSize = ScreenKit.Size.Small;
+            CanvasFit.Pin(picture.Description, ScreenKit.BottomLeft, new Vector2(24f, -12f), new Vector2(inner, 46f));
+            var row = Gap + pictureHeight + 8f;
+            picture.Level.Alignment = picture.Objective.Alignment = UiTextAlignment.Left;
+            CanvasFit.Pin(picture.Level, ScreenKit.TopLeft, new Vector2(right + 4f, row - 6f), new Vector2(width - 220f, 36f));
+            CanvasFit.Pin(picture.Objective, ScreenKit.TopLeft, new Vector2(right + 4f, row + 32f), new Vector2(width - 220f, 22f));
+            CanvasFit.Pin(picture.Play, ScreenKit.TopLeft, new Vector2(right + width - 200f, row), new Vector2(200f, 52f));
+            levelsTop = row + 52f + 8f;
+        }
+
+        // The levels: ten a row on the reference canvas, otherwise as many cells of about the same width as fit.
+        var panelSize = new Vector2(width, Gap + room - levelsTop);
+        CanvasFit.Pin(levels.Panel, ScreenKit.TopLeft, new Vector2(right, levelsTop), panelSize);
+        var columns = full ? Columns : Math.Clamp((int)((width - 24f - 8f + CellGap) / (76f + CellGap)), 3, Columns);
+        var cell = full ? Cell : new Vector2(MathF.Floor((width - 24f - 8f - (columns - 1) * CellGap) / columns), 48f);
+        var gridWidth = columns * cell.X + (columns - 1) * CellGap + 2f * 4f;
+        var listTop = full ? 46f : 42f;
+        CanvasFit.Pin(levels.List, ScreenKit.Top, new Vector2(0f, listTop), new Vector2(gridWidth, panelSize.Y - listTop - 8f));
+        CanvasFit.Pin(levels.Fade, ScreenKit.Bottom, new Vector2(0f, -8f), new Vector2(gridWidth, 26f));
+        levels.Grid.Columns = columns;
+        levels.Grid.CellSize = cell;
+        for (var i = 0; i < levels.Cells.Length; i++)
+        {
+            if (levels.Cells[i]._levelNumber is { } label)
+                label.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(cell.X, 26f);
+        }
+    }
+
+    /// <summary>What the layout moves of the picture: its frame, the texts over it and the way on beside it.</summary>
+    sealed record Picture(SceneObject Frame, SceneObject Shade, UiText Number, UiText Name, UiText Description, UiText Level, UiText Objective, SceneObject Play);
+
+    sealed record Card(SceneObject Face, SceneObject Stripe, UiText Numeral, UiText Name, UiText Next, UiText Progress, SceneObject Bar);
+
+    sealed record Levels(SceneObject Panel, SceneObject List, SceneObject Fade, UiGridLayout Grid, Level[] Cells);
+
+    static Picture BuildPicture(Scene scene, SceneObject content, ModeSelection selection, LevelSelection list, (SceneEnvironment Air, DirectionalLight Sun)[] views)
+    {
+        var size = new Vector2(PictureHeight);
+        var frame = ScreenKit.Node(content, "Level BG", ScreenKit.TopLeft, Vector2.Zero, size);
         selection._levelBG = frame.AddComponent<UiImage>();
         selection._levelBG.Color = new Color(0.04f, 0.05f, 0.06f);
         var rect = frame.GetComponent<UiRect>()!;
@@ -116,28 +222,32 @@ public static class ModeSelectionScene
         ScreenKit.Image(shade, new Color(0.01f, 0.015f, 0.02f, 0.92f), shadeUp.Value);
         ScreenKit.Image(ScreenKit.Fill(frame, "Frame"), new Color(1f, 1f, 1f, 0.1f), ring.Value, 12f);
 
-        var number = ScreenKit.Text(frame, "Mode Number", "", ScreenKit.Size.Small, ScreenKit.BottomLeft, new Vector2(28f, -134f), new Vector2(300f, 24f), UiTextAlignment.Left);
+        var number = ScreenKit.Text(frame, "Mode Number", "", ScreenKit.Size.Small, ScreenKit.BottomLeft, Vector2.Zero, Vector2.One, UiTextAlignment.Left);
         number.Color = ScreenKit.Accent;
         selection.modeNumber = number;
-        selection.modeName = ScreenKit.Text(frame, "Mode Name", "", ScreenKit.Size.Heading, ScreenKit.BottomLeft, new Vector2(26f, -80f), new Vector2(560f, 54f), UiTextAlignment.Left);
-        var desc = ScreenKit.Text(frame, "Mode Description", "", ScreenKit.Size.Body, ScreenKit.BottomLeft, new Vector2(28f, -20f), new Vector2(600f, 58f), UiTextAlignment.TopLeft);
+        selection.modeName = ScreenKit.Text(frame, "Mode Name", "", ScreenKit.Size.Heading, ScreenKit.BottomLeft, Vector2.Zero, Vector2.One, UiTextAlignment.Left);
+        var desc = ScreenKit.Text(frame, "Mode Description", "", ScreenKit.Size.Body, ScreenKit.BottomLeft, Vector2.Zero, Vector2.One, UiTextAlignment.TopLeft);
         desc.Wrap = true;
         desc.Color = new Color(0.96f, 0.95f, 0.9f, 0.8f);
         selection.modeDesc = desc;
 
-        // The way on sits in the picture's corner, under the level it will start.
-        list._selectedTitle = ScreenKit.Text(frame, "Selected Level", "", ScreenKit.Size.Title, ScreenKit.BottomRight, new Vector2(-28f, -130f), new Vector2(260f, 36f), UiTextAlignment.Right);
-        var objective = ScreenKit.Text(frame, "Selected Objective", "", ScreenKit.Size.Small, ScreenKit.BottomRight, new Vector2(-28f, -104f), new Vector2(260f, 24f), UiTextAlignment.Right);
+        // The way on: in the picture's corner, under the level it will start, or in a row of its own under a
+        // picture too small to hold it. Drawn after the picture, so its camera's frame lies under it.
+        var way = ScreenKit.Node(content, "Way On", ScreenKit.TopLeft, Vector2.Zero, Vector2.One);
+        list._selectedTitle = ScreenKit.Text(way, "Selected Level", "", ScreenKit.Size.Title, ScreenKit.TopLeft, Vector2.Zero, Vector2.One, UiTextAlignment.Right);
+        var objective = ScreenKit.Text(way, "Selected Objective", "", ScreenKit.Size.Small, ScreenKit.TopLeft, Vector2.Zero, Vector2.One, UiTextAlignment.Right);
         objective.Color = ScreenKit.Muted;
         list._selectedObjective = objective;
-        var play = ScreenKit.Button(frame, "Play", "PLAY", ScreenKit.BottomRight, new Vector2(-24f, -24f), new Vector2(230f, 64f), ScreenKit.Weight.Primary, ScreenKit.Size.Title);
+        var play = ScreenKit.Button(way, "Play", "PLAY", ScreenKit.TopLeft, Vector2.Zero, new Vector2(230f, 64f), ScreenKit.Weight.Primary, ScreenKit.Size.Title);
         play.OnClick += list.OnSelect;
+        return new Picture(frame, shade, number, selection.modeName, desc, list._selectedTitle, objective, play.SceneObject);
     }
 
-    static void BuildModeCards(SceneObject content, ModeSelection selection)
+    static Card[] BuildModeCards(SceneObject content, ModeSelection selection)
     {
         var modes = MissionMode.All;
         selection._Modes = new ModeStats[modes.Length];
+        var cards = new Card[modes.Length];
         var height = (720f - FrontEndScreen.BarHeight - Gap - Margin - (modes.Length - 1) * 12f) / modes.Length;
         for (var m = 0; m < modes.Length; m++)
         {
@@ -183,12 +293,15 @@ public static class ModeSelectionScene
 
             button.OnClick += () => selection.SelectMode(stats);
             selection._Modes[m] = stats;
+            cards[m] = new Card(card, stripe, mark, name, stats._next, stats._progress, track);
         }
+        return cards;
     }
 
-    static void BuildLevels(SceneObject content, LevelSelection list, Vector2 at, Vector2 size)
+    static Levels BuildLevels(SceneObject content, LevelSelection list)
     {
-        var panel = ScreenKit.Node(content, "Level Panel", ScreenKit.TopLeft, at, size);
+        var size = new Vector2(900f, 300f);
+        var panel = ScreenKit.Node(content, "Level Panel", ScreenKit.TopLeft, Vector2.Zero, size);
         ScreenKit.Panel(panel, CardFace);
         ScreenKit.Text(panel, "Heading", "SELECT LEVEL", ScreenKit.Size.Body, ScreenKit.TopLeft, new Vector2(20f, 12f), new Vector2(300f, 28f), UiTextAlignment.Left);
         var count = ScreenKit.Text(panel, "Completed", "", ScreenKit.Size.Small, ScreenKit.TopRight, new Vector2(-20f, 14f), new Vector2(300f, 26f), UiTextAlignment.Right);
@@ -216,6 +329,7 @@ public static class ModeSelectionScene
         list._Levels = new Level[MissionMode.LevelCount];
         for (var i = 0; i < list._Levels.Length; i++)
             list._Levels[i] = BuildLevel(cells, list, i);
+        return new Levels(panel, viewObj, fade, grid, list._Levels);
     }
 
     static Level BuildLevel(SceneObject cells, LevelSelection list, int id)

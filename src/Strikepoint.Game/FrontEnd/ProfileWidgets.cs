@@ -65,6 +65,17 @@ public static class ProfileWidgets
 
         profile._panel = BuildProfilePanel(screen.Root, profile, flags);
         flags._panel = BuildFlagPanel(screen.Root, flags);
+        var profilePanel = profile._panel.FindDescendant("Panel")!;
+        var flagPanel = flags._panel.FindDescendant("Panel")!;
+        CanvasFit.On(screen.Root, canvas =>
+        {
+            // Designed for 860 x 600; on a canvas without room for that and its margins the panels take what
+            // there is, their rows closer and their pictures smaller.
+            var full = canvas.X >= PanelSize.X + 24f && canvas.Y >= PanelSize.Y + 48f;
+            var size = full ? PanelSize : new Vector2(MathF.Min(PanelSize.X, canvas.X - 24f), MathF.Min(PanelSize.Y, canvas.Y - 24f));
+            ArrangeProfile(profilePanel, size, full);
+            ArrangeFlags(flagPanel, size, full, flags._flags.Length);
+        });
         profile._hint = screen.Root.FindDescendant(HintName);
     }
 
@@ -185,6 +196,78 @@ public static class ProfileWidgets
 
         dialog.SetActive(false);
         return dialog;
+    }
+
+    static void ArrangeHeader(SceneObject panel, Vector2 size, bool full)
+    {
+        ScreenKit.FitDialog(panel, size);
+        CanvasFit.PinTitle(panel.FindDescendant("Title")!.GetComponent<UiText>()!, ScreenKit.TopLeft, new Vector2(40f, full ? 28f : 22f), new Vector2(500f, 40f));
+        CanvasFit.Pin(panel.FindDescendant("Rule")!, ScreenKit.TopLeft, new Vector2(40f, full ? 80f : 72f), new Vector2(size.X - 80f, 1f));
+        CanvasFit.Pin(panel.FindDescendant("Close")!, ScreenKit.TopRight, new Vector2(-24f, full ? 22f : 16f), new Vector2(48f, 48f));
+    }
+
+    static void ArrangeProfile(SceneObject panel, Vector2 size, bool full)
+    {
+        ArrangeHeader(panel, size, full);
+        var top = full ? 100f : 88f;
+        var cardWidth = full ? 270f : 230f;
+        var saveHeight = full ? 60f : 56f;
+        var card = new Vector2(cardWidth, full ? 372f : size.Y - top - 24f - saveHeight - 12f);
+        var cardObj = panel.FindDescendant("Card")!;
+        CanvasFit.Pin(cardObj, ScreenKit.TopLeft, new Vector2(40f, top), card);
+        var ring = full ? 172f : MathF.Min(172f, card.Y - 150f);
+        var ringObj = cardObj.FindDescendant("Avatar Ring")!;
+        CanvasFit.Pin(ringObj, ScreenKit.Top, new Vector2(0f, full ? 22f : 16f), new Vector2(ring, ring));
+        CanvasFit.Pin(ringObj.FindDescendant("Avatar")!, ScreenKit.Centre, Vector2.Zero, new Vector2(ring - 16f, ring - 16f));
+        var below = (full ? 22f : 16f) + ring;
+        CanvasFit.PinTitle(cardObj.FindDescendant("Name")!.GetComponent<UiText>()!, ScreenKit.Top, new Vector2(0f, below + (full ? 14f : 10f)), new Vector2(cardWidth - 20f, 40f));
+        CanvasFit.Pin(cardObj.FindDescendant("Flag")!, ScreenKit.Top, new Vector2(0f, below + (full ? 68f : 56f)), new Vector2(48f, 32f));
+        CanvasFit.Pin(cardObj.FindDescendant("Country")!, ScreenKit.Top, new Vector2(0f, below + (full ? 106f : 94f)), new Vector2(cardWidth - 20f, 24f));
+        CanvasFit.Pin(panel.FindDescendant("Save")!, ScreenKit.TopLeft, new Vector2(40f, top + card.Y + (full ? 20f : 12f)), new Vector2(cardWidth, saveHeight));
+        panel.FindDescendant("Save")!.FindDescendant("Label")!.GetComponent<UiRect>()!.Size = new Vector2(cardWidth, saveHeight);
+
+        var x = full ? ColumnX : 40f + cardWidth + 30f;
+        var width = full ? ColumnWidth : size.X - x - 40f;
+        var step = full ? new[] { 100f, 124f, 196f, 220f, 294f, 320f } : new[] { 88f, 108f, 166f, 186f, 250f, 272f };
+        CanvasFit.Pin(panel.FindDescendant("NICKNAME Label")!, ScreenKit.TopLeft, new Vector2(x, step[0]), new Vector2(200f, 20f));
+        CanvasFit.Pin(panel.FindDescendant("Nickname")!, ScreenKit.TopLeft, new Vector2(x, step[1]), new Vector2(width, full ? 52f : 48f));
+        CanvasFit.Pin(panel.FindDescendant("COUNTRY Label")!, ScreenKit.TopLeft, new Vector2(x, step[2]), new Vector2(200f, 20f));
+        CanvasFit.Pin(panel.FindDescendant("Country Button")!, ScreenKit.TopLeft, new Vector2(x, step[3]), new Vector2(width, full ? 56f : 52f));
+        CanvasFit.Pin(panel.FindDescendant("AVATAR Label")!, ScreenKit.TopLeft, new Vector2(x, step[4]), new Vector2(200f, 20f));
+        CanvasFit.Pin(panel.FindDescendant("Avatar Hint")!, ScreenKit.TopLeft, new Vector2(x + 76f, step[4] - 4f), new Vector2(160f, 24f));
+        var gridObj = panel.FindDescendant("Avatars")!;
+        var gridHeight = full ? 232f : size.Y - 24f - step[5];
+        CanvasFit.Pin(gridObj, ScreenKit.TopLeft, new Vector2(x, step[5]), new Vector2(width, gridHeight));
+        var grid = gridObj.GetComponent<UiGridLayout>()!;
+        var cell = full ? 108f : MathF.Floor(MathF.Min(108f, MathF.Min((gridHeight - 16f) / 2f, (width - 3f * 16f) / 4f)));
+        grid.CellSize = new Vector2(cell, cell);
+        for (var i = 0; i < gridObj.Transform.ChildCount; i++)
+        {
+            var entry = gridObj.Transform.GetChild(i).SceneObject;
+            CanvasFit.Pin(entry.FindDescendant("Picture")!, ScreenKit.Centre, Vector2.Zero, new Vector2(cell - 12f, cell - 12f));
+            CanvasFit.Pin(entry.FindDescendant("Chosen")!, ScreenKit.Centre, Vector2.Zero, new Vector2(cell + 8f, cell + 8f));
+        }
+    }
+
+    static void ArrangeFlags(SceneObject panel, Vector2 size, bool full, int count)
+    {
+        ArrangeHeader(panel, size, full);
+        var top = full ? 100f : 88f;
+        var gridObj = panel.FindDescendant("Flags")!;
+        var area = full ? new Vector2(780f, 452f) : new Vector2(size.X - 80f, size.Y - top - 24f);
+        CanvasFit.Pin(gridObj, ScreenKit.TopLeft, new Vector2(40f, top), area);
+        var grid = gridObj.GetComponent<UiGridLayout>()!;
+        var rows = Math.Max(1, (count + grid.Columns - 1) / grid.Columns);
+        var cell = full ? new Vector2(186f, 104f) : new Vector2(MathF.Floor((area.X - 3f * 12f) / 4f), MathF.Floor(MathF.Min(104f, (area.Y - (rows - 1) * 12f) / rows)));
+        grid.CellSize = cell;
+        var big = cell.Y >= 100f;
+        for (var i = 0; i < gridObj.Transform.ChildCount; i++)
+        {
+            var entry = gridObj.Transform.GetChild(i).SceneObject;
+            CanvasFit.Pin(entry.FindDescendant("Picture")!, ScreenKit.Top, new Vector2(0f, big ? 14f : 8f), big ? new Vector2(72f, 48f) : new Vector2(48f, 32f));
+            CanvasFit.Pin(entry.FindDescendant("Name")!, ScreenKit.Bottom, new Vector2(0f, big ? -10f : -6f), new Vector2(cell.X - 16f, 24f));
+            CanvasFit.Pin(entry.FindDescendant("Chosen")!, ScreenKit.Centre, Vector2.Zero, cell + new Vector2(8f, 8f));
+        }
     }
 
     /// <summary>The panel's title, a rule under it and the close control at its right.</summary>

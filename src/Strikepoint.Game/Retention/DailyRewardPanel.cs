@@ -24,12 +24,14 @@ public static class DailyRewardPanel
         var calendar = PlatformServices.Current.DailyRewards;
         calendar.Days = DailyRewardDays.Week;
 
+        var days = calendar.Days;
         var (root, panel) = ScreenKit.Dialog(screen.Root, "Daily Reward Panel", new Vector2(840f, 520f));
         var ui = root.AddComponent<DailyRewardUi>();
-        ScreenKit.Title(panel, "Title", "DAILY REWARD", ScreenKit.Size.Heading, ScreenKit.Top, new Vector2(0f, 28f), new Vector2(780f, 56f), ScreenKit.Accent);
-        ScreenKit.Text(panel, "Body", "Come back every day: the rewards grow for seven days in a row.", ScreenKit.Size.Small, ScreenKit.Top, new Vector2(0f, 90f), new Vector2(780f, 26f), UiTextAlignment.Center).Color = ScreenKit.Muted;
+        var title = ScreenKit.Title(panel, "Title", "DAILY REWARD", ScreenKit.Size.Heading, ScreenKit.Top, new Vector2(0f, 28f), new Vector2(780f, 56f), ScreenKit.Accent);
+        var body = ScreenKit.Text(panel, "Body", "Come back every day: the rewards grow for seven days in a row.", ScreenKit.Size.Small, ScreenKit.Top, new Vector2(0f, 90f), new Vector2(780f, 26f), UiTextAlignment.Center);
+        body.Color = ScreenKit.Muted;
+        var cards = new SceneObject[days.Count];
 
-        var days = calendar.Days;
         ui.DayFaces = new UiImage[days.Count];
         ui.DayChecks = new SceneObject[days.Count];
         ui.DayTodayMarks = new SceneObject[days.Count];
@@ -52,6 +54,7 @@ public static class DailyRewardPanel
             ScreenKit.Image(today, ScreenKit.Accent, ScreenSprites.Pill, 11f);
             ScreenKit.Text(today, "Label", "TODAY", ScreenKit.Size.Caption, ScreenKit.Centre, Vector2.Zero, new Vector2(76f, 20f), UiTextAlignment.Center).Color = ScreenKit.DarkInk;
             ui.DayTodayMarks[i] = today;
+            cards[i] = card;
         }
 
         ui.StatusText = ScreenKit.Text(panel, "Status", "", ScreenKit.Size.Body, ScreenKit.Top, new Vector2(0f, 326f), new Vector2(780f, 32f), UiTextAlignment.Center);
@@ -70,17 +73,55 @@ public static class DailyRewardPanel
             root.SetActive(false);
         };
 
-        BuildRewardGiven(panel, ui, screen);
+        var given = BuildRewardGiven(panel, ui, screen);
         root.SetActive(false);
+
+        // Designed for 840 x 520; on a canvas without room for that and its margins the panel is as large as
+        // the canvas allows and its rows close up.
+        CanvasFit.On(screen.Root, canvas =>
+        {
+            var full = canvas.X >= 840f + 24f && canvas.Y >= 520f + 48f;
+            var size = full ? new Vector2(840f, 520f) : new Vector2(MathF.Min(840f, canvas.X - 24f), MathF.Min(520f, canvas.Y - 24f));
+            ScreenKit.FitDialog(panel, size);
+            CanvasFit.PinTitle(title, ScreenKit.Top, new Vector2(0f, full ? 28f : 20f), new Vector2(780f, 56f));
+            CanvasFit.Pin(body, ScreenKit.Top, new Vector2(0f, full ? 90f : 78f), new Vector2(780f, 26f));
+            for (var i = 0; i < cards.Length; i++)
+            {
+                var rect = cards[i].GetComponent<UiRect>()!;
+                rect.Offset = new Vector2(rect.Offset.X, full ? 132f : 112f);
+            }
+            CanvasFit.Pin(ui.StatusText, ScreenKit.Top, new Vector2(0f, full ? 326f : 296f), new Vector2(780f, 32f));
+            var buttons = full ? -34f : -18f;
+            CanvasFit.Pin(claim.SceneObject, ScreenKit.Bottom, new Vector2(-115f, buttons), new Vector2(210f, 58f));
+            CanvasFit.Pin(close.SceneObject, ScreenKit.Bottom, new Vector2(115f, buttons), new Vector2(210f, 58f));
+            given.Arrange(full);
+        });
         return root;
     }
 
-    static void BuildRewardGiven(SceneObject panel, DailyRewardUi ui, FrontEndScreen screen)
+    /// <summary>The reward-given panel's parts that move when the dialog closes up.</summary>
+    sealed record Given(SceneObject Star, UiText Title, SceneObject[] Decorations, UiText[] Lines, SceneObject Ok)
+    {
+        public void Arrange(bool full)
+        {
+            CanvasFit.Pin(Star, ScreenKit.Top, new Vector2(0f, full ? 34f : 18f), new Vector2(56f, 56f));
+            CanvasFit.PinTitle(Title, ScreenKit.Top, new Vector2(0f, full ? 96f : 72f), new Vector2(780f, 56f));
+            for (var i = 0; i < Lines.Length; i++)
+            {
+                var y = full ? 176f + i * 58f : 136f + i * 54f;
+                CanvasFit.Pin(Decorations[i], ScreenKit.Top, new Vector2(0f, y), new Vector2(440f, full ? 50f : 46f));
+                CanvasFit.Pin(Lines[i], ScreenKit.Top, new Vector2(20f, y + (full ? 6f : 4f)), new Vector2(360f, 38f));
+            }
+            CanvasFit.Pin(Ok, ScreenKit.Bottom, new Vector2(0f, full ? -34f : -18f), new Vector2(240f, 58f));
+        }
+    }
+
+    static Given BuildRewardGiven(SceneObject panel, DailyRewardUi ui, FrontEndScreen screen)
     {
         var given = ScreenKit.Fill(panel, "Reward Given");
         ScreenKit.Panel(given, ScreenKit.DialogPanel.WithAlpha(1f));
-        ScreenKit.Icon(given, "Star", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Top, new Vector2(0f, 34f), new Vector2(56f, 56f));
-        ScreenKit.Title(given, "Title", "REWARD COLLECTED", ScreenKit.Size.Heading, ScreenKit.Top, new Vector2(0f, 96f), new Vector2(780f, 56f), ScreenKit.Accent);
+        var star = ScreenKit.Icon(given, "Star", ScreenSprites.Star, ScreenKit.Accent, ScreenKit.Top, new Vector2(0f, 34f), new Vector2(56f, 56f)).SceneObject;
+        var title = ScreenKit.Title(given, "Title", "REWARD COLLECTED", ScreenKit.Size.Heading, ScreenKit.Top, new Vector2(0f, 96f), new Vector2(780f, 56f), ScreenKit.Accent);
         ui.RewardLines = new UiText[Lines];
         ui.Decorations = new SceneObject[Lines];
         for (var i = 0; i < Lines; i++)
@@ -102,6 +143,7 @@ public static class DailyRewardPanel
         };
         ui.RewardGivenPanel = given;
         given.SetActive(false);
+        return new Given(star, title, ui.Decorations, ui.RewardLines, ok.SceneObject);
     }
 
     static string Label(string key) => key == ProgressKeys.Grenades.Name ? "grenades" : key;

@@ -48,30 +48,39 @@ public sealed class VideoAdOverlay : Component
         close.OnClick += playback.Close;
         overlay.close = close.SceneObject;
 
-        var card = ScreenKit.Node(root, "House Advert", ScreenKit.Centre, new Vector2(0f, 8f), new Vector2(900f, 470f));
+        // Designed for the reference canvas; on a smaller one (a larger interface size) the card is as wide as
+        // the canvas allows and shorter, its name in a smaller type. An advert plays too briefly to be laid out again.
+        var canvas = CanvasFit.Canvas;
+        var full = canvas.X >= 948f && canvas.Y >= 640f;
+        var width = full ? 900f : canvas.X - 48f;
+        var bandHeight = full ? 250f : 140f;
+        var card = ScreenKit.Node(root, "House Advert", ScreenKit.Centre, new Vector2(0f, full ? 8f : 0f), new Vector2(width, full ? 470f : 296f));
         ScreenKit.Panel(card, ScreenKit.DialogPanel);
-        var band = ScreenKit.Node(card, "Band", ScreenKit.Top, Vector2.Zero, new Vector2(900f, 250f));
+        var band = ScreenKit.Node(card, "Band", ScreenKit.Top, Vector2.Zero, new Vector2(width, bandHeight));
         ScreenKit.Image(band, Tint(mode.Uniform), ScreenSprites.Panel, 12f);
         ScreenKit.Image(ScreenKit.Fill(band, "Fade"), new Color(0f, 0f, 0f, 0.45f), ScreenSprites.Fade);
-        ScreenKit.Title(band, "Game", "STRIKEPOINT", ScreenKit.Size.Display, ScreenKit.Centre, new Vector2(0f, -30f), new Vector2(860f, 100f), ScreenKit.Ink);
-        ScreenKit.Title(band, "Front", mode.Title, ScreenKit.Size.Title, ScreenKit.Centre, new Vector2(0f, 52f), new Vector2(860f, 40f), ScreenKit.Accent);
-        var stripe = ScreenKit.Node(band, "Stripe", ScreenKit.Bottom, Vector2.Zero, new Vector2(900f, 4f));
+        if (full)
+            ScreenKit.Title(band, "Game", "STRIKEPOINT", ScreenKit.Size.Display, ScreenKit.Centre, new Vector2(0f, -30f), new Vector2(860f, 100f), ScreenKit.Ink);
+        else
+            ScreenKit.Title(band, "Game", "STRIKEPOINT", ScreenKit.Size.Heading, ScreenKit.Centre, new Vector2(0f, -20f), new Vector2(width - 40f, 56f), ScreenKit.Ink);
+        ScreenKit.Title(band, "Front", mode.Title, ScreenKit.Size.Title, ScreenKit.Centre, new Vector2(0f, full ? 52f : 30f), new Vector2(width - 40f, 40f), ScreenKit.Accent);
+        var stripe = ScreenKit.Node(band, "Stripe", ScreenKit.Bottom, Vector2.Zero, new Vector2(width, 4f));
         ScreenKit.Image(stripe, ScreenKit.Accent.WithAlpha(0.8f));
-        var pitch = ScreenKit.Text(card, "Pitch", mode.Description, ScreenKit.Size.Body, ScreenKit.Top, new Vector2(0f, 274f), new Vector2(720f, 72f), UiTextAlignment.Center);
+        var pitch = ScreenKit.Text(card, "Pitch", mode.Description, ScreenKit.Size.Body, ScreenKit.Top, new Vector2(0f, full ? 274f : 156f), new Vector2(MathF.Min(720f, width - 80f), full ? 72f : 60f), UiTextAlignment.Center);
         pitch.Color = ScreenKit.Muted;
         pitch.Wrap = true;
-        var pill = ScreenKit.Node(card, "Play Now", ScreenKit.Top, new Vector2(0f, 372f), new Vector2(420f, 44f));
+        var pill = ScreenKit.Node(card, "Play Now", ScreenKit.Top, new Vector2(0f, full ? 372f : 224f), new Vector2(420f, 44f));
         ScreenKit.Image(pill, ScreenKit.Accent.WithAlpha(0.16f), ScreenSprites.Pill, 22f);
         ScreenKit.Text(pill, "Label", "50 MISSIONS  ·  3 FRONTS  ·  PLAY FREE", ScreenKit.Size.Small, ScreenKit.Centre, Vector2.Zero, new Vector2(420f, 40f), UiTextAlignment.Center).Color = ScreenKit.Accent;
 
-        var track = ScreenKit.Node(card, "Progress", ScreenKit.Bottom, new Vector2(0f, -18f), new Vector2(860f, 6f));
+        var track = ScreenKit.Node(card, "Progress", ScreenKit.Bottom, new Vector2(0f, full ? -18f : -14f), new Vector2(width - 40f, 6f));
         ScreenKit.Image(track, new Color(1f, 1f, 1f, 0.12f), ScreenSprites.Pill, 3f);
         var fill = ScreenKit.Node(track, "Fill", ScreenKit.Left, Vector2.Zero, new Vector2(0f, 6f));
         ScreenKit.Image(fill, ScreenKit.Accent, ScreenSprites.Pill, 3f);
         overlay.bar = fill.GetComponent<UiRect>();
-        overlay.barWidth = 860f;
+        overlay.barWidth = width - 40f;
 
-        var collect = ScreenKit.Button(root, "Collect Reward", "COLLECT REWARD", ScreenKit.Bottom, new Vector2(0f, -36f), new Vector2(300f, 60f), ScreenKit.Weight.Primary);
+        var collect = ScreenKit.Button(root, "Collect Reward", "COLLECT REWARD", ScreenKit.Bottom, new Vector2(0f, full ? -36f : -16f), new Vector2(300f, full ? 60f : 56f), ScreenKit.Weight.Primary);
         collect.OnClick += playback.Close;
         overlay.collect = collect.SceneObject;
         collect.SceneObject.SetActive(false);

@@ -246,8 +246,10 @@ public static class ScreenKit
     {
         var root = Fill(parent, name);
         root.AddComponent<UiImage>().Color = Backdrop;
-        // On a canvas smaller than the panel and a thin margin (a larger interface size) the panel scrolls.
-        var page = UiScrollView.Page(root, size + new Vector2(16f, 16f));
+        // On a canvas shorter than the panel and a thin margin (a larger interface size) the panel scrolls up and
+        // down; never sideways: a panel is made no wider than the canvas (see FitDialog).
+        var page = UiScrollView.Page(root, new Vector2(0f, size.Y + 16f));
+        page.Parent!.GetComponent<UiScrollView>()!.Horizontal = false;
         var panel = Node(page, "Panel", Centre, Vector2.Zero, size);
         var face = panel.AddComponent<UiImage>();
         face.Sprite = ScreenSprites.Panel;
@@ -256,5 +258,18 @@ public static class ScreenKit
         var stripe = Node(panel, "Stripe", Top, Vector2.Zero, new Vector2(size.X - 24f, 4f));
         stripe.AddComponent<UiImage>().Color = Accent.WithAlpha(0.8f);
         return (root, panel);
+    }
+
+    /// <summary>
+    /// Gives a panel made by <see cref="Dialog"/> another size, for a canvas that cannot hold the one it was
+    /// designed at, with a margin of 12 units kept round it.
+    /// </summary>
+    public static void FitDialog(SceneObject panel, Vector2 size)
+    {
+        panel.GetComponent<UiRect>()!.Size = size;
+        if (panel.FindDescendant("Stripe") is { } stripe && stripe.Parent == panel)
+            stripe.GetComponent<UiRect>()!.Size = new Vector2(size.X - 24f, 4f);
+        if (panel.Parent?.Parent?.GetComponent<UiScrollView>() is { } view)
+            view.MinimumContentSize = new Vector2(0f, size.Y + 24f);
     }
 }

@@ -8,7 +8,8 @@ namespace Strikepoint.Game.Tests.FrontEnd;
 /// Looks at what a player sees of the UI as laid out now: the texts that show (their ink as laid out, not only
 /// their rects) and the buttons, on the top layer (what a full-window panel, such as a dialog's shade, covers is
 /// left out). It names every one that leaves the window, every text that runs past the rect it was given or
-/// is cut by its clip, and every two that overlap. A button's own label and icons lie inside it by design.
+/// is cut by its clip, every one that a list holds but that lies outside the part of the list's view that shows
+/// across the way it scrolls (sideways for a list that scrolls up and down), and every two that overlap. A button's own label and icons lie inside it by design.
 /// </summary>
 internal static class UiLayoutCheck
 {
@@ -57,6 +58,17 @@ internal static class UiLayoutCheck
                     continue;
                 default:
                     continue;
+            }
+            // A list scrolls along one axis only: across it, what it holds must lie inside the part of its viewport
+            // that shows, or the player never sees it whole (there is no sideways scrolling to reach it).
+            if (NearestScrollView(element) is { Rect: { } portRect } view)
+            {
+                var port = portRect.ScreenRect.Intersect(portRect.ClipArea);
+                var across = view.Vertical
+                    ? box.X < port.X - Slack || box.Right > port.Right + Slack
+                    : box.Y < port.Y - Slack || box.Bottom > port.Bottom + Slack;
+                if (across)
+                    faults.Add($"{name} lies outside the view of its list {Path(view)} {Show(port)} {(view.Vertical ? "sideways" : "up or down")}: {Show(box)}");
             }
             var shown = box.Intersect(clip);
             // Scrolled out of its view: not seen, nothing to check.
@@ -157,14 +169,16 @@ internal static class UiLayoutCheck
         return null;
     }
 
-    static bool InScrollView(UiElement element)
+    static bool InScrollView(UiElement element) => NearestScrollView(element) is not null;
+
+    static UiScrollView? NearestScrollView(UiElement element)
     {
         for (var o = element.SceneObject?.Parent; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<UiScrollView>() is not null)
-                return true;
+            if (o.GetComponent<UiScrollView>() is { } view)
+                return view;
         }
-        return false;
+        return null;
     }
 
     static string Path(UiElement element)
