@@ -31,6 +31,12 @@ public sealed class EnemySpawner : Component
     /// <summary>A body still in view after this many scaled seconds goes all the same.</summary>
     public const float MaxBodySeconds = 30f;
 
+    /// <summary>
+    /// Bodies a spawner leaves lying at most: one more sends the longest dead back to its pool at once, one out of
+    /// view first. It bounds the pools early in a fight, so that a long one makes no new soldiers at all.
+    /// </summary>
+    public const int MaxBodies = 4;
+
 
     public int maxEnemies = 2;
     public int totalEnemies;
@@ -164,6 +170,39 @@ public sealed class EnemySpawner : Component
             RemoveAt(i);
             spawn.Pool.Return(spawn.Enemy);
         }
+        while (CountBodies() > MaxBodies)
+            ReturnLongestDead();
+    }
+
+    int CountBodies()
+    {
+        var n = 0;
+        for (var i = 0; i < inPlay.Count; i++)
+        {
+            if (inPlay[i].DiedAt >= 0f)
+                n++;
+        }
+        return n;
+    }
+
+    /// <summary>Sends back the body that has lain longest, preferring one the camera cannot see.</summary>
+    void ReturnLongestDead()
+    {
+        int oldest = -1, oldestHidden = -1;
+        for (var i = 0; i < inPlay.Count; i++)
+        {
+            var diedAt = inPlay[i].DiedAt;
+            if (diedAt < 0f)
+                continue;
+            if (oldest < 0 || diedAt < inPlay[oldest].DiedAt)
+                oldest = i;
+            if ((oldestHidden < 0 || diedAt < inPlay[oldestHidden].DiedAt) && !InView(inPlay[i].Enemy.Transform.Position))
+                oldestHidden = i;
+        }
+        var at = oldestHidden >= 0 ? oldestHidden : oldest;
+        var spawn = inPlay[at];
+        RemoveAt(at);
+        spawn.Pool.Return(spawn.Enemy);
     }
 
     void RemoveAt(int i)

@@ -170,6 +170,31 @@ public class EnemyReuseTests
         Assert.Equal(2, Living(test).Count);
     }
 
+    [Fact]
+    public void In_a_quick_fight_the_bodies_lying_stay_few_and_no_more_soldiers_are_made_than_they_and_the_living()
+    {
+        var (test, spawner, _) = Arena(total: 100, alive: 2);
+        using var _ = test;
+        var seen = new HashSet<NpcDamage>();
+        var mostBodies = 0;
+
+        for (var cycle = 0; cycle < 10; cycle++)
+        {
+            Assert.True(test.Until(() => Living(test).Count == 2, 6f), $"cycle {cycle}: two did not come");
+            foreach (var npc in Living(test))
+            {
+                seen.Add(npc);
+                MissionArena.Kill(test, npc);
+            }
+            test.Seconds(0.5f);
+            mostBodies = Math.Max(mostBodies, InPlay(test).Count - Living(test).Count);
+        }
+
+        // Twenty deaths well inside the time a body lies: the longest dead went back so that the next could come.
+        Assert.Equal(EnemySpawner.MaxBodies, mostBodies);
+        Assert.True(seen.Count <= 2 + EnemySpawner.MaxBodies, $"{seen.Count} soldiers made");
+    }
+
     /// <summary>Whether a shot from beside him at his chest strikes one of his body parts.</summary>
     static bool StruckAtChest(TestHost test, NpcDamage npc)
     {
