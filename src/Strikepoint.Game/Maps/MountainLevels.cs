@@ -231,7 +231,7 @@ public static class MountainLevels
                 TroopHelis: ["North Hover"],
                 Patrols: ["Dome Walk", "Bunker Round"]),
             "The helipad is lit for a night landing. Come down from the ridge and put the lights out."),
-        new(49, 7, "South Gate",    "Command Bunker", 18f, ["Huts", "Garage", "Helipad"],                                2, 0, true, 7.0f, false, false,
+        new(48, 6, "South Gate",    "Command Bunker", 18f, ["Huts", "Garage", "Helipad"],                                2, 0, true, 7.0f, false, false,
             new(Crates: ["Command Door", "Tent Row", "Gate Sandbags"],
                 Pickups: [Pickup.Ammo("South Gate Road East"), Pickup.Grenades("South Gate Road"), Pickup.Health("Mess Door"), Pickup.Grenades("Sandbag Gap"), Pickup.Grenades("Hut Lane"), Pickup.Coins("Guard Hut")],
                 TroopHelis: ["Gate Yard Hover"],
