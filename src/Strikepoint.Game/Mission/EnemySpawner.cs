@@ -149,6 +149,7 @@ public sealed class EnemySpawner : Component
     void CollectBodies()
     {
         var now = Clock.Time;
+        var bodies = 0;
         for (var i = inPlay.Count - 1; i >= 0; i--)
         {
             var spawn = inPlay[i];
@@ -162,27 +163,20 @@ public sealed class EnemySpawner : Component
             if (spawn.DiedAt < 0f)
             {
                 inPlay[i] = spawn with { DiedAt = now };
+                bodies++;
                 continue;
             }
             var lain = now - spawn.DiedAt;
             if (lain < BodySeconds || (lain < MaxBodySeconds && InView(spawn.Enemy.Transform.Position)))
+            {
+                bodies++;
                 continue;
+            }
             RemoveAt(i);
             spawn.Pool.Return(spawn.Enemy);
         }
-        while (CountBodies() > MaxBodies)
+        for (; bodies > MaxBodies; bodies--)
             ReturnLongestDead();
-    }
-
-    int CountBodies()
-    {
-        var n = 0;
-        for (var i = 0; i < inPlay.Count; i++)
-        {
-            if (inPlay[i].DiedAt >= 0f)
-                n++;
-        }
-        return n;
     }
 
     /// <summary>Sends back the body that has lain longest, preferring one the camera cannot see.</summary>
