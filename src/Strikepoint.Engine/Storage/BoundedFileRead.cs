@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
 namespace Strikepoint.Engine.Storage;
@@ -9,7 +8,7 @@ namespace Strikepoint.Engine.Storage;
 /// blocking or filling memory: a named pipe, a link to an endless device or a file of gigabytes in the
 /// store's place must not stop the game from starting.
 /// </summary>
-static partial class BoundedFileRead
+static class BoundedFileRead
 {
     /// <summary>
     /// Reads <paramref name="path"/>; returns false and says why when it is missing (then
@@ -23,7 +22,7 @@ static partial class BoundedFileRead
         SafeFileHandle handle;
         try
         {
-            handle = OpenWithoutBlocking(path);
+            handle = RegularFile.OpenForReading(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -74,52 +73,4 @@ static partial class BoundedFileRead
     }
 
     static string Megabytes(long bytes) => string.Create(CultureInfo.InvariantCulture, $"{bytes / (1024.0 * 1024.0):0.#} MB");
-
-    /// <summary>
-    /// Opens for reading without blocking: opening a named pipe waits for a writer unless asked not to, and
-    /// .NET has no way to ask, so Unix systems go through libc.
-    /// </summary>
-    static SafeFileHandle OpenWithoutBlocking(string path)
-    {
-        int flags;
-        if (OperatingSystem.IsLinux())
-            flags = LinuxNonBlock | LinuxCloseOnExec;
-        else if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
-            flags = BsdNonBlock | (OperatingSystem.IsMacOS() ? MacCloseOnExec : FreeBsdCloseOnExec);
-        else
-            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-
-        if (path.Contains('\0', StringComparison.Ordinal))
-            throw new IOException("the path holds a NUL character");
-        var fd = Open(path, flags);
-        if (fd < 0)
-        {
-            var errno = Marshal.GetLastPInvokeError();
-            var message = Marshal.GetPInvokeErrorMessage(errno);
-            throw errno switch
-            {
-                NoSuchEntry => new FileNotFoundException(message, path),
-                NotADirectory => new DirectoryNotFoundException(message),
-                AccessDenied or NotPermitted => new UnauthorizedAccessException(message),
-                _ => new IOException(message),
-            };
-        }
-        return new SafeFileHandle((IntPtr)fd, ownsHandle: true);
-    }
-
-    // O_RDONLY is 0 everywhere.
-    const int LinuxNonBlock = 0x800;
-    const int LinuxCloseOnExec = 0x80000;
-    const int BsdNonBlock = 0x4;
-    const int MacCloseOnExec = 0x1000000;
-    const int FreeBsdCloseOnExec = 0x100000;
-
-    // The errno values shared by Linux, macOS and FreeBSD.
-    const int NotPermitted = 1;
-    const int NoSuchEntry = 2;
-    const int AccessDenied = 13;
-    const int NotADirectory = 20;
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
 }

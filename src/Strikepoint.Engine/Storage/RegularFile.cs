@@ -90,21 +90,50 @@ public static partial class RegularFile
             throw new NotRegularException("is not a regular file (a directory)");
         if (!OperatingSystem.IsLinux())
             return File.OpenHandle(path, append ? FileMode.Append : FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite);
-        if (path.Contains('\0', StringComparison.Ordinal))
-            throw new IOException("the path holds a NUL character");
+        RefuseNul(path);
         // No truncation at open: a file is emptied only once it is known to be a regular one.
         var flags = WriteOnly | Create | NonBlock | CloseOnExec | (append ? Append : 0);
         var fd = Open(path, flags, CreateMode);
-        if (fd >= 0)
-            return new SafeFileHandle(fd, ownsHandle: true);
+        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw ErrorOfOpen(path);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for reading without blocking: opening a named pipe waits for a writer unless
+    /// asked not to, and .NET has no way to ask, so Unix systems go through libc. A missing file throws
+    /// <see cref="FileNotFoundException"/>, a missing folder <see cref="DirectoryNotFoundException"/>.
+    /// </summary>
+    internal static SafeFileHandle OpenForReading(string path)
+    {
+        int flags;
+        if (OperatingSystem.IsLinux())
+            flags = NonBlock | CloseOnExec;
+        else if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+            flags = BsdNonBlock | (OperatingSystem.IsMacOS() ? MacCloseOnExec : FreeBsdCloseOnExec);
+        else
+            return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        RefuseNul(path);
+        var fd = Open(path, flags);
+        return fd >= 0 ? new SafeFileHandle(fd, ownsHandle: true) : throw ErrorOfOpen(path);
+    }
+
+    static void RefuseNul(string path)
+    {
+        if (path.Contains('\0', StringComparison.Ordinal))
+            throw new IOException("the path holds a NUL character");
+    }
+
+    /// <summary>The exception for the open that just failed, from its errno.</summary>
+    static Exception ErrorOfOpen(string path)
+    {
         var errno = Marshal.GetLastPInvokeError();
         var message = Marshal.GetPInvokeErrorMessage(errno);
-        throw errno switch
+        return errno switch
         {
             // Opening a named pipe for writing without blocking fails so when nothing reads it.
             NoDeviceOrAddress => new NotRegularException("is not a regular file (a named pipe)"),
             IsADirectory => new NotRegularException("is not a regular file (a directory)"),
-            NoSuchEntry => new DirectoryNotFoundException(message),
+            NoSuchEntry => new FileNotFoundException(message, path),
+            NotADirectory => new DirectoryNotFoundException(message),
             AccessDenied or NotPermitted => new UnauthorizedAccessException(message),
             _ => new IOException(message),
         };
@@ -134,17 +163,22 @@ public static partial class RegularFile
         };
     }
 
-    // Linux's open flags and errors; statx's layout is the same on every Linux architecture.
+    // Linux's open flags, the BSDs' for reading, and the errors all three share; statx's layout is the same on
+    // every Linux architecture.
     const int WriteOnly = 0x1;
     const int Create = 0x40;
     const int Append = 0x400;
     const int NonBlock = 0x800;
     const int CloseOnExec = 0x80000;
+    const int BsdNonBlock = 0x4;
+    const int MacCloseOnExec = 0x1000000;
+    const int FreeBsdCloseOnExec = 0x100000;
     const int CreateMode = 0x1B6; // 0666, narrowed by the umask as every program's files are
     const int NotPermitted = 1;
     const int NoSuchEntry = 2;
     const int NoDeviceOrAddress = 6;
     const int AccessDenied = 13;
+    const int NotADirectory = 20;
     const int IsADirectory = 21;
     const int AtWorkingDirectory = -100;
     const int EmptyPath = 0x1000;
@@ -161,6 +195,9 @@ public static partial class RegularFile
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
 
     [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int directory, string path, int flags, uint mask, [Out] byte[] info);
