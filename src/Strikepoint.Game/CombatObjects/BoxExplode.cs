@@ -57,7 +57,7 @@ public sealed class BoxExplode : Component
 
     static BoxExplode() => GameState.Register(static () => found.Clear());
 
-    public BoxExplode() => goOff = GoOff;
+    public BoxExplode() => goOff = Detonate;
 
     /// <summary>Whether the blast has gone off: the crate is gone and its item released.</summary>
     public bool HasExploded { get; private set; }
@@ -81,13 +81,8 @@ public sealed class BoxExplode : Component
         After(damageDelay, goOff);
     }
 
-    public IEnumerator<Wait?> Detonate()
-    {
-        yield return Wait.Seconds(damageDelay);
-        GoOff();
-    }
-
-    void GoOff()
+    /// <summary>The blast, <see cref="damageDelay"/> after the last hit: on the host's timer, which makes no garbage as a sequence would.</summary>
+    public void Detonate()
     {
         var own = myTransform ?? Transform;
         var centre = own.Position;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Strikepoint.Engine;
 using Strikepoint.Engine.Collision;
 using Strikepoint.Engine.Rendering;
+using Strikepoint.Game.Vehicles;
 
 namespace Strikepoint.Game.Scripted;
 
@@ -54,6 +55,9 @@ public sealed class RopeDescendManager : Component
     public MeshRenderer? Line;
 
     readonly List<Collider> disabled = [];
+    // Kept for the search of the soldier's parts, so that a descent mid-fight makes no lists.
+    readonly List<RigidBody> bodies = [];
+    readonly List<Collider> found = [];
     SceneObject? formerParent;
 
     /// <summary>The soldier has landed and has his body: the descent is over.</summary>
@@ -146,12 +150,8 @@ public sealed class RopeDescendManager : Component
     {
         if (!canMove || Dummy is null || target is null)
             return;
-        var at = Dummy.Transform.Position;
         var to = target.Position;
-        var left = to - at;
-        var distance = left.Length();
-        var step = speed * Clock.DeltaTime;
-        Dummy.Transform.Position = distance <= step || distance < 1e-5f ? to : at + left * (step / distance);
+        Dummy.Transform.Position = HeliController.MoveTowards(Dummy.Transform.Position, to, speed * Clock.DeltaTime);
         if (Vector3.Distance(Dummy.Transform.Position, to) < LandingDistance && !isStopped)
             StartSequence(stopChpper());
     }
@@ -196,19 +196,19 @@ public sealed class RopeDescendManager : Component
     /// <summary>Makes every rigid body on <paramref name="g"/> and below kinematic and switches off every collider there (those it switches off come back on landing).</summary>
     public void DisableRagdoll(SceneObject g)
     {
-        var bodies = new List<RigidBody>();
         g.GetComponentsInChildren(bodies, includeInactive: true);
         foreach (var body in bodies)
             body.IsKinematic = true;
-        var colliders = new List<Collider>();
-        g.GetComponentsInChildren(colliders, includeInactive: true);
-        foreach (var collider in colliders)
+        bodies.Clear();
+        g.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var collider in found)
         {
             if (!collider.Enabled)
                 continue;
             collider.Enabled = false;
             disabled.Add(collider);
         }
+        found.Clear();
     }
 
     static void Pose(SceneObject soldier, AnimType pose)

@@ -215,17 +215,6 @@ public sealed class SoldierAi : NpcAi
         gun.SceneObject.SetActive(true);
     }
 
-    /// <summary>Puts the gun of kit weapon <paramref name="weaponNumber"/> in his hands, made if he has none of that kind yet.</summary>
-    public NpcGun ChangeGun(int weaponNumber)
-    {
-        var weapon = NpcWeapon.ForNumber(weaponNumber);
-        var held = new List<NpcGun>();
-        SceneObject.GetComponentsInChildren(held, includeInactive: true);
-        var gun = held.Find(g => ReferenceEquals(g.Weapon, weapon)) ?? SoldierBuilder.BuildGun(SceneObject, weapon);
-        ChangeGun(gun);
-        return gun;
-    }
-
     protected override void OnCreate()
     {
         base.OnCreate();

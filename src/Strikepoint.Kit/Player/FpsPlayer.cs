@@ -35,9 +35,6 @@ public sealed class FpsPlayer : Component
     float pitch;
     float punchPitch;
     float punchRoll;
-    CameraShake? viewShake;
-    float shakeAngle;
-    float shakeOffset;
     float deathTime = -1f;
     bool cursorLockedByPlayer;
     bool aimLatched, crouchLatched, sprintLatched;
@@ -423,7 +420,7 @@ public sealed class FpsPlayer : Component
         if (Head is null)
             return;
         var eye = motion.EyeHeight(this);
-        var bob = HeadBob ? state.BobAmount * Share(PlayerComfort.HeadBob) : 0f;
+        var bob = HeadBob ? state.BobAmount * PlayerComfort.Share(PlayerComfort.HeadBob) : 0f;
         var offset = new Vector3(MathF.Sin(state.BobPhase) * 0.018f * bob, -MathF.Abs(MathF.Sin(state.BobPhase)) * 0.032f * bob, 0f);
         offset.Y -= state.LandingDip;
 
@@ -450,27 +447,7 @@ public sealed class FpsPlayer : Component
             * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -roll * Deg);
         if (Camera is not null)
             Camera.FieldOfView = Weapons is { } held ? held.FieldOfView(DesignedFieldOfView) * (FieldOfView / DesignedFieldOfView) : FieldOfView;
-        ScaleShake();
     }
-
-    /// <summary>Scales the view's shake by the player's comfort choice, live: the shake's reach is linear in its two maxima.</summary>
-    void ScaleShake()
-    {
-        if (viewShake is null)
-        {
-            if (Camera?.GetComponent<CameraShake>() is not { } shake)
-                return;
-            viewShake = shake;
-            shakeAngle = shake.MaxAngle;
-            shakeOffset = shake.MaxOffset;
-        }
-        var k = Share(PlayerComfort.CameraShake);
-        viewShake.MaxAngle = shakeAngle * k;
-        viewShake.MaxOffset = shakeOffset * k;
-    }
-
-    /// <summary>A comfort share in 0 to 1; anything not a number is none.</summary>
-    static float Share(float value) => value >= 0f ? MathF.Min(value, 1f) : 0f;
 
     /// <summary>
     /// The end of the update: a ray from the player's camera along the main camera's forward. On something

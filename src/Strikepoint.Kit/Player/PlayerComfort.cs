@@ -26,4 +26,7 @@ public static class PlayerComfort
 
     /// <summary>The crosshair's size as a multiple of its designed size, from 0.5 to 2.</summary>
     public static float CrosshairSize { get; set; } = 1f;
+
+    /// <summary>A comfort share in 0 to 1; anything not a number is none.</summary>
+    public static float Share(float value) => value >= 0f ? MathF.Min(value, 1f) : 0f;
 }

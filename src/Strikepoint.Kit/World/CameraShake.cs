@@ -1,5 +1,6 @@
 using System.Numerics;
 using Strikepoint.Engine;
+using Strikepoint.Kit.Player;
 
 namespace Strikepoint.Kit.World;
 
@@ -85,7 +86,8 @@ public sealed class CameraShake : Component
             return;
         }
         phase += dt * Frequency;
-        var k = Trauma * Trauma;
+        // The player's comfort choice scales the shake live, a shake under way included.
+        var k = Trauma * Trauma * PlayerComfort.Share(PlayerComfort.CameraShake);
         var angle = MaxAngle * k * MathF.PI / 180f;
         var turn = Quaternion.CreateFromYawPitchRoll(angle * Wave(phase, 0.0f), angle * Wave(phase, 1.7f), angle * 0.5f * Wave(phase, 3.1f));
         var offset = MaxOffset * k * new Vector3(Wave(phase, 4.3f), Wave(phase, 5.9f), 0f);
