@@ -29,9 +29,6 @@ public sealed class WindowSettings
     /// <summary>The monitor's resolutions, smallest first.</summary>
     public IReadOnlyList<(int Width, int Height)> Modes => modes;
 
-    /// <summary>Counts the changes made, so a list of the modes shown can tell when to rebuild.</summary>
-    public int Version { get; private set; }
-
     /// <summary>Sets the monitor's resolutions (duplicates dropped, smallest first) and its desktop size.</summary>
     public void SetMonitor(IEnumerable<(int Width, int Height)> monitorModes, (int Width, int Height) desktop)
     {
@@ -45,7 +42,6 @@ public sealed class WindowSettings
             modes.Add(desktop);
         modes.Sort(static (a, b) => a.Width != b.Width ? a.Width.CompareTo(b.Width) : a.Height.CompareTo(b.Height));
         DesktopSize = desktop;
-        Version++;
     }
 
     /// <summary>
@@ -66,13 +62,11 @@ public sealed class WindowSettings
             device.Apply(mode, width, height);
         }
         (Mode, Width, Height) = (mode, width, height);
-        Version++;
     }
 
     public void SetVSync(bool on)
     {
         VSync = on;
         Device?.SetVSync(on);
-        Version++;
     }
 }

@@ -99,24 +99,29 @@ public sealed class BindingsView : Component
             Bind(binding);
     }
 
+    // Read each frame of a capture: the values once, not an array a frame.
+    static readonly GamepadButton[] padButtons = Enum.GetValues<GamepadButton>();
+    static readonly Key[] keys = Enum.GetValues<Key>();
+    static readonly MouseButton[] mouseButtons = Enum.GetValues<MouseButton>();
+
     InputBinding? Pressed()
     {
         var state = EngineHost.Current.Input;
         if (slot == PadSlot)
         {
-            foreach (var button in Enum.GetValues<GamepadButton>())
+            foreach (var button in padButtons)
             {
                 if (state.WasPressed(button) && button is not GamepadButton.Start and not GamepadButton.Back)
                     return InputBinding.Of(button);
             }
             return null;
         }
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in keys)
         {
             if (key != Key.None && state.WasPressed(key))
                 return InputBinding.Of(key);
         }
-        foreach (var button in Enum.GetValues<MouseButton>())
+        foreach (var button in mouseButtons)
         {
             if (state.WasPressed(button))
                 return InputBinding.Of(button);

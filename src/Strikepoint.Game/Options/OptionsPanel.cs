@@ -104,14 +104,13 @@ public static class OptionsPanel
         control.TabHighlights = highlights;
         control.Views = views;
 
-        var y = GameTab(contents[0], manager);
-        Size(contents[0], y);
-        for (var t = 1; t < tabNames.Length; t++)
+        for (var t = 0; t < tabNames.Length; t++)
         {
-            y = 0f;
+            // The Game tab starts with the rows the settings manager works; the table's other rows follow.
+            var y = t == (int)SettingsTab.Game ? GameTab(contents[t], manager) : 0f;
             foreach (var setting in OptionsTable.All)
             {
-                if ((int)setting.Tab == t)
+                if ((int)setting.Tab == t && !(t == (int)SettingsTab.Game && setting.Managed))
                     y = Row(contents[t], setting, y, audio, click);
             }
             if (t == (int)SettingsTab.Controls)
@@ -132,8 +131,8 @@ public static class OptionsPanel
         // A fade over the lower edge while more of the page lies below, so that a row cut off there reads as more to scroll to.
         var fade = ScreenKit.Node(viewObj, "More Below", ScreenKit.Bottom, Vector2.Zero, new Vector2(BodyWidth, 26f));
         ScreenKit.Image(fade, ScreenKit.DialogPanel.WithAlpha(0.92f), pageFade.Value);
-        var fader = viewObj.AddComponent<PageFade>();
-        (fader.View, fader.Fade) = (view, fade.GetComponent<UiRect>());
+        var fader = viewObj.AddComponent<ScrollFade>();
+        (fader.View, fader.Fade, fader.ClearOfFocus) = (view, fade, true);
         viewObj.SetActive(false);
         return (viewObj, content, view);
     }

@@ -243,30 +243,37 @@ public static class OptionsTable
         var key = setting.Key;
         if (!Prefs.HasKey(key))
             return setting.Default;
+        // What is stored is described only for a problem: a slider dragged reads its setting each step.
         double number;
-        string found;
+        var kind = "text";
         var rightType = false;
         if (Prefs.GetInt(key, 0) == Prefs.GetInt(key, 1))
         {
             number = Prefs.GetInt(key, 0);
-            found = "the int " + number.ToString(CultureInfo.InvariantCulture);
+            kind = "int";
             rightType = !setting.IsFloat;
         }
         else if (BitConverter.SingleToInt32Bits(Prefs.GetFloat(key, 0f)) == BitConverter.SingleToInt32Bits(Prefs.GetFloat(key, 1f)))
         {
             number = Prefs.GetFloat(key, 0f);
-            found = "the float " + ((float)number).ToString(CultureInfo.InvariantCulture);
+            kind = "float";
             rightType = setting.IsFloat && double.IsFinite(number);
         }
         else
         {
-            var text = Prefs.GetString(key, "");
-            found = "the text \"" + text + "\"";
-            number = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN;
+            number = double.TryParse(Prefs.GetString(key, ""), NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : double.NaN;
         }
         var nearest = setting.Nearest(double.IsFinite(number) ? number : double.NaN);
         if (!rightType || nearest != number)
+        {
+            var found = kind switch
+            {
+                "int" => "the int " + number.ToString(CultureInfo.InvariantCulture),
+                "float" => "the float " + ((float)number).ToString(CultureInfo.InvariantCulture),
+                _ => "the text \"" + Prefs.GetString(key, "") + "\"",
+            };
             problem = $"The stored \"{key}\" ({found}) is not {Describe(setting)}; {setting.Text(nearest)} is used until one is chosen.";
+        }
         return nearest;
     }
 

@@ -52,7 +52,7 @@ public sealed class Setting
 
     public Action<string>? ApplyText { get; init; }
 
-    /// <summary>One of the four settings whose rows the settings manager of the Game tab works.</summary>
+    /// <summary>One of the four settings the settings manager works; on the Game tab its row is the manager's, not the table's.</summary>
     public bool Managed { get; init; }
 
     /// <summary>What the setting does, for the README.</summary>
