@@ -42,8 +42,6 @@ public sealed class DesktopNotifications : INotificationScheduler
     /// <summary>When set, <see cref="Send"/> and <see cref="CancelAll"/> call it, so the closed-game timer follows the schedule.</summary>
     public Action<bool>? ScheduleChanged { get; set; }
 
-    public string FilePath => path;
-
     public IReadOnlyList<NotificationChannel> Channels => schedule.Channels;
 
     public IReadOnlyList<ScheduledNotification> Scheduled => schedule.Notifications;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using Strikepoint.Engine.Storage;
 
 namespace Strikepoint.Services;
 
@@ -14,7 +14,8 @@ public static class NotificationScheduleFile
     public const string FileName = "notifications.json";
     const int Format = 1;
 
-    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    // Far beyond any schedule the game makes (a few reminders), and small enough to read whole.
+    const int MaxBytes = 1024 * 1024;
 
     public static string PathIn(string dataDirectory) => Path.Combine(dataDirectory, FileName);
 
@@ -23,11 +24,15 @@ public static class NotificationScheduleFile
     {
         problem = null;
         var empty = new NotificationSchedule([], [], 1);
-        if (!File.Exists(path))
+        if (!DurableFile.TryRead(path, MaxBytes, out var bytes, out var missing, out var refused))
+        {
+            if (!missing)
+                problem = "it " + refused;
             return empty;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.GetProperty("format").GetInt32() > Format)
             {
@@ -57,25 +62,7 @@ public static class NotificationScheduleFile
     }
 
     /// <summary>Writes the schedule in place of the old one; returns null, or why it could not.</summary>
-    public static string? Write(string path, NotificationSchedule contents)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encode(contents));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
+    public static string? Write(string path, NotificationSchedule contents) => DurableFile.Replace(path, Encode(contents));
 
     static byte[] Encode(NotificationSchedule contents)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using Strikepoint.Engine;
+using Strikepoint.Engine.Storage;
 
 namespace Strikepoint.Services;
 
@@ -156,9 +157,8 @@ public sealed class UserTimer
 
     static void WriteUnit(string path, string text)
     {
-        var temporary = path + ".tmp";
-        File.WriteAllText(temporary, text + "\n", new UTF8Encoding(false));
-        File.Move(temporary, path, overwrite: true);
+        if (DurableFile.Replace(path, Encoding.UTF8.GetBytes(text + "\n")) is { } problem)
+            throw new IOException(problem);
     }
 
     /// <summary>An ExecStart line: each word quoted, with the characters systemd treats specially escaped.</summary>

@@ -228,7 +228,7 @@ public sealed class PrefStore
         try
         {
             Directory.CreateDirectory(DirectoryPath);
-            WriteDurably(tempPath, bytes);
+            DurableFile.WriteNew(tempPath, bytes);
             SaveStepReached?.Invoke(SaveSteps[0]);
             if (onDisk is not null)
                 KeepBackup(onDisk);
@@ -237,7 +237,7 @@ public sealed class PrefStore
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            TryDelete(tempPath);
+            DurableFile.TryDelete(tempPath);
             return WriteFailed($"{filePath} cannot be written ({e.Message})");
         }
 
@@ -262,7 +262,7 @@ public sealed class PrefStore
             return;
         try
         {
-            WriteDurably(backupTempPath, previous);
+            DurableFile.WriteNew(backupTempPath, previous);
             SaveStepReached?.Invoke(SaveSteps[1]);
             File.Move(backupTempPath, backupPath, overwrite: true);
             SaveStepReached?.Invoke(SaveSteps[2]);
@@ -272,20 +272,11 @@ public sealed class PrefStore
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
-            TryDelete(backupTempPath);
+            DurableFile.TryDelete(backupTempPath);
             if (!backupFailing)
                 log.Warn($"Preferences: no backup can be kept at {backupPath} ({e.Message}); the store itself is still saved.");
             backupFailing = true;
         }
-    }
-
-    /// <summary>Creates <paramref name="path"/> afresh (a leftover, or a link someone left there, is removed first) and flushes it to disk.</summary>
-    static void WriteDurably(string path, byte[] bytes)
-    {
-        File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
     }
 
     string WriteFailed(string why)
@@ -480,23 +471,13 @@ public sealed class PrefStore
         {
             if (keptAside.Contains(kept[i]))
                 continue;
-            TryDelete(kept[i]);
+            DurableFile.TryDelete(kept[i]);
             excess--;
         }
     }
 
     static bool IsFileSystemFault(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 
-    static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (IsFileSystemFault(e))
-        {
-        }
-    }
 
     enum ReadResult
     {

@@ -92,7 +92,10 @@ public sealed class DailyRewardUi : Component
                 Decorations[i].SetActive(true);
             if (!item.Unlock)
             {
-                Prefs.SetInt(item.Key, Prefs.GetInt(item.Key, Default(item.Key)) + item.Amount);
+                if (Balance(item.Key) is { } balance)
+                    balance.Add(item.Amount, flush: false);
+                else
+                    Prefs.SetInt(item.Key, Prefs.GetInt(item.Key, 0) + item.Amount);
                 RewardLines[i].Text = item.Amount.ToString(CultureInfo.InvariantCulture) + " " + item.Key;
             }
             else
@@ -107,12 +110,13 @@ public sealed class DailyRewardUi : Component
         Refresh();
     }
 
-    // A balance the player has never changed is its starting value, not 0: 100 coins on a new player's 500 make 600.
-    static int Default(string key)
-        => key == ProgressKeys.Coins.Name ? ProgressKeys.Coins.Default
-            : key == ProgressKeys.Grenades.Name ? ProgressKeys.Grenades.Default
-            : key == ProgressKeys.HealthKit.Name ? ProgressKeys.HealthKit.Default
-            : 0;
+    // A balance the player has never changed is its starting value, not 0 (100 coins on a new player's 500 make
+    // 600), and it keeps to its key's range.
+    static ProgressKeys.IntKey? Balance(string key)
+        => key == ProgressKeys.Coins.Name ? ProgressKeys.Coins
+            : key == ProgressKeys.Grenades.Name ? ProgressKeys.Grenades
+            : key == ProgressKeys.HealthKit.Name ? ProgressKeys.HealthKit
+            : null;
 
     /// <summary>Puts the cards, the status line and the claim control in step with the calendar.</summary>
     public void Refresh()
