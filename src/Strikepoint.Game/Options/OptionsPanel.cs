@@ -107,11 +107,20 @@ public static class OptionsPanel
         for (var t = 0; t < tabNames.Length; t++)
         {
             // The Game tab starts with the rows the settings manager works; the table's other rows follow.
-            var y = t == (int)SettingsTab.Game ? GameTab(contents[t], manager) : 0f;
+            var game = t == (int)SettingsTab.Game;
+            var y = game ? GameTab(contents[t], manager) : 0f;
+            var captioned = !game;
             foreach (var setting in OptionsTable.All)
             {
-                if ((int)setting.Tab == t && !(t == (int)SettingsTab.Game && setting.Managed))
-                    y = Row(contents[t], setting, y, audio, click);
+                if ((int)setting.Tab != t || (game && setting.Managed))
+                    continue;
+                if (!captioned)
+                {
+                    Caption(contents[t], "Other Caption", "OTHER", y + 8f);
+                    y += 32f;
+                    captioned = true;
+                }
+                y = Row(contents[t], setting, y, audio, click);
             }
             if (t == (int)SettingsTab.Controls)
                 y = Bindings(contents[t], y, audio, click);

@@ -163,6 +163,20 @@ public class OptionsTests
     }
 
     [Fact]
+    public void Every_setting_the_settings_manager_does_not_work_has_a_row_of_its_own_on_its_tab()
+    {
+        using var game = TestHost.Game(GameScenes.MainMenu);
+        game.Press("SETTINGS");
+        foreach (var setting in OptionsTable.All)
+        {
+            if (setting.Tab == SettingsTab.Game && setting.Managed)
+                continue;
+            var page = game.Scene.Find(setting.Tab.ToString().ToUpperInvariant() + " Page")!;
+            Assert.True(page.FindDescendant(setting.Key) is not null, $"no row for \"{setting.Key}\" on the {setting.Tab} tab");
+        }
+    }
+
+    [Fact]
     public void A_mode_the_window_refuses_returns_to_windowed_and_says_so()
     {
         using var game = TestHost.Game(GameScenes.MainMenu);
